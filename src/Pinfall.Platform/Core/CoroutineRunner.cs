@@ -1,0 +1,129 @@
+using System.Collections;
+
+namespace Pinfall.Platform.Core;
+
+// Runs timed sequences in the order they were started. A sequence resumes in the frame stage after
+// Update, or after the fixed step for WaitForFixedUpdate; never twice in the frame it yielded.
+public sealed class CoroutineRunner
+{
+    private readonly Engine _engine;
+    private readonly List<Coroutine> _running = new();
+
+    internal CoroutineRunner(Engine engine) => _engine = engine;
+
+    public int Count => _running.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!owner.gameObject.activeInHierarchy)
+            throw new InvalidOperationException($"cannot start a timed sequence on '{owner.name}': the object is switched off");
+        var co = new Coroutine(owner, routine);
+        _running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine c) => c.isDone = true;
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var c in _running)
+            if (c.Owner == (object)owner) c.isDone = true;
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        foreach (var c in _running)
+            if (c.Owner.gameObject == (object)go) c.isDone = true;
+    }
+
+    internal void ResumeFrame() => Resume(fixedStage: false);
+
+    internal void ResumeFixed() => Resume(fixedStage: true);
+
+    private void Resume(bool fixedStage)
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _running[i];
+            if (co.isDone || co.waitFixed != fixedStage) continue;
+            if (!ReadyToResume(co)) continue;
+            Advance(co);
+        }
+        _running.RemoveAll(static c => c.isDone);
+    }
+
+    private bool ReadyToResume(Coroutine co)
+    {
+        if (co.waitFixed) return true;
+        if (co.startFrame >= _engine.Time.frameCount) return false;
+        if (co.waitingOn != null) return co.waitingOn.isDone;
+        if (co.until != null) return co.until() != co.untilNegate;
+        return _engine.Time.TimeExact + 1e-9 >= co.resumeAt;
+    }
+
+    private void Advance(Coroutine co)
+    {
+        co.waitingOn = null;
+        co.until = null;
+        co.waitFixed = false;
+        co.resumeAt = double.NegativeInfinity;
+        while (!co.isDone)
+        {
+            var top = co.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch
+            {
+                co.isDone = true;
+                throw;
+            }
+            if (co.isDone) return; // stopped from inside its own step
+            if (!more)
+            {
+                co.Stack.Pop();
+                if (co.Stack.Count == 0)
+                {
+                    co.isDone = true;
+                    return;
+                }
+                continue;
+            }
+            co.startFrame = _engine.Time.frameCount;
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    co.resumeAt = _engine.Time.TimeExact + w.seconds;
+                    return;
+                case WaitForFixedUpdate:
+                    co.waitFixed = true;
+                    return;
+                case WaitUntil u:
+                    co.until = u.predicate;
+                    co.untilNegate = false;
+                    return;
+                case WaitWhile w:
+                    co.until = w.predicate;
+                    co.untilNegate = true;
+                    return;
+                case Coroutine other:
+                    co.waitingOn = other;
+                    return;
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                default:
+                    co.isDone = true;
+                    throw new InvalidOperationException(
+                        $"timed sequence on '{co.Owner.name}' yielded {top.Current.GetType().Name}, which the runner does not know");
+            }
+        }
+    }
+}

@@ -1,0 +1,376 @@
+using System.Numerics;
+using Pinfall.Platform.Audio;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Physics;
+using Pinfall.Platform.Rendering;
+
+namespace Pinfall.Platform.Core;
+
+// One running game: its objects, clock, physics world, input, audio and drawing. Everything runs
+// on the thread that calls RunFrame.
+public sealed partial class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? _current;
+
+    // The engine whose frame is running on this thread (or the last one built here).
+    public static Engine? Current => _current;
+
+    private long _creationCounter;
+    private int _batchDepth;
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _animators = new();
+    private readonly List<Component> _appListeners = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<GameObject> _objects = new();
+    private readonly List<PObject> _destroyQueue = new();
+    private readonly List<(PObject obj, double at)> _delayedDestroy = new();
+    private Renderer[] _drawOrder = new Renderer[64];
+    private bool _needsCompaction;
+    private long _fixedStepIndex;
+    private readonly bool _throwHandlerExceptions;
+    private readonly int _maxFixedSteps;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        _current = this;
+        Log = options.Log ?? new Log();
+        Renderer = options.Renderer ?? new HeadlessRenderer();
+        Input = new InputSystem(options.Input ?? new ScriptedInputBackend());
+        Audio = options.Audio ?? new RecordingAudioBackend();
+        Random = new GameRandom(options.Seed);
+        _throwHandlerExceptions = options.ThrowHandlerExceptions;
+        _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
+        Time = new Time();
+        SceneManager = new SceneManager(this);
+        Coroutines = new CoroutineRunner(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public Log Log { get; }
+    public Time Time { get; }
+    public SceneManager SceneManager { get; }
+    public CoroutineRunner Coroutines { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public IRenderer Renderer { get; set; }
+    public IAudioBackend Audio { get; set; }
+    public GameRandom Random { get; }
+    public Dispatcher Dispatcher { get; } = new();
+    public int HandlerErrors { get; private set; }
+    public Color ClearColor { get; set; } = new(0.12f, 0.14f, 0.2f);
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.isActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    internal long NextCreationIndex() => ++_creationCounter;
+
+    public GameObject CreateObject(string name, Transform? parent = null) => GameObject.Create(this, name, parent);
+
+    public GameObject Instantiate(Template template, Vector2 position, float rotation = 0f, Transform? parent = null) =>
+        template.Instantiate(this, position, rotation, parent);
+
+    // ---- the frame ---------------------------------------------------------------------------
+
+    public void RunFrame(float deltaTime)
+    {
+        _current = this;
+        BeginFrameClock(deltaTime);
+        Input.Poll(Time.frameCount);
+        RunFixedSteps();
+        RunPendingStarts();
+        Visit(_updaters, CallUpdate);
+        Coroutines.ResumeFrame();
+        Visit(_lateUpdaters, CallLateUpdate);
+        UpdateVisibility();
+        RunAnimationStage(Time.deltaTime);
+        EndOfFrame();
+        Audio.Update();
+        if (Renderer.IsDrawing) Draw();
+        Time.frameCount++;
+    }
+
+    private void BeginFrameClock(float deltaTime)
+    {
+        Time.unscaledDeltaTime = deltaTime;
+        Time.realtimeSinceStartup += deltaTime;
+        float scaled = deltaTime * Time.timeScale;
+        Time.frameDelta = scaled;
+        if (Time.frameCount > 0) Time.frameTime += scaled;
+    }
+
+    private void RunFixedSteps()
+    {
+        double step = Time.fixedDeltaTime;
+        long due = (long)Math.Floor((Time.frameTime + 1e-9) / step);
+        if (due - _fixedStepIndex > _maxFixedSteps) _fixedStepIndex = due - _maxFixedSteps;
+        while (_fixedStepIndex < due)
+        {
+            _fixedStepIndex++;
+            Time.fixedTimeAcc = _fixedStepIndex * step;
+            Time.inFixedStep = true;
+            try
+            {
+                RunPendingStarts();
+                Visit(_fixedUpdaters, CallFixedUpdate);
+                Physics.Step(Time.fixedDeltaTime);
+                Physics.DeliverContacts();
+                Coroutines.ResumeFixed();
+            }
+            finally
+            {
+                Time.inFixedStep = false;
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        ProcessDelayedDestroys();
+        ProcessDestroyQueue();
+        SceneManager.ApplyPendingLoad();
+        Dispatcher.Drain(this);
+        ProcessDestroyQueue();
+        if (_needsCompaction) Compact();
+    }
+
+    private void Draw()
+    {
+        var r = Renderer;
+        var cam = MainCamera;
+        r.BeginFrame(cam != null ? cam.backgroundColor : ClearColor);
+        int n = SortedRenderers(RenderSpace.World);
+        if (cam != null)
+        {
+            r.BeginWorld(cam);
+            for (int i = 0; i < n; i++) SafeDraw(_drawOrder[i], r);
+            r.EndWorld();
+        }
+        n = SortedRenderers(RenderSpace.Screen);
+        for (int i = 0; i < n; i++) SafeDraw(_drawOrder[i], r);
+        r.EndFrame();
+    }
+
+    private void SafeDraw(Renderer renderer, IRenderer r)
+    {
+        try
+        {
+            renderer.Draw(r);
+        }
+        catch (Exception e) when (!_throwHandlerExceptions)
+        {
+            ReportHandlerError(renderer, "Draw", e);
+        }
+    }
+
+    // Active renderers of one space, ordered by sortingOrder then creation; insertion sort since
+    // the order barely changes between frames.
+    private int SortedRenderers(RenderSpace space)
+    {
+        if (_drawOrder.Length < _renderers.Count) _drawOrder = new Renderer[_renderers.Count * 2];
+        int n = 0;
+        foreach (var rd in _renderers)
+        {
+            if (rd.space != space || !rd.isActiveAndEnabled) continue;
+            int j = n++;
+            while (j > 0 && Before(rd, _drawOrder[j - 1]))
+            {
+                _drawOrder[j] = _drawOrder[j - 1];
+                j--;
+            }
+            _drawOrder[j] = rd;
+        }
+        return n;
+    }
+
+    private static bool Before(Renderer a, Renderer b) =>
+        a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.creationIndex < b.creationIndex);
+
+    // Renders a frame without advancing anything (screenshots of a paused state).
+    public void DrawOnly()
+    {
+        if (Renderer.IsDrawing) Draw();
+    }
+
+    // ---- handler visits ------------------------------------------------------------------------
+
+    private static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
+    private static readonly Action<Component> CallUpdate = static c => c.Update();
+    private static readonly Action<Component> CallLateUpdate = static c => c.LateUpdate();
+
+    private void Visit(List<Component> list, Action<Component> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            Invoke(c, call);
+        }
+    }
+
+    internal void Invoke(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e) when (!_throwHandlerExceptions)
+        {
+            ReportHandlerError(c, call.Method.Name, e);
+        }
+    }
+
+    private void ReportHandlerError(Component c, string where, Exception e)
+    {
+        HandlerErrors++;
+        Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {where}: {e}");
+    }
+
+    private void RunPendingStarts()
+    {
+        // Objects created by a Start handler start in the same pass.
+        int guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 64)
+        {
+            bool progressed = false;
+            for (int i = 0; i < _pendingStart.Count; i++)
+            {
+                var c = _pendingStart[i];
+                if (c.destroyedFlag || c.started)
+                {
+                    _pendingStart.RemoveAt(i--);
+                    progressed = true;
+                    continue;
+                }
+                if (!c.awoken || !c.isActiveAndEnabled) continue;
+                c.started = true;
+                _pendingStart.RemoveAt(i--);
+                progressed = true;
+                if ((c.handlers & HandlerSet.Start) != 0) Invoke(c, static x => x.Start());
+            }
+            if (!progressed) break;
+        }
+    }
+
+    private void RunAnimationStage(float dt)
+    {
+        int count = _animators.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _animators[i];
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            try
+            {
+                c.AnimationUpdate(dt);
+            }
+            catch (Exception e) when (!_throwHandlerExceptions)
+            {
+                ReportHandlerError(c, "AnimationUpdate", e);
+            }
+        }
+    }
+
+    // ---- visibility ----------------------------------------------------------------------------
+
+    private void UpdateVisibility()
+    {
+        int count = _renderers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var rd = _renderers[i];
+            if (rd.space != RenderSpace.World || !rd.isActiveAndEnabled) continue;
+            if (!rd.TryGetBounds(out var min, out var max)) continue;
+            bool seen = false;
+            foreach (var cam in _cameras)
+            {
+                if (!cam.isActiveAndEnabled) continue;
+                var (cmin, cmax) = cam.ViewRect;
+                if (max.X >= cmin.X && min.X <= cmax.X && max.Y >= cmin.Y && min.Y <= cmax.Y)
+                {
+                    seen = true;
+                    break;
+                }
+            }
+            if (seen == rd.isVisible) continue;
+            rd.isVisible = seen;
+            var comps = rd.gameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if ((c.handlers & HandlerSet.Visibility) == 0 || !c.isActiveAndEnabled) continue;
+                if (seen) Invoke(c, static x => x.OnBecameVisible());
+                else Invoke(c, static x => x.OnBecameInvisible());
+            }
+        }
+    }
+
+    // ---- application events --------------------------------------------------------------------
+
+    public void NotifyApplicationPause(bool paused)
+    {
+        _current = this;
+        foreach (var c in _appListeners.ToArray())
+            if (c.isActiveAndEnabled) Invoke(c, x => x.OnApplicationPause(paused));
+    }
+
+    public void NotifyApplicationFocus(bool focused)
+    {
+        _current = this;
+        foreach (var c in _appListeners.ToArray())
+            if (c.isActiveAndEnabled) Invoke(c, x => x.OnApplicationFocus(focused));
+    }
+
+    // ---- cameras -------------------------------------------------------------------------------
+
+    internal void RegisterCamera(Camera c)
+    {
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+    }
+
+    internal void UnregisterCamera(Camera c) => _cameras.Remove(c);
+
+    // ---- finding -------------------------------------------------------------------------------
+
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _objects)
+            if (!go.destroyedFlag && go.activeInHierarchy && go.name == name) return go;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.destroyedFlag || !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public int ObjectCount => _objects.Count;
+
+    public void Dispose()
+    {
+        foreach (var scene in new[] { SceneManager.activeScene, SceneManager.dontDestroyScene })
+            DestroySceneObjects(scene);
+        Physics.Dispose();
+        if (_current == this) _current = null;
+    }
+}

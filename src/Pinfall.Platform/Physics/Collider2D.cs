@@ -1,0 +1,6 @@
+namespace Pinfall.Platform.Physics;
+
+public abstract class Collider2D : Core.Behaviour
+{
+    public bool isTrigger;
+}

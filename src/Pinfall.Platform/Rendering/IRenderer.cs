@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Pinfall.Platform.Rendering;
+
+public enum TextAlign { Left, Center, Right }
+
+// What components ask to be drawn. Points are in the current space (world units while a world pass
+// is open, canvas units during a screen pass) and go through the top of the transform stack.
+// Implementations must not allocate per call.
+public interface IRenderer
+{
+    // false for the headless renderer: drawing passes are skipped entirely there.
+    bool IsDrawing { get; }
+
+    // Size of the game area in pixels (the letterboxed portrait area of the window).
+    Vector2 ScreenSize { get; }
+
+    void BeginFrame(Color background);
+    void EndFrame();
+
+    // World pass through an orthographic camera (y up).
+    void BeginWorld(Camera camera);
+    void EndWorld();
+
+    // Screen pass in a virtual canvas of the given size (y down, origin top left), scaled to the game area.
+    void BeginScreen(Vector2 canvasSize);
+    void EndScreen();
+
+    void PushTransform(in Matrix3x2 m);
+    void PopTransform();
+
+    // Axis-aligned clip rectangle in the current space (scroll lists); nested clips intersect.
+    void PushClip(Vector2 min, Vector2 max);
+    void PopClip();
+
+    void FillCircle(Vector2 center, float radius, Color color);
+    void StrokeCircle(Vector2 center, float radius, float thickness, Color color);
+    void FillEllipse(Vector2 center, Vector2 radii, float rotationDeg, Color color);
+    void FillRoundedBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, Color color);
+    void StrokeRoundedBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, float thickness, Color color);
+    // Vertical gradient from top to bottom colour, in the box's own frame.
+    void FillGradientBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, Color top, Color bottom);
+    // A simple (non self-intersecting) polygon, convex or not.
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+    void StrokePolygon(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = true);
+    void Line(Vector2 a, Vector2 b, float thickness, Color color);
+    // A strip through the points, width varying per point, colour per point (trails, ropes).
+    void Ribbon(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> widths, ReadOnlySpan<Color> colors);
+    // A pie or ring sector; angles in degrees counter-clockwise from +x (radial fills).
+    void FillSector(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color);
+
+    // Text with its top-left (Left), top-centre (Center) or top-right (Right) at position.
+    void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left);
+    Vector2 MeasureText(string text, float size);
+}
