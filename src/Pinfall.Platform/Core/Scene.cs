@@ -4,8 +4,13 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
-    internal Scene(string name) => this.name = name;
+    internal Scene(Engine engine, string name)
+    {
+        this.engine = engine;
+        this.name = name;
+    }
 
+    public Engine engine { get; }
     public string name { get; }
     public bool isLoaded { get; internal set; } = true;
     public IReadOnlyList<GameObject> rootObjects => _roots;

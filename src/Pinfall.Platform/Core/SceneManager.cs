@@ -18,8 +18,8 @@ public sealed class SceneManager
     internal SceneManager(Engine engine)
     {
         _engine = engine;
-        activeScene = new Scene("(empty)");
-        dontDestroyScene = new Scene("DontDestroyOnLoad");
+        activeScene = new Scene(engine, "(empty)");
+        dontDestroyScene = new Scene(engine, "DontDestroyOnLoad");
     }
 
     public Scene activeScene { get; private set; }
@@ -55,7 +55,7 @@ public sealed class SceneManager
         var old = activeScene;
         old.isLoaded = false;
         _engine.DestroySceneObjects(old);
-        var scene = new Scene(op.sceneName);
+        var scene = new Scene(_engine, op.sceneName);
         activeScene = scene;
         _engine.BeginCreationBatch();
         try
