@@ -1,0 +1,90 @@
+using System.Collections;
+using Pinfall.Platform.Core;
+
+namespace Pinfall.Tests.Core;
+
+public class CoroutineTests
+{
+    private sealed class Sequencer : Behaviour
+    {
+        public readonly List<(string step, float time)> steps = new();
+
+        public IEnumerator TwoWaits()
+        {
+            steps.Add(("begin", Time.time));
+            yield return new WaitForSeconds(0.5f);
+            steps.Add(("after 0.5", Time.time));
+            yield return Nested();
+            steps.Add(("after nested", Time.time));
+            yield return null;
+            steps.Add(("next frame", Time.time));
+        }
+
+        private IEnumerator Nested()
+        {
+            yield return new WaitForSeconds(0.25f);
+            steps.Add(("nested 0.25", Time.time));
+        }
+
+        public IEnumerator Unknown()
+        {
+            yield return 42;
+        }
+    }
+
+    private static (Engine, Sequencer) Setup()
+    {
+        Sequencer? s = null;
+        var e = TestEngine.WithScene(scene => s = scene.engine.CreateObject("S").AddComponent<Sequencer>());
+        e.Frames(1);
+        return (e, s!);
+    }
+
+    [Fact]
+    public void Waits_resume_at_the_first_frame_at_or_after_their_game_time()
+    {
+        var (e, s) = Setup();
+        s.StartCoroutine(s.TwoWaits());
+        e.Frames(100);
+        const float f = TestEngine.Frame;
+        Assert.Equal(new[] { "begin", "after 0.5", "nested 0.25", "after nested", "next frame" }, s.steps.Select(x => x.step));
+        Assert.Equal(0f, s.steps[0].time, 5);
+        Assert.Equal(0.5f, s.steps[1].time, 4);
+        Assert.Equal(0.75f, s.steps[2].time, 4);
+        Assert.Equal(0.75f, s.steps[3].time, 4);
+        Assert.Equal(0.75f + f, s.steps[4].time, 4);
+    }
+
+    [Fact]
+    public void Switching_the_object_off_stops_its_sequences_for_good()
+    {
+        var (e, s) = Setup();
+        s.StartCoroutine(s.TwoWaits());
+        e.Frames(10);
+        s.gameObject.SetActive(false);
+        e.Frames(60);
+        s.gameObject.SetActive(true);
+        e.Frames(60);
+        Assert.Equal(new[] { "begin" }, s.steps.Select(x => x.step));
+    }
+
+    [Fact]
+    public void Time_scale_slows_game_time_waits()
+    {
+        var (e, s) = Setup();
+        e.Time.timeScale = 0.5f;
+        s.StartCoroutine(s.TwoWaits());
+        e.Frames(79); // 79 frames at half speed: about 0.49 s of game time
+        Assert.Single(s.steps);
+        e.Frames(2);
+        Assert.Equal(2, s.steps.Count);
+    }
+
+    [Fact]
+    public void An_unknown_yield_is_refused()
+    {
+        var (_, s) = Setup();
+        var ex = Assert.Throws<InvalidOperationException>(() => s.StartCoroutine(s.Unknown()));
+        Assert.Contains("Int32", ex.Message);
+    }
+}
