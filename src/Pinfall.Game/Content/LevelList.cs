@@ -1,0 +1,90 @@
+using System.Text.Json;
+
+namespace Pinfall.Game.Content;
+
+// content/levels/levels.json: the level files in play order and the templates never drawn at
+// random after the last one.
+public sealed class LevelList
+{
+    private LevelList(string path, string[] files, int[] skips)
+    {
+        Path = path;
+        Files = files;
+        levelSkips = skips;
+    }
+
+    public string Path { get; }
+    public IReadOnlyList<string> Files { get; }
+    public IReadOnlyList<int> levelSkips { get; }
+    public int Count => Files.Count;
+
+    public string FilePath(int template) => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path) ?? ".", Files[template]);
+
+    public static LevelList Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(path, $"cannot be read ({e.Message})");
+        }
+        return Parse(path, text, checkFiles: true);
+    }
+
+    public static LevelList Parse(string path, string text, bool checkFiles = false)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException(path, $"is not valid JSON (line {e.LineNumber + 1}: {e.Message})");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException(path, "the top level must be an object");
+            foreach (var p in root.EnumerateObject())
+                if (p.Name is not ("levels" or "levelSkips")) throw new LevelFormatException(path, $"unknown field '{p.Name}'");
+            if (!root.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
+                throw new LevelFormatException(path, "missing array 'levels'");
+            var files = new List<string>();
+            int i = 0;
+            foreach (var e in levels.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString()))
+                    throw new LevelFormatException(path, $"levels[{i}]: must be a file name");
+                string file = e.GetString()!;
+                // Entries name files beside the list; a path that climbs out is refused.
+                if (System.IO.Path.IsPathRooted(file) || file.Split('/', '\\').Contains(".."))
+                    throw new LevelFormatException(path, $"levels[{i}]: '{file}' must be a file beside the list");
+                if (checkFiles && !File.Exists(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path) ?? ".", file)))
+                    throw new LevelFormatException(path, $"levels[{i}]: '{file}' is missing");
+                files.Add(file);
+                i++;
+            }
+            if (files.Count == 0) throw new LevelFormatException(path, "'levels' is empty");
+            var skips = new List<int>();
+            if (root.TryGetProperty("levelSkips", out var sk))
+            {
+                if (sk.ValueKind != JsonValueKind.Array) throw new LevelFormatException(path, "'levelSkips' must be an array");
+                int j = 0;
+                foreach (var e in sk.EnumerateArray())
+                {
+                    if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n) || n < 0 || n >= files.Count)
+                        throw new LevelFormatException(path, $"levelSkips[{j}]: must be a template number from 0 to {files.Count - 1}");
+                    skips.Add(n);
+                    j++;
+                }
+            }
+            if (files.Count > 0 && Enumerable.Range(0, files.Count).All(skips.Contains))
+                throw new LevelFormatException(path, "'levelSkips' lists every template; at least one must stay drawable");
+            return new LevelList(path, files.ToArray(), skips.ToArray());
+        }
+    }
+}

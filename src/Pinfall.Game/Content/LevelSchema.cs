@@ -1,0 +1,54 @@
+namespace Pinfall.Game.Content;
+
+// The fields each object type of a level file may carry, as the level format lays them down.
+internal static class LevelSchema
+{
+    internal enum Kind { Number, Integer, Bool, String, Point }
+
+    internal sealed record Field(string Name, Kind Kind, bool Required = false, string[]? Choices = null, bool NonNegative = false);
+
+    private static readonly string[] Moves = { "RIGHT", "LEFT", "UP", "DOWN", "FREE" };
+    private static readonly string[] EnemyKinds = { "MELEE", "RANGE", "MONSTER" };
+
+    internal static readonly string[] QuestTypes = { "NONE", "COLLECT", "KILL", "SAVE_HOSTAGE", "OPEN_CHEST", "ALL" };
+
+    private static Field[] Heap() => new[]
+    {
+        new Field("count", Kind.Integer, Required: true, NonNegative: true),
+        new Field("w", Kind.Number, NonNegative: true),
+        new Field("h", Kind.Number, NonNegative: true),
+    };
+
+    internal static readonly Dictionary<string, Field[]> Types = new()
+    {
+        ["wall"] = new[] { new Field("w", Kind.Number, true, NonNegative: true), new Field("h", Kind.Number, true, NonNegative: true), new Field("rot", Kind.Number), new Field("tag", Kind.String) },
+        ["pin"] = new[]
+        {
+            new Field("length", Kind.Number, NonNegative: true), new Field("move", Kind.String, true, Moves), new Field("key", Kind.Bool),
+            new Field("speed", Kind.Number), new Field("end", Kind.Point), new Field("isMove2Pos", Kind.Bool),
+            new Field("continueDetect", Kind.Bool), new Field("rot", Kind.Number),
+        },
+        ["water"] = Heap(),
+        ["lava"] = Heap(),
+        ["gas"] = Heap(),
+        ["stones"] = Heap(),
+        ["gems"] = Heap(),
+        ["stone"] = new[] { new Field("r", Kind.Number, NonNegative: true), new Field("falling", Kind.Bool) },
+        ["hero"] = new[] { new Field("facing", Kind.Number), new Field("moveSpeed", Kind.Number) },
+        ["hostage"] = Array.Empty<Field>(),
+        ["enemy"] = new[] { new Field("kind", Kind.String, true, EnemyKinds), new Field("facing", Kind.Number), new Field("moveSpeed", Kind.Number) },
+        ["chest"] = Array.Empty<Field>(),
+        ["sword"] = new[] { new Field("rot", Kind.Number) },
+        ["saw"] = new[] { new Field("r", Kind.Number, NonNegative: true), new Field("rotationSpeed", Kind.Number) },
+        ["spikes"] = new[] { new Field("w", Kind.Number, true, NonNegative: true), new Field("h", Kind.Number, true, NonNegative: true), new Field("rot", Kind.Number) },
+        ["changeDir"] = new[] { new Field("w", Kind.Number, NonNegative: true), new Field("h", Kind.Number, NonNegative: true), new Field("dir", Kind.Number) },
+        ["barrier"] = new[] { new Field("w", Kind.Number, true, NonNegative: true), new Field("h", Kind.Number, true, NonNegative: true) },
+        ["rope"] = new[] { new Field("segments", Kind.Integer, NonNegative: true), new Field("segmentLength", Kind.Number, NonNegative: true), new Field("holds", Kind.String) },
+    };
+
+    // Fields every object may carry.
+    internal static readonly Field[] Common =
+    {
+        new("type", Kind.String, true), new("x", Kind.Number, true), new("y", Kind.Number, true), new("id", Kind.String),
+    };
+}
