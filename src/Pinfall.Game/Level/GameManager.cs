@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Globalization;
+using Pinfall.Game.Ads;
+using Pinfall.Game.Menu;
+using Pinfall.Game.Persistence;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
+using Pinfall.Platform.UI;
+
+namespace Pinfall.Game.Level;
+
+// The controller of one level run in the game scene: level number, coins, the level content,
+// the level state, the quest line and the end of the level.
+public sealed class GameManager : Behaviour
+{
+    public enum GAMESTATE
+    {
+        BEGIN = 0,
+        PLAYING = 1,
+        WIN = 2,
+        LOSE = 3,
+    }
+
+    public const int WIN_COINS = 100;
+    public const int REWARD_VIDEO_COINS = 300;
+    public const float END_PANEL_DELAY = 0.5f;
+    public const string QUEST_COLOR_OPEN = "<color=#FFBC01> LEVEL ";
+    public const string QUEST_COLOR_CLOSE = "</color> ";
+    public const string SCENE_GAME = "MainGame";
+    public const string SCENE_MENU = "MainMenu";
+
+    public static GameManager? Instance;
+
+    // Scene references.
+    public GameObject? effectCamera;
+    public GameObject? BtnReplay;
+    public GameObject? bouderCoinFly;
+    public GameObject? btnx3Coin;
+    public GameObject? btnTabNext;
+    public GameObject? phaohoa;
+    public GameObject? btnReplay2;
+    public GameObject? btnSkipLevelLose;
+    public GameObject? warningAchievment;
+    public string loseSp = "";
+    public PhysicsMaterial2D? matStone;
+    public MissionType mSavePrincess = new();
+    public MissionType mCollect = new();
+    public MissionType mOpenChest = new();
+    public MissionType mKill = new();
+    public Image? imgQuestImage;
+    public Text? txtQuestText;
+    public Text? txtLevel;
+    public Text? levelTextGameOver;
+    public Text? txtCoin;
+    public Text? txtCoinWin;
+    public bool isTest;
+    public LevelConfig levelConfig = new();
+    public CamFollow? _camFollow;
+    public Image? gPanelWin;
+
+    // Level run.
+    public GAMESTATE gameState = GAMESTATE.BEGIN;
+    public MapLevelManager? mapLevel;
+    public bool playerMove;
+    public bool canUseTrail;
+    public int totalGems;
+    public int enemyKill;
+    public int coinTemp;
+    public GameObject? gTargetFollow;
+    public bool playingSoundLava;
+
+    // The panel shows the lose picture exactly on a lost level.
+    public bool IsLosePicture => gPanelWin != null && !string.IsNullOrEmpty(loseSp) && gPanelWin.sprite == loseSp;
+
+    protected internal override void Awake() => Instance = this;
+
+    protected internal override void Start()
+    {
+        string level = "LEVEL " + (Utils.LEVEL_INDEX + 1).ToString(CultureInfo.InvariantCulture);
+        if (txtLevel != null) txtLevel.text = level;
+        if (levelTextGameOver != null) levelTextGameOver.text = level;
+        if (txtCoinWin != null) txtCoinWin.text = Utils.currentCoin.ToString(CultureInfo.InvariantCulture);
+        coinTemp = Utils.currentCoin;
+        OnUpdateCoin();
+        if (!isTest) LoadLevelToPlay(ChooseTemplate());
+        if (SoundManager.Instance != null) SoundManager.Instance.PlayBackgroundMusic();
+        if (AdsManager.Instance != null) AdsManager.Instance.ShowBanner();
+        CheckDisplayWarningAchievement();
+    }
+
+    // The stored real index, or the level counter when none is stored. A stored 0 past the end of
+    // the list is what a random draw of template 0 looks like, so template 0 is played then (or
+    // the first drawable template when 0 is never drawn); the list is never indexed outside it.
+    public int ChooseTemplate()
+    {
+        int count = levelConfig.lstAllLevel.Count;
+        int r = Utils.RealLevelIndex;
+        int wanted = r == 0 ? Utils.LEVEL_INDEX : r;
+        if (wanted >= 0 && wanted < count) return wanted;
+        for (int i = 0; i < count; i++)
+            if (!levelConfig.levelSkips.Contains(i)) return i;
+        return 0;
+    }
+
+    public void LoadLevelToPlay(int realLevelIndex)
+    {
+        if (realLevelIndex < 0 || realLevelIndex >= levelConfig.lstAllLevel.Count) return;
+        var root = levelConfig.lstAllLevel[realLevelIndex].Instantiate(Engine, default, 0f);
+        mapLevel = root.GetComponent<MapLevelManager>();
+        if (mapLevel != null && mapLevel.lstAllStick.Count > 0) playerMove = true;
+    }
+
+    public void OnInitQuestText(MapLevelManager.QUEST_TYPE questType)
+    {
+        var m = questType switch
+        {
+            MapLevelManager.QUEST_TYPE.COLLECT => mCollect,
+            MapLevelManager.QUEST_TYPE.KILL => mKill,
+            MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE => mSavePrincess,
+            MapLevelManager.QUEST_TYPE.OPEN_CHEST => mOpenChest,
+            _ => null,
+        };
+        if (m != null) OnChange(m.spr_, m.strQuest);
+    }
+
+    public void OnChange(string sprite, string text)
+    {
+        if (imgQuestImage != null) imgQuestImage.sprite = sprite;
+        if (txtQuestText != null)
+            txtQuestText.text = QUEST_COLOR_OPEN + (Utils.LEVEL_INDEX + 1).ToString("0#", CultureInfo.InvariantCulture)
+                                + QUEST_COLOR_CLOSE + text.ToUpperInvariant();
+    }
+
+    public void OnUpdateCoin()
+    {
+        if (txtCoin != null) txtCoin.text = Utils.currentCoin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void PlaySoundLavaOnWater()
+    {
+        var sm = SoundManager.Instance;
+        if (sm == null) return;
+        sm.PlaySound(sm.acStoneApear);
+        if (!playingSoundLava) sm.PlaySound(sm.acLavaOnWater);
+        playingSoundLava = true;
+    }
+
+    public void ActiveCamEff()
+    {
+        if (_camFollow == null) return;
+        _camFollow.objectToFollow = gTargetFollow;
+        _camFollow.beginFollow = true;
+    }
+
+    public void CheckDisplayWarningAchievement()
+    {
+        if (DataController.instance == null || warningAchievment == null) return;
+        warningAchievment.SetActive(DataController.instance.CheckWarningAchievement());
+    }
+
+    // ---- the end of the level ----------------------------------------------------------------
+
+    public void ShowWinPanel() => StartCoroutine(IEWaitToShowWinLose(true));
+
+    public void ShowLosePanel() => StartCoroutine(IEWaitToShowWinLose(false));
+
+    public bool EndPanelShown => gPanelWin != null && gPanelWin.gameObject.activeSelf;
+
+    public IEnumerator IEWaitToShowWinLose(bool isWin)
+    {
+        yield return new WaitForSeconds(END_PANEL_DELAY);
+        if (AdsManager.Instance != null) AdsManager.Instance.HideBanner();
+        if (EndPanelShown) yield break;
+        var sm = SoundManager.Instance;
+        if (isWin)
+        {
+            ActiveCamEff();
+            Utils.currentCoin += WIN_COINS;
+            OnUpdateCoin();
+            ShowPanel();
+            BtnReplay?.SetActive(false);
+            effectCamera?.SetActive(false);
+            if (sm != null) sm.PlaySound(sm.acWin);
+            var dc = DataController.instance;
+            if (dc != null)
+            {
+                dc.DoAchievment(0, 1);
+                switch (mapLevel != null ? mapLevel.questType : MapLevelManager.QUEST_TYPE.NONE)
+                {
+                    case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(2, 1); break;
+                    case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(3, 1); break;
+                    case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(1, 1); break;
+                }
+                dc.DoAchievment(4, enemyKill);
+            }
+            if (AdsManager.Instance != null) AdsManager.Instance.ShowInterstitial(null);
+        }
+        else
+        {
+            ActiveCamEff();
+            ShowPanel();
+            effectCamera?.SetActive(false);
+            LoseDisplay();
+            if (sm != null) sm.PlaySound(sm.acLose);
+        }
+    }
+
+    private void ShowPanel()
+    {
+        gPanelWin?.gameObject.SetActive(true);
+        PanelShown?.Invoke();
+    }
+
+    // Raised when the end panel opens (the scene plays its opening animation and fireworks).
+    public event Action? PanelShown;
+
+    public void LoseDisplay()
+    {
+        btnTabNext?.SetActive(false);
+        btnx3Coin?.SetActive(false);
+        phaohoa?.SetActive(false);
+        btnReplay2?.SetActive(true);
+        btnSkipLevelLose?.SetActive(true);
+        if (gPanelWin != null) gPanelWin.sprite = loseSp;
+    }
+
+    public void OnNextLevel()
+    {
+        AdvanceLevel();
+        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
+        Engine.SceneManager.LoadSceneAsync(SCENE_GAME);
+    }
+
+    // Passed or skipped: the counter moves on and the next template is chosen and stored.
+    private void AdvanceLevel()
+    {
+        Utils.LEVEL_INDEX++;
+        Utils.SaveLevel();
+        int count = levelConfig.lstAllLevel.Count;
+        int next;
+        if (Utils.LEVEL_INDEX <= count - 1) next = Utils.LEVEL_INDEX;
+        else
+        {
+            var drawable = new List<int>();
+            for (int i = 0; i < count; i++)
+                if (!levelConfig.levelSkips.Contains(i)) drawable.Add(i);
+            next = drawable.Count == 0 ? 0 : drawable[Random.Range(0, drawable.Count)];
+        }
+        Utils.RealLevelIndex = next;
+    }
+
+    public void OnX2Coin()
+    {
+        if (AdsManager.Instance != null) AdsManager.Instance.ShowRewardedVideo(OnX2CoinVideo);
+    }
+
+    public void OnX2CoinVideo(bool rewarded)
+    {
+        if (!rewarded) return;
+        Utils.currentCoin += REWARD_VIDEO_COINS;
+        OnUpdateCoin();
+        MyAnalytic.EventReward("x3_reward_win");
+        OnNextLevel();
+    }
+
+    public void OnSkipByVideo()
+    {
+        if (AdsManager.Instance != null) AdsManager.Instance.ShowRewardedVideo(OnSkipVideo);
+    }
+
+    public void OnSkipVideo(bool rewarded)
+    {
+        if (!rewarded) return;
+        OnNextLevel();
+        MyAnalytic.EventReward("skip_level_" + (Utils.LEVEL_INDEX + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void OnReplay()
+    {
+        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
+        Engine.SceneManager.LoadSceneAsync(SCENE_GAME);
+    }
+
+    public void GoToMenu()
+    {
+        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
+        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
+    }
+
+    public void BtnAchievement()
+    {
+        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
+        MenuController.openAchievement = true;
+        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
+    }
+
+    public void BtnCastle()
+    {
+        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
+        MenuController.openCastle = true;
+        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
+    }
+
+    public void SoundClickButton()
+    {
+        var sm = SoundManager.Instance;
+        if (sm != null) sm.PlaySound(sm.acClick);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (AdsManager.Instance != null) AdsManager.Instance.HideBanner();
+    }
+}

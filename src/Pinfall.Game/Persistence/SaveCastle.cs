@@ -1,0 +1,6 @@
+namespace Pinfall.Game.Persistence;
+
+public sealed class SaveCastle
+{
+    public bool unlock;
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Game.Persistence;
+
+// Settings, level counters and the daily claim day, each written to the preference store the
+// moment it changes. The store itself is handed in at start-up (desktop, runner or test).
+public static partial class Utils
+{
+    public const string GAME_KEY = "com.Quarmlet.Vantobrisk.Pellorind";
+    public const string LEVEL_KEY = GAME_KEY + ".level";
+    public const string QUALITY_IMAGE = GAME_KEY + ".quality.image";
+    public const string CHANGE_SOUND = GAME_KEY + ".change.sound";
+    public const string CHANGE_MUSIC = GAME_KEY + ".change.music";
+    public const string CHANGE_VIBRATE = GAME_KEY + ".change.vibrate";
+    public const string KEY_CURRENT_DAILY_GIFT = GAME_KEY + ".KEY_CURRENT_DAILY_GIFT";
+    public const string KEY_DAILY_REWARD = GAME_KEY + ".KEY_DAILY_REWARD";
+    public const string KEY_SKIN_SWORD = GAME_KEY + ".skin.hero.sword";
+    public const string KEY_SKIN_NORMAL = GAME_KEY + ".skin.hero.normal";
+    public const string REAL_INDEX_LEVEL_PLAY = "real_index_level_play";
+
+    public const string DEFAULT_SKIN_SWORD = "kiem";
+    public const int DAILY_GIFT_DAYS = 7;
+
+    public const string TAG_STICKBARRIE = "StickBarrie";
+    public const string TAG_LAVA = "Trap_Lava";
+    public const string TAG_GAS = "Trap_Gas";
+    public const string TAG_STONE = "Tag_Stone";
+    public const string TAG_CHEST = "Chest";
+    public const string TAG_WALL_BOTTOM = "Wall_Bottom";
+    public const string TAG_SWORD = "Sword";
+
+    public static int LEVEL_INDEX;
+    public static int currentCoin;
+    public static bool useMediumImage;
+    public static bool isVibrateOn;
+    public static int curDailyGift;
+    public static bool cantakegiftdaily;
+    public static string skinSword = "";
+
+    // The preference store of this run; set before any scene starts.
+    public static PreferenceStore? prefs;
+
+    // The local clock, replaceable so the daily claim can be tested on chosen days.
+    public static Func<DateTime> now = () => DateTime.Now;
+
+    public static void LoadGameData()
+    {
+        LEVEL_INDEX = GetInt(LEVEL_KEY, 0);
+        useMediumImage = GetInt(QUALITY_IMAGE, 0) != 0;
+        isSoundOn = GetInt(CHANGE_SOUND, 1) != 0;
+        isMusicOn = GetInt(CHANGE_MUSIC, 1) != 0;
+        isVibrateOn = GetInt(CHANGE_VIBRATE, 0) != 0;
+        skinSword = GetCurSkinSword();
+        curDailyGift = GetInt(KEY_CURRENT_DAILY_GIFT, 1);
+        if (curDailyGift > DAILY_GIFT_DAYS) curDailyGift = 1; // in memory only, until the next SaveDailyGift
+    }
+
+    public static void SaveLevel() => SetInt(LEVEL_KEY, LEVEL_INDEX);
+
+    public static void SaveGameData()
+    {
+        SaveCoin();
+        SaveLevel();
+    }
+
+    // Coins reach the store only with the progress store's SaveData.
+    public static void SaveCoin()
+    {
+    }
+
+    public static void SaveImageSeting() => SetInt(QUALITY_IMAGE, useMediumImage ? 1 : 0);
+    public static void ChangeSound() => SetInt(CHANGE_SOUND, isSoundOn ? 1 : 0);
+    public static void ChangeMusic() => SetInt(CHANGE_MUSIC, isMusicOn ? 1 : 0);
+    public static void ChangeVibrate() => SetInt(CHANGE_VIBRATE, isVibrateOn ? 1 : 0);
+    public static void SaveDailyGift() => SetInt(KEY_CURRENT_DAILY_GIFT, curDailyGift);
+
+    public static bool IsClaimReward() => string.Equals(DayKey(now()), SReward(), StringComparison.Ordinal);
+
+    public static void HasClaimReward() => SetString(KEY_DAILY_REWARD, DayKey(now()));
+
+    public static string SReward() => GetString(KEY_DAILY_REWARD, "");
+
+    // Day of the month, an underscore, the month: 18 December is "18_12". The year is not kept.
+    public static string DayKey(DateTime t) =>
+        t.Day.ToString(CultureInfo.InvariantCulture) + "_" + t.Month.ToString(CultureInfo.InvariantCulture);
+
+    public static void SetSkinNormal(string name) => SetString(KEY_SKIN_NORMAL, name);
+    public static void SetSkinSword(string name) => SetString(KEY_SKIN_SWORD, name);
+    public static string GetCurSkinSword() => GetString(KEY_SKIN_SWORD, DEFAULT_SKIN_SWORD);
+
+    public static int RealLevelIndex
+    {
+        get => GetInt(REAL_INDEX_LEVEL_PLAY, 0);
+        set => SetInt(REAL_INDEX_LEVEL_PLAY, value);
+    }
+
+    // Without a store (a scene run on its own in a test) reads give defaults and writes are dropped.
+    internal static int GetInt(string key, int fallback) => prefs?.GetInt(key, fallback) ?? fallback;
+    internal static string GetString(string key, string fallback) => prefs?.GetString(key, fallback) ?? fallback;
+
+    internal static void SetInt(string key, int value)
+    {
+        if (prefs == null) return;
+        prefs.SetInt(key, value);
+        prefs.Save();
+    }
+
+    internal static void SetString(string key, string value)
+    {
+        if (prefs == null) return;
+        prefs.SetString(key, value);
+        prefs.Save();
+    }
+
+    // Back to the values before loading (tests, and a runner starting a fresh run in one process).
+    public static void ResetStatics()
+    {
+        LEVEL_INDEX = 0;
+        currentCoin = 0;
+        useMediumImage = false;
+        isSoundOn = false;
+        isMusicOn = false;
+        isVibrateOn = false;
+        curDailyGift = 0;
+        cantakegiftdaily = false;
+        skinSword = "";
+    }
+}
