@@ -151,4 +151,19 @@ public sealed class PreferenceStoreTests : IDisposable
         engine.RunFrame(1f / 80);
         Assert.Equal(1, _f.Files.Writes);
     }
+
+    [Fact]
+    public void File_HasOneSectionPerType_WithKeysSorted()
+    {
+        var store = _f.Open();
+        store.SetString("b", "x");
+        store.SetInt("z", 1);
+        store.SetInt("a", 2);
+        store.SetFloat("f", 0.25f);
+
+        string text = File.ReadAllText(_f.PrefsPath);
+        string compact = System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonDocument.Parse(text).RootElement);
+
+        Assert.Equal("{\"version\":1,\"ints\":{\"a\":2,\"z\":1},\"floats\":{\"f\":0.25},\"strings\":{\"b\":\"x\"}}", compact);
+    }
 }
