@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Platform.Net;
@@ -81,10 +80,6 @@ public sealed class FormPost
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
             result = new FormPostResult(false, 0, "", $"no answer from {uri.Host} within {Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
-        }
-        catch (HttpRequestException e) when (e.StatusCode is HttpStatusCode code)
-        {
-            result = new FormPostResult(false, (int)code, "", e.Message);
         }
         catch (Exception e)
         {
