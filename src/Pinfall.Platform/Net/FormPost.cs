@@ -31,16 +31,17 @@ public sealed class FormPost
     {
         _dispatcher = dispatcher;
         Timeout = timeout ?? DefaultTimeout;
-        if (Timeout <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout), "a form post needs a positive timeout");
+        // A cancellation timer counts whole milliseconds in an int.
+        if (Timeout <= TimeSpan.Zero || Timeout.TotalMilliseconds >= int.MaxValue)
+            throw new ArgumentOutOfRangeException(nameof(timeout), "a form post needs a positive timeout under 24 days");
     }
 
     public TimeSpan Timeout { get; }
 
     public void Send(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<FormPostResult>? onDone = null)
     {
-        Uri? uri = null;
         string? refusal = null;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out uri)) refusal = $"'{url}' is not an absolute URL";
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) refusal = $"'{url}' is not an absolute URL";
         else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) refusal = $"'{url}' is not an http or https URL";
 
         // The fields are copied now: the caller may reuse its collection before the request runs.
