@@ -1,0 +1,16 @@
+namespace Pinfall.Platform.Storage;
+
+internal enum PreferenceKind : byte
+{
+    Int,
+    Float,
+    String,
+}
+
+// One stored value with its type; a key holds exactly one type at a time.
+internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? String)
+{
+    public static PreferenceValue Of(int value) => new(PreferenceKind.Int, value, 0f, null);
+    public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null);
+    public static PreferenceValue Of(string value) => new(PreferenceKind.String, 0, 0f, value);
+}

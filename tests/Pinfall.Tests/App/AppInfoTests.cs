@@ -1,0 +1,75 @@
+using System.Reflection;
+using Pinfall.Platform.App;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Storage;
+using Pinfall.Tests.Storage;
+
+namespace Pinfall.Tests.App;
+
+public sealed class AppInfoTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly Log _log = new() { Output = new StringWriter() };
+
+    public void Dispose() => _dir.Dispose();
+
+    private PreferenceStore Store(string name = "a") => PreferenceStore.Open(_dir.Combine(name), _log);
+
+    [Fact]
+    public void InstallId_IsARandomGuidMadeOnce_AndKeptAcrossRuns()
+    {
+        string first = new AppInfo(Store(), _log).installId;
+
+        Assert.True(Guid.TryParseExact(first, "D", out _));
+        Assert.Equal(first, new AppInfo(Store(), _log).installId);
+        Assert.Equal(first, Store().GetString(AppInfo.InstallIdKey));
+        Assert.NotEqual(first, new AppInfo(Store("b"), _log).installId);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not-a-guid")]
+    public void UnusableStoredInstallId_IsReplaced(string stored)
+    {
+        var store = Store();
+        store.SetString(AppInfo.InstallIdKey, stored);
+
+        string id = new AppInfo(store, _log).installId;
+
+        Assert.True(Guid.TryParse(id, out _));
+        Assert.Equal(id, Store().GetString(AppInfo.InstallIdKey));
+    }
+
+    [Fact]
+    public void LogSwitch_ReachesThePlatformLog()
+    {
+        new AppInfo(Store(), _log).logEnabled = false;
+
+        Assert.False(_log.enabled);
+        _log.Info("hidden");
+        Assert.Equal("", _log.Output.ToString());
+    }
+
+    [Theory]
+    [InlineData(80, 80)]
+    [InlineData(0, AppInfo.MinTargetFrameRate)]
+    [InlineData(-1, AppInfo.MinTargetFrameRate)]
+    [InlineData(100000, AppInfo.MaxTargetFrameRate)]
+    public void TargetFrameRate_StaysInRange(int asked, int expected)
+    {
+        var app = new AppInfo(Store(), _log) { targetFrameRate = asked };
+
+        Assert.Equal(expected, app.targetFrameRate);
+    }
+
+    [Fact]
+    public void Defaults()
+    {
+        var app = new AppInfo(Store(), _log);
+
+        Assert.Equal("com.pinfall.game", app.identifier);
+        Assert.Equal(80, app.targetFrameRate);
+        Assert.Equal(AppInfo.DefaultVersion, AppInfo.VersionOf(null));
+        Assert.DoesNotContain('+', AppInfo.VersionOf(typeof(AppInfo).Assembly));
+    }
+}
