@@ -57,6 +57,9 @@ public static class LevelLoader
         foreach (var o in file.Objects)
             if (Array.IndexOf(BuildFirst, o.Type) < 0) BuildOne(o, ctx);
 
+        var ids = root.AddComponent<LevelIds>();
+        foreach (var (id, go) in ctx.ById) ids.byId[id] = go;
+
         // The key pins in the order of the file.
         map.GatherKeyPins();
     }

@@ -1,0 +1,37 @@
+using Pinfall.Game.Content;
+
+namespace Pinfall.Game.Headless;
+
+// `pinfall run`: plays one level with an input script through the normal game scene and
+// reports what a player would have seen.
+public static class LevelRunner
+{
+    public static RunResult Run(string level, InputScript script, int seed = 1, string? dataDir = null)
+    {
+        using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = seed, DataDir = dataDir });
+        return Play(session, script, seed);
+    }
+
+    public static RunResult Play(LevelSession session, InputScript script, int seed)
+    {
+        session.RunToPlay();
+        var player = new ScriptPlayer(session, script);
+        int zero = session.Frames;
+        float Now() => (session.Frames - zero) / ScriptPlayer.FramesPerSecond;
+
+        // Without an expectation the 60 s limit holds throughout; with one, the commands before it
+        // all run and the limit applies from then on.
+        bool limitAlways = script.Expectation == null;
+        while (session.Result == "NONE")
+        {
+            bool scripted = player.PrepareFrame();
+            if ((!scripted || limitAlways) && Now() >= player.Limit - 1e-4f) break;
+            session.Frame();
+        }
+        string result = session.Result;
+        var gm = session.Game;
+        var expected = script.Expectation;
+        bool held = expected == null || expected.Value.Text == result;
+        return new RunResult(session.Level, result, Now(), Persistence.Utils.currentCoin, gm?.enemyKill ?? 0, seed, held);
+    }
+}

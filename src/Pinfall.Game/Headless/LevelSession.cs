@@ -1,0 +1,130 @@
+using Pinfall.Game.Content;
+using Pinfall.Game.Level;
+using Pinfall.Game.Persistence;
+using Pinfall.Platform.Audio;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Rendering;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Game.Headless;
+
+public sealed class LevelSessionOptions
+{
+    // A level file's path or a template number of the level list.
+    public required string Level { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public IRenderer? Renderer { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public Log? Log { get; init; }
+}
+
+// One level played through the normal game scene, driven frame by frame with scripted input.
+// Without a data folder it plays on a fresh temporary store that is removed afterwards.
+public sealed class LevelSession : IDisposable
+{
+    public const float FrameTime = 1f / 80f;
+    public const int MaxFramesToStart = 80 * 10;
+
+    private readonly string? _tempDir;
+
+    private LevelSession(Engine engine, ScriptedInputBackend input, string? tempDir, string level)
+    {
+        Engine = engine;
+        Input = input;
+        _tempDir = tempDir;
+        Level = level;
+    }
+
+    public Engine Engine { get; }
+    public ScriptedInputBackend Input { get; }
+    public string Level { get; }
+    public int Frames { get; private set; }
+
+    public GameManager? Game => GameManager.Instance;
+
+    // Resolves the level (refusing it before anything is built), prepares the store as the menu
+    // would, and loads the game scene. Throws LevelFormatException for a refused level.
+    public static LevelSession Start(LevelSessionOptions o)
+    {
+        var (template, displayIndex) = ResolveLevel(o.Level);
+        string? temp = null;
+        string dir = o.DataDir ?? (temp = Path.Combine(Path.GetTempPath(), "pinfall-run-" + Guid.NewGuid().ToString("N")));
+        var log = o.Log ?? new Log { Output = Console.Error };
+        GameStatics.Reset();
+        Utils.prefs = PreferenceStore.Open(dir, log);
+        Utils.LoadGameData();
+        if (displayIndex is int shown) Utils.LEVEL_INDEX = shown; // shown, never stored
+
+        var input = new ScriptedInputBackend();
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = o.Seed,
+            Input = input,
+            Renderer = o.Renderer ?? new HeadlessRenderer(),
+            Audio = o.Audio ?? new RecordingAudioBackend(),
+            Log = log,
+        });
+        GameScenes.Register(engine, new GameSceneOptions { levelOverride = template });
+        engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
+        return new LevelSession(engine, input, temp, o.Level);
+    }
+
+    public static (Template template, int? displayIndex) ResolveLevel(string level)
+    {
+        if (int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        {
+            var list = LevelList.Load(ContentPaths.LevelList);
+            if (n >= list.Count)
+                throw new LevelFormatException(list.Path, $"there is no template {n}; the list has {list.Count} (0 to {list.Count - 1})");
+            return (LevelLoader.ToTemplate(LevelFile.Load(list.FilePath(n))), n);
+        }
+        return (LevelLoader.ToTemplate(LevelFile.Load(level)), null);
+    }
+
+    public void Frame()
+    {
+        Engine.RunFrame(FrameTime);
+        Frames++;
+    }
+
+    // Plays until the level controller has opened play (or the level was decided under the overlay).
+    public void RunToPlay()
+    {
+        int guard = 0;
+        while (Game == null || Game.gameState == GameManager.GAMESTATE.BEGIN)
+        {
+            if (++guard > MaxFramesToStart) throw new InvalidOperationException("the game scene never opened play");
+            Frame();
+        }
+    }
+
+    // WIN or LOSE once the end panel has opened as such, else NONE.
+    public string Result
+    {
+        get
+        {
+            var gm = Game;
+            if (gm == null || !gm.EndPanelShown) return "NONE";
+            return gm.IsLosePicture ? "LOSE" : "WIN";
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.NotifyApplicationPause(true);
+        Engine.Dispose();
+        Utils.prefs = null;
+        if (_tempDir != null)
+        {
+            try
+            {
+                Directory.Delete(_tempDir, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

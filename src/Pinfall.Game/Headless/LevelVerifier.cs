@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Pinfall.Game.Content;
+
+namespace Pinfall.Game.Headless;
+
+// `pinfall verify`: every level of a list must be won by its solution with seeds 1, 2 and 3, and
+// must not be won by 30 s of idle play. The runs go to child processes side by side, one per core.
+public static class LevelVerifier
+{
+    public static readonly int[] Seeds = { 1, 2, 3 };
+    public const float IdleSeconds = 30f;
+
+    // Runs `pinfall run LEVEL --script SCRIPT --seed N` and returns its exit code and standard output.
+    public delegate (int exitCode, string stdout, string stderr) RunChild(string level, string script, int seed);
+
+    public sealed record LevelReport(int template, string file, bool passed, string detail);
+
+    public static int Verify(string levelsDir, RunChild runChild, TextWriter output)
+    {
+        LevelList list;
+        try
+        {
+            list = LevelList.Load(Path.Combine(levelsDir, "levels.json"));
+        }
+        catch (LevelFormatException e)
+        {
+            output.WriteLine($"FAIL {e.Message}");
+            return 1;
+        }
+        string idle = Path.Combine(Path.GetTempPath(), "pinfall-idle-" + Guid.NewGuid().ToString("N") + ".script");
+        File.WriteAllText(idle, $"expect NONE within {IdleSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}\n");
+        try
+        {
+            var reports = new LevelReport[list.Count];
+            Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+                i => reports[i] = VerifyOne(list, i, idle, runChild));
+            int failed = 0;
+            foreach (var r in reports)
+            {
+                output.WriteLine($"{(r.passed ? "ok  " : "FAIL")} {r.template,3} {r.file}: {r.detail}");
+                if (!r.passed) failed++;
+            }
+            output.WriteLine($"verify: {list.Count - failed} passed, {failed} failed");
+            return failed == 0 ? 0 : 1;
+        }
+        finally
+        {
+            File.Delete(idle);
+        }
+    }
+
+    private static LevelReport VerifyOne(LevelList list, int template, string idleScript, RunChild runChild)
+    {
+        string level = list.FilePath(template);
+        string file = list.Files[template];
+        string solution = Path.ChangeExtension(level, ".solution");
+        if (!File.Exists(solution)) return new(template, file, false, $"no solution file {Path.GetFileName(solution)}");
+        try
+        {
+            var script = InputScript.Load(solution);
+            var last = script.Commands.Count > 0 ? script.Commands[^1] : default;
+            if (script.Commands.Count == 0 || last.Op != ScriptOp.Expect || last.Text != "WIN")
+                return new(template, file, false, "the solution must end in 'expect WIN within T'");
+        }
+        catch (LevelFormatException e)
+        {
+            return new(template, file, false, e.Message);
+        }
+
+        var times = new List<string>();
+        foreach (int seed in Seeds)
+        {
+            var (code, stdout, stderr) = runChild(level, solution, seed);
+            var result = ReadResult(stdout);
+            if (code != 0 || result?.result != "WIN")
+                return new(template, file, false, $"seed {seed}: {Describe(code, result, stderr)}");
+            times.Add(result.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var (idleCode, idleOut, idleErr) = runChild(level, idleScript, Seeds[0]);
+        var idleResult = ReadResult(idleOut);
+        if (idleCode == 2 || idleResult == null) return new(template, file, false, $"idle run: {Describe(idleCode, idleResult, idleErr)}");
+        if (idleResult.result == "WIN") return new(template, file, false, $"idle play wins at {idleResult.time:0.00} s");
+        return new(template, file, true, $"won at {string.Join(" / ", times)} s; idle: {idleResult.result}");
+    }
+
+    private sealed record ChildResult(string result, float time);
+
+    private static ChildResult? ReadResult(string stdout)
+    {
+        foreach (var line in stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(line);
+                var root = doc.RootElement;
+                return new ChildResult(root.GetProperty("result").GetString() ?? "", root.GetProperty("time").GetSingle());
+            }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+            {
+            }
+        }
+        return null;
+    }
+
+    private static string Describe(int code, ChildResult? r, string stderr) =>
+        r != null ? $"{r.result} at {r.time:0.00} s (exit {code})" : $"exit {code}: {FirstLine(stderr)}";
+
+    private static string FirstLine(string s)
+    {
+        var t = s.Trim();
+        int nl = t.IndexOf('\n');
+        return nl < 0 ? t : t[..nl];
+    }
+}
