@@ -131,7 +131,7 @@ public sealed class ScrollList : Behaviour
         content.anchorMin = new Vector2(0f, 1f);
         content.anchorMax = new Vector2(1f, 1f);
         content.pivot = new Vector2(0.5f, 1f);
-        content.sizeDelta = new Vector2(content.sizeDelta.X, contentHeight);
-        content.anchoredPosition = new Vector2(content.anchoredPosition.X, _offset);
+        content.sizeDelta = new Vector2(0f, contentHeight);
+        content.anchoredPosition = new Vector2(0f, _offset);
     }
 }
