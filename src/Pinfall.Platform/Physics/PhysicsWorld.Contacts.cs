@@ -1,0 +1,249 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Pinfall.Platform.Core;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Pinfall.Platform.Physics;
+
+// Contact events. Trigger overlaps are found here after each step (Aether makes no contact
+// unless a body is dynamic, and its sensors allocate): every trigger asks the tree for what its
+// box touches and tests the shapes exactly; a pair overlapping now that did not before has
+// entered. Solid contacts come from Aether's begin-contact callback, which only queues. Both
+// kinds are delivered after the step, ordered by the colliders' creation.
+public sealed partial class PhysicsWorld
+{
+    private struct TriggerEvent
+    {
+        public Collider2D first;
+        public Collider2D second;
+    }
+
+    private struct CollisionEvent
+    {
+        public Collider2D first;
+        public Collider2D second;
+        public Vector2 point;
+        public Vector2 normal;          // from first towards second
+        public Vector2 firstVelocity;   // at the contact point
+        public Vector2 secondVelocity;
+        public int pointCount;
+        public int order;
+    }
+
+    private readonly List<TriggerEvent> _triggerEvents = new();
+    private readonly List<CollisionEvent> _collisionEvents = new();
+    private HashSet<ulong> _currentPairs = new();
+    private HashSet<ulong> _previousPairs = new();
+    private readonly BroadPhaseQueryCallback _triggerQuery;
+    private readonly Action<Component> _callTriggerEnter;
+    private readonly Action<Component> _callCollisionEnter;
+    private readonly Collision2D _collision = new();
+    private Collider2D? _queryTrigger;
+    private Collider2D? _deliverOther;
+
+    private static readonly Comparison<TriggerEvent> TriggerOrder = static (x, y) =>
+    {
+        int c = x.first.creationIndex.CompareTo(y.first.creationIndex);
+        return c != 0 ? c : x.second.creationIndex.CompareTo(y.second.creationIndex);
+    };
+
+    private static readonly Comparison<CollisionEvent> CollisionOrder = static (x, y) =>
+    {
+        int c = x.first.creationIndex.CompareTo(y.first.creationIndex);
+        if (c != 0) return c;
+        c = x.second.creationIndex.CompareTo(y.second.creationIndex);
+        return c != 0 ? c : x.order.CompareTo(y.order);
+    };
+
+    private static ulong PairKey(uint a, uint b) => a < b ? ((ulong)a << 32) | b : ((ulong)b << 32) | a;
+
+    // ---- triggers ----------------------------------------------------------------------------
+
+    private void FindTriggerOverlaps()
+    {
+        (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
+        _currentPairs.Clear();
+        var triggers = _triggers;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            _queryTrigger = t;
+            var box = new AABB(t.shape.Min.ToAether(), t.shape.Max.ToAether());
+            _tree.Query(_triggerQuery, ref box);
+        }
+        _queryTrigger = null;
+    }
+
+    private bool TriggerQueryCallback(int proxyId)
+    {
+        var t = _queryTrigger!;
+        var other = _tree.GetUserData(proxyId);
+        // Colliders of one body never report each other; a pair of triggers is taken once.
+        if (other.body == t.body) return true;
+        if (other.trigger && other.pairId < t.pairId) return true;
+        if (t.body!.isStatic && other.body!.isStatic) return true;
+        if (!LayersCollide(t.gameObject.layer, other.gameObject.layer)) return true;
+        if (!BoxesOverlap(t.shape, other.shape) || !Overlap(t, other)) return true;
+        ulong key = PairKey(t.pairId, other.pairId);
+        if (_currentPairs.Add(key) && !_previousPairs.Contains(key))
+        {
+            bool tFirst = t.creationIndex < other.creationIndex;
+            _triggerEvents.Add(new TriggerEvent { first = tFirst ? t : other, second = tFirst ? other : t });
+        }
+        return true;
+    }
+
+    private static bool BoxesOverlap(ColliderShape a, ColliderShape b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y;
+
+    internal static bool Overlap(Collider2D a, Collider2D b)
+    {
+        var sa = a.shape;
+        var sb = b.shape;
+        for (int i = 0; i < sa.PieceCount; i++)
+        {
+            ref readonly var pa = ref sa.Piece(i);
+            var wa = sa.World(pa);
+            for (int j = 0; j < sb.PieceCount; j++)
+            {
+                ref readonly var pb = ref sb.Piece(j);
+                if (ShapeTests.PiecesOverlap(wa, pa.radius, sb.World(pb), pb.radius)) return true;
+            }
+        }
+        return false;
+    }
+
+    // Trigger pairs are known from the last step's overlap pass; solid pairs from Aether's
+    // touching contacts (which exist only when one body is dynamic).
+    internal bool IsTouching(Collider2D a, Collider2D b)
+    {
+        if (!a.registered || !b.registered || a.body == b.body) return false;
+        if (a.trigger || b.trigger) return _currentPairs.Contains(PairKey(a.pairId, b.pairId));
+        for (var edge = a.body!.body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var ta = contact.FixtureA.Tag;
+            var tb = contact.FixtureB.Tag;
+            if ((ReferenceEquals(ta, a) && ReferenceEquals(tb, b)) || (ReferenceEquals(ta, b) && ReferenceEquals(tb, a))) return true;
+        }
+        return false;
+    }
+
+    // ---- solid contacts ----------------------------------------------------------------------
+
+    // Called by Aether inside its step: the world is locked, so this only records.
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        contact.GetWorldManifold(out var normal, out var points);
+        int count = contact.Manifold.PointCount;
+        var p = count switch
+        {
+            0 => default,
+            1 => points[0],
+            _ => (points[0] + points[1]) * 0.5f,
+        };
+        var bodyA = contact.FixtureA.Body;
+        var bodyB = contact.FixtureB.Body;
+        var va = bodyA.GetLinearVelocityFromWorldPoint(ref p).ToNumerics();
+        var vb = bodyB.GetLinearVelocityFromWorldPoint(ref p).ToNumerics();
+        bool aFirst = a.creationIndex < b.creationIndex;
+        var n = normal.ToNumerics();
+        _collisionEvents.Add(new CollisionEvent
+        {
+            first = aFirst ? a : b,
+            second = aFirst ? b : a,
+            point = p.ToNumerics(),
+            normal = aFirst ? n : -n,
+            firstVelocity = aFirst ? va : vb,
+            secondVelocity = aFirst ? vb : va,
+            pointCount = count,
+            order = _collisionEvents.Count,
+        });
+        return true;
+    }
+
+    // ---- delivery ----------------------------------------------------------------------------
+
+    internal void DeliverContacts()
+    {
+        if (_triggerEvents.Count > 0)
+        {
+            _triggerEvents.Sort(TriggerOrder);
+            for (int i = 0; i < _triggerEvents.Count; i++)
+            {
+                var e = _triggerEvents[i];
+                if (!e.first.isActiveAndEnabled || !e.second.isActiveAndEnabled) continue;
+                SendTrigger(e.first, e.second);
+                SendTrigger(e.second, e.first);
+            }
+            _triggerEvents.Clear();
+        }
+        if (_collisionEvents.Count > 0)
+        {
+            _collisionEvents.Sort(CollisionOrder);
+            for (int i = 0; i < _collisionEvents.Count; i++)
+            {
+                var e = _collisionEvents[i];
+                if (!e.first.isActiveAndEnabled || !e.second.isActiveAndEnabled) continue;
+                SendCollision(e.first, e.second, e.point, -e.normal, e.secondVelocity - e.firstVelocity, e.pointCount);
+                SendCollision(e.second, e.first, e.point, e.normal, e.firstVelocity - e.secondVelocity, e.pointCount);
+            }
+            _collisionEvents.Clear();
+        }
+        _deliverOther = null;
+        _collision.collider = null!;
+        _collision.otherCollider = null!;
+    }
+
+    // To the collider's own object, and to its body's object when that is another one.
+    private void SendTrigger(Collider2D self, Collider2D other)
+    {
+        _deliverOther = other;
+        var own = self.gameObject;
+        CallHandlers(own, HandlerSet.TriggerEnter, _callTriggerEnter);
+        var bodyObject = self.body?.owner;
+        if (bodyObject != null && bodyObject != own)
+        {
+            _deliverOther = other;
+            CallHandlers(bodyObject, HandlerSet.TriggerEnter, _callTriggerEnter);
+        }
+    }
+
+    private void SendCollision(Collider2D self, Collider2D other, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int count)
+    {
+        var own = self.gameObject;
+        var bodyObject = self.body?.owner;
+        Fill(self, other, point, normal, relativeVelocity, count);
+        CallHandlers(own, HandlerSet.CollisionEnter, _callCollisionEnter);
+        if (bodyObject != null && bodyObject != own)
+        {
+            Fill(self, other, point, normal, relativeVelocity, count);
+            CallHandlers(bodyObject, HandlerSet.CollisionEnter, _callCollisionEnter);
+        }
+    }
+
+    // Refilled before each receiver: a handler may not keep or change what the next one reads.
+    private void Fill(Collider2D self, Collider2D other, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int count)
+    {
+        _collision.collider = other;
+        _collision.otherCollider = self;
+        _collision.point = point;
+        _collision.normal = normal;
+        _collision.relativeVelocity = relativeVelocity;
+        _collision.contactCount = count;
+    }
+
+    private void CallHandlers(GameObject receiver, HandlerSet handler, Action<Component> call)
+    {
+        var components = receiver.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.handlers & handler) == 0 || !c.isActiveAndEnabled) continue;
+            Engine.Invoke(c, call);
+        }
+    }
+}
