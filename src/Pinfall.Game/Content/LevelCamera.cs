@@ -10,7 +10,7 @@ public sealed class LevelCamera : Behaviour
     public Vector2 position;
     public float size = LevelFile.DefaultCameraSize;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var cam = Engine.MainCamera;
         if (cam == null) return;

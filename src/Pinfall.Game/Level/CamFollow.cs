@@ -20,7 +20,7 @@ public sealed class CamFollow : Behaviour
     public float interpolation;
     public GameObject? PanelWin;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!beginFollow) return;
         interpolation = speed * Time.deltaTime;

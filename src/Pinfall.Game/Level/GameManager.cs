@@ -72,9 +72,9 @@ public sealed class GameManager : Behaviour
     // The panel shows the lose picture exactly on a lost level.
     public bool IsLosePicture => gPanelWin != null && !string.IsNullOrEmpty(loseSp) && gPanelWin.sprite == loseSp;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         string level = "LEVEL " + (Utils.LEVEL_INDEX + 1).ToString(CultureInfo.InvariantCulture);
         if (txtLevel != null) txtLevel.text = level;
@@ -307,7 +307,7 @@ public sealed class GameManager : Behaviour
         if (sm != null) sm.PlaySound(sm.acClick);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (AdsManager.Instance != null) AdsManager.Instance.HideBanner();
     }

@@ -34,9 +34,9 @@ public sealed class MapLevelManager : Behaviour
     public List<StickBarrier> lstAllStick = new();
     public List<EnemyBase> lstAllEnemies = new();
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var gm = GameManager.Instance;
         if (gm == null) return;

@@ -19,7 +19,7 @@ public sealed class ObjectPoolerManager : Behaviour
     public Template? arrowPrefab;
     public List<ObjectPooler> AllPool = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance != null)
         {

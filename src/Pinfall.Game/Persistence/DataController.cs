@@ -23,7 +23,7 @@ public sealed class DataController : Behaviour
 
     private static readonly JsonSerializerOptions RecordJson = new() { IncludeFields = true };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance != null)
         {
@@ -39,12 +39,12 @@ public sealed class DataController : Behaviour
         LoadData();
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused && instance == this) SaveData();
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!focused && instance == this) SaveData();
     }
@@ -151,7 +151,7 @@ public sealed class DataController : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
