@@ -1,0 +1,16 @@
+namespace Pinfall.Platform.Audio.Synthesis;
+
+// First-order low-pass (6 dB per octave); the high-pass is the input minus it.
+internal struct OnePole
+{
+    private float _a, _y;
+
+    public void Set(float freq, int sampleRate) =>
+        _a = 1f - MathF.Exp(-2f * MathF.PI * Math.Clamp(freq, 1f, sampleRate * 0.45f) / sampleRate);
+
+    public float LowPass(float x) => _y += _a * (x - _y);
+
+    public float HighPass(float x) => x - LowPass(x);
+
+    public void Reset() => _y = 0;
+}
