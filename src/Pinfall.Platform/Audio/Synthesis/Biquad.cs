@@ -51,5 +51,37 @@ internal struct Biquad
         return y;
     }
 
+    // In place over [from, to), the state kept in locals so the loop runs from registers.
+    public void Process(float[] buf, int from, int to)
+    {
+        float b0 = _b0, b1 = _b1, b2 = _b2, a1 = _a1, a2 = _a2, z1 = _z1, z2 = _z2;
+        for (int i = from; i < to; i++)
+        {
+            float x = buf[i];
+            float y = b0 * x + z1;
+            z1 = b1 * x - a1 * y + z2;
+            z2 = b2 * x - a2 * y;
+            buf[i] = y;
+        }
+        _z1 = z1;
+        _z2 = z2;
+    }
+
+    // dest[i] += gain · filtered src[i] over [from, to).
+    public void ProcessAdd(float[] src, float[] dest, int from, int to, float gain)
+    {
+        float b0 = _b0, b1 = _b1, b2 = _b2, a1 = _a1, a2 = _a2, z1 = _z1, z2 = _z2;
+        for (int i = from; i < to; i++)
+        {
+            float x = src[i];
+            float y = b0 * x + z1;
+            z1 = b1 * x - a1 * y + z2;
+            z2 = b2 * x - a2 * y;
+            dest[i] += gain * y;
+        }
+        _z1 = z1;
+        _z2 = z2;
+    }
+
     public void Reset() => _z1 = _z2 = 0;
 }

@@ -12,7 +12,7 @@ internal static class ClipFinisher
     {
         var op = new OnePole();
         op.Set(DcCutoff, SynthFormat.SampleRate);
-        for (int i = 0; i < s.Length; i++) s[i] = op.HighPass(s[i]);
+        op.HighPass(s, 0, s.Length);
         Fade(s, fadeIn, fadeOut);
         RemoveMeanWindowed(s);
         Normalize(s, peakDb);
@@ -52,7 +52,12 @@ internal static class ClipFinisher
         for (int i = 0; i < n; i++) s[i] -= (float)(k * Window(i, n));
     }
 
-    private static double Window(int i, int n) => 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (n - 1));
+    // A parabola, zero at both ends: smooth enough for a correction this small, and cheap.
+    private static double Window(int i, int n)
+    {
+        double x = i / (double)(n - 1);
+        return x * (1 - x);
+    }
 
     private static void Normalize(float[] s, float peakDb)
     {

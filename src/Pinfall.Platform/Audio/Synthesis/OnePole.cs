@@ -12,5 +12,24 @@ internal struct OnePole
 
     public float HighPass(float x) => x - LowPass(x);
 
+    public void LowPass(float[] buf, int from, int to)
+    {
+        float a = _a, y = _y;
+        for (int i = from; i < to; i++) buf[i] = y += a * (buf[i] - y);
+        _y = y;
+    }
+
+    public void HighPass(float[] buf, int from, int to)
+    {
+        float a = _a, y = _y;
+        for (int i = from; i < to; i++)
+        {
+            float x = buf[i];
+            y += a * (x - y);
+            buf[i] = x - y;
+        }
+        _y = y;
+    }
+
     public void Reset() => _y = 0;
 }

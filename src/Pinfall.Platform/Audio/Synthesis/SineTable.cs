@@ -16,11 +16,11 @@ internal static class SineTable
 
     public static float Cycles(float x)
     {
-        x -= MathF.Floor(x);
-        float pos = x * Size;
+        float pos = (x - MathF.Floor(x)) * Size;
         int i = (int)pos;
-        if (i >= Size) i = Size - 1;
         float frac = pos - i;
-        return Table[i] + (Table[i + 1] - Table[i]) * frac;
+        i &= Size - 1;
+        var t = Table;
+        return t[i] + (t[i + 1] - t[i]) * frac;
     }
 }

@@ -33,11 +33,7 @@ public static class SoundSynthesizer
         }
 
         foreach (var f in recipe.Filters) LoopEffects.Filter(mix, f);
-        if (recipe.Echo is { } echo)
-        {
-            var dry = (float[])mix.Clone();
-            LoopEffects.Echo(dry, mix, (int)MathF.Round(echo.Delay * SampleRate), echo, circular: false);
-        }
+        if (recipe.Echo is { } echo) LoopEffects.Echo((float[])mix.Clone(), mix, (int)MathF.Round(echo.Delay * SampleRate), echo);
         ClipFinisher.FinishOneShot(mix, recipe.FadeIn, recipe.FadeOut, recipe.Peak);
         return new AudioClip(clipName ?? recipe.Name, mix, SampleRate);
     }

@@ -21,7 +21,6 @@ internal sealed class VoiceRenderer
     private readonly float[] _held = new float[MaxUnison];
     private readonly float[] _detune = new float[MaxUnison];
     private Biquad[] _biquads = new Biquad[8];
-    private OnePole[] _onePoles = new OnePole[8];
 
     public static VoiceRenderer ForThread => _forThread ??= new VoiceRenderer();
 
@@ -226,7 +225,7 @@ internal sealed class VoiceRenderer
     {
         float seconds = total / (float)SampleRate;
         if (v.Formants.Length > 0) FormantBank(v.Formants, total, seconds);
-        foreach (var f in v.Filters) ApplyFilter(_buffer, 0, total, f, seconds, ref _biquads[0], ref _onePoles[0]);
+        foreach (var f in v.Filters) ApplyFilter(_buffer, 0, total, f, seconds);
         if (v.Drive > 0)
         {
             float k = 1f + v.Drive, norm = 1f / MathF.Tanh(k);
@@ -249,39 +248,39 @@ internal sealed class VoiceRenderer
                 float freq = band.FreqEnd is float fe ? band.Freq * MathF.Pow(fe / band.Freq, x) : band.Freq;
                 if (b == 0 || band.FreqEnd != null) bq.Set(FilterKind.BandPass, freq, band.Q, 0, SampleRate);
                 int end = Math.Min(total, b + ControlBlock);
-                for (int i = b; i < end; i++) _buffer[i] += band.Gain * bq.Process(_source[i]);
+                bq.ProcessAdd(_source, _buffer, b, end, band.Gain);
             }
         }
     }
 
     // Filters samples [from, from+count) of buf in place; a sweep runs over `seconds` unless the
-    // filter names its own time.
-    internal static void ApplyFilter(float[] buf, int from, int count, FilterRecipe f, float seconds, ref Biquad bq, ref OnePole op)
+    // filter names its own time. The filter state lives in locals inside the loops so it stays
+    // in registers.
+    internal static void ApplyFilter(float[] buf, int from, int count, FilterRecipe f, float seconds)
     {
-        bq.Reset();
-        op.Reset();
+        var bq = new Biquad();
+        var op = new OnePole();
+        bool onePole = f.Kind is FilterKind.OnePoleLowPass or FilterKind.OnePoleHighPass;
         float sweep = f.SweepTime ?? seconds;
         bool sweeping = f.CutoffEnd != null && sweep > 0;
-        for (int b = 0; b < count; b += ControlBlock)
+        int block = sweeping ? ControlBlock : count;
+        for (int b = 0; b < count; b += block)
         {
-            if (b == 0 || sweeping)
-            {
-                float x = sweeping ? MathF.Min(b / (float)SampleRate / sweep, 1f) : 0f;
-                float cutoff = sweeping ? f.Cutoff * MathF.Pow(f.CutoffEnd!.Value / f.Cutoff, x) : f.Cutoff;
-                if (f.Kind is FilterKind.OnePoleLowPass or FilterKind.OnePoleHighPass) op.Set(cutoff, SampleRate);
-                else bq.Set(f.Kind, cutoff, f.Q, f.GainDb, SampleRate);
-            }
-            int end = from + Math.Min(count, b + ControlBlock);
+            float x = sweeping ? MathF.Min(b / (float)SampleRate / sweep, 1f) : 0f;
+            float cutoff = sweeping ? f.Cutoff * MathF.Pow(f.CutoffEnd!.Value / f.Cutoff, x) : f.Cutoff;
+            if (onePole) op.Set(cutoff, SampleRate);
+            else bq.Set(f.Kind, cutoff, f.Q, f.GainDb, SampleRate);
+            int start = from + b, end = from + Math.Min(count, b + block);
             switch (f.Kind)
             {
                 case FilterKind.OnePoleLowPass:
-                    for (int i = from + b; i < end; i++) buf[i] = op.LowPass(buf[i]);
+                    op.LowPass(buf, start, end);
                     break;
                 case FilterKind.OnePoleHighPass:
-                    for (int i = from + b; i < end; i++) buf[i] = op.HighPass(buf[i]);
+                    op.HighPass(buf, start, end);
                     break;
                 default:
-                    for (int i = from + b; i < end; i++) buf[i] = bq.Process(buf[i]);
+                    bq.Process(buf, start, end);
                     break;
             }
         }
@@ -289,16 +288,26 @@ internal sealed class VoiceRenderer
 
     // ---- envelope ------------------------------------------------------------------------------
 
+    // Segment by segment, so the per-sample loop has no branches.
     private void ApplyEnvelope(EnvelopeRecipe e, float gain, int gateN, int total)
     {
-        float attack = e.Attack * SampleRate, decay = e.Decay * SampleRate;
-        float release = MathF.Max(total - gateN, 1);
-        float atGate = Level(e, gateN, attack, decay);
-        for (int i = 0; i < total; i++)
-        {
-            float level = i < gateN ? Level(e, i, attack, decay) : atGate * Power(1f - (i - gateN) / release, e.Curve);
-            _buffer[i] *= level * gain;
-        }
+        var buf = _buffer;
+        int attackN = Math.Min(gateN, Samples(e.Attack));
+        int decayEnd = Math.Min(gateN, attackN + Samples(e.Decay));
+        float atGate = Level(e, gateN, e.Attack * SampleRate, e.Decay * SampleRate);
+
+        float step = attackN > 0 ? 1f / Samples(e.Attack) : 0f;
+        for (int i = 0; i < attackN; i++) buf[i] *= i * step * gain;
+
+        float span = MathF.Max(e.Decay * SampleRate, 1f), depth = 1f - e.Sustain;
+        for (int i = attackN; i < decayEnd; i++)
+            buf[i] *= (e.Sustain + depth * Power(1f - (i - attackN) / span, e.Curve)) * gain;
+
+        float hold = e.Sustain * gain;
+        for (int i = decayEnd; i < gateN; i++) buf[i] *= hold;
+
+        float inv = 1f / MathF.Max(total - gateN, 1);
+        for (int i = gateN; i < total; i++) buf[i] *= atGate * gain * Power(1f - (i - gateN) * inv, e.Curve);
     }
 
     private static float Level(EnvelopeRecipe e, float i, float attack, float decay)
