@@ -67,8 +67,18 @@ public sealed class AudioBank
             bank.Report($"the audio recipe folder {directory} does not exist; every sound plays as silence");
             return bank;
         }
+        string[] paths;
+        try
+        {
+            paths = System.IO.Directory.GetFiles(directory, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bank.Report($"the audio recipe folder {directory} cannot be read ({e.Message}); every sound plays as silence");
+            return bank;
+        }
         var files = new List<AudioRecipeFile>();
-        foreach (var path in System.IO.Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal))
+        foreach (var path in paths.Order(StringComparer.Ordinal))
         {
             try
             {
@@ -107,8 +117,9 @@ public sealed class AudioBank
                     _ => SoundSynthesizer.Render(file.Sounds[0], file.Name),
                 };
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or OverflowException or OutOfMemoryException)
+            catch (Exception e)
             {
+                // A recipe the synthesizer chokes on costs that one clip, never the game.
                 Report($"{file.Path}: cannot be rendered: {e.Message}");
             }
         });

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Pinfall.Game.Content;
 using Pinfall.Platform.Audio;
 
 namespace Pinfall.Tests.Audio;
@@ -27,5 +28,26 @@ public sealed class WavWriterTests
         short[] expected = [0, 16384, -16384, 32767, -32767, 32767, 0];
         for (int i = 0; i < expected.Length; i++)
             Assert.Equal(expected[i], BinaryPrimitives.ReadInt16LittleEndian(b[(44 + 2 * i)..]));
+    }
+
+    [Fact]
+    public void Export_writes_every_clip_and_track_as_its_own_file()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pinfall-sounds-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var bank = GameClips.Shared.Bank;
+            var written = SoundExport.WriteAll(dir, bank);
+            var clips = bank.AllClips;
+            Assert.Equal(clips.Select(c => Path.Combine(dir, c.name + ".wav")), written);
+            Assert.Contains(Path.Combine(dir, "acGamePlayMusic.wav"), written);
+            Assert.Contains(Path.Combine(dir, "acCoinApear_2.wav"), written);
+            for (int i = 0; i < clips.Count; i++)
+                Assert.Equal(44 + 2L * clips[i].Samples.Length, new FileInfo(written[i]).Length);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 }
