@@ -57,7 +57,8 @@ public sealed class AudioBank
 
     public AudioClip Clip(string name) => _clips.TryGetValue(name, out var c) ? c[0] : Fallback(name);
 
-    public AudioClip[] Variants(string name) => _clips.TryGetValue(name, out var c) ? c : [Fallback(name)];
+    // A fresh array each time: holders may reorder or replace entries without touching the bank.
+    public AudioClip[] Variants(string name) => _clips.TryGetValue(name, out var c) ? (AudioClip[])c.Clone() : [Fallback(name)];
 
     public static AudioBank Load(string directory, Log log)
     {

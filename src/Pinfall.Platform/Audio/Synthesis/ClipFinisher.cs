@@ -22,7 +22,7 @@ internal static class ClipFinisher
     public static void FinishLoop(float[] s, float peakDb)
     {
         var f = new FilterRecipe { Kind = FilterKind.OnePoleHighPass, Cutoff = DcCutoff };
-        LoopEffects.FilterCircular(s, f);
+        BusEffects.FilterCircular(s, f);
         double mean = 0;
         foreach (float x in s) mean += x;
         mean /= Math.Max(1, s.Length);

@@ -44,9 +44,9 @@ public static class MusicSynthesizer
         if (m.Echo is { } echo)
         {
             int delay = (int)Math.Round(echo.Delay * 60.0 / m.Tempo * SampleRate);
-            LoopEffects.EchoLoop(send, mix, delay, echo);
+            BusEffects.EchoLoop(send, mix, delay, echo);
         }
-        foreach (var f in m.Filters) LoopEffects.FilterCircular(mix, f);
+        foreach (var f in m.Filters) BusEffects.FilterCircular(mix, f);
         ClipFinisher.FinishLoop(mix, m.Peak);
         return new AudioClip(clipName ?? m.Name, mix, SampleRate);
     }

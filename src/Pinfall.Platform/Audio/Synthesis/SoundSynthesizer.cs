@@ -32,8 +32,8 @@ public static class SoundSynthesizer
             for (int i = 0; i < n; i++) mix[at + i] += buf[i];
         }
 
-        foreach (var f in recipe.Filters) LoopEffects.Filter(mix, f);
-        if (recipe.Echo is { } echo) LoopEffects.Echo((float[])mix.Clone(), mix, (int)MathF.Round(echo.Delay * SampleRate), echo);
+        foreach (var f in recipe.Filters) BusEffects.Filter(mix, f);
+        if (recipe.Echo is { } echo) BusEffects.Echo((float[])mix.Clone(), mix, (int)MathF.Round(echo.Delay * SampleRate), echo);
         ClipFinisher.FinishOneShot(mix, recipe.FadeIn, recipe.FadeOut, recipe.Peak);
         return new AudioClip(clipName ?? recipe.Name, mix, SampleRate);
     }

@@ -39,7 +39,7 @@ internal sealed class VoiceRenderer
         int total = TotalSamples(v, gate);
         if (total == 0) return 0;
         Ensure(total);
-        Oscillate(v, freq, pitchMul, total, seed);
+        Oscillate(v, freq, pitchMul, gate, total, seed);
         Shape(v, total);
         ApplyEnvelope(v.Envelope, v.Gain * gain, gateN, total);
         return total;
@@ -55,7 +55,7 @@ internal sealed class VoiceRenderer
 
     // ---- oscillators ---------------------------------------------------------------------------
 
-    private void Oscillate(VoiceRecipe v, float freq, float pitchMul, int total, uint seed)
+    private void Oscillate(VoiceRecipe v, float freq, float pitchMul, float gate, int total, uint seed)
     {
         var dest = v.Formants.Length > 0 ? _source : _buffer;
         Array.Clear(dest, 0, total);
@@ -78,7 +78,7 @@ internal sealed class VoiceRenderer
         {
             int end = Math.Min(total, b + ControlBlock);
             float t = b / (float)SampleRate;
-            float f = PitchAt(v, freq, t) * pitchMul * VibratoAt(v.Vibrato, t);
+            float f = PitchAt(v, freq, gate, t) * pitchMul * VibratoAt(v.Vibrato, t);
             float index = 0;
             if (fm != null)
             {
@@ -188,7 +188,8 @@ internal sealed class VoiceRenderer
         return 0;
     }
 
-    private static float PitchAt(VoiceRecipe v, float freq, float t)
+    // A glide without its own time lasts as long as the key is held.
+    private static float PitchAt(VoiceRecipe v, float freq, float gate, float t)
     {
         var pts = v.Pitch;
         if (pts.Length > 0)
@@ -207,7 +208,7 @@ internal sealed class VoiceRenderer
         float ratio = v.FreqEnd is float fe && v.Freq is float f0 && f0 > 0 ? fe / f0
             : v.Sweep != 0 ? MathF.Pow(2f, v.Sweep / 12f) : 1f;
         if (ratio == 1f) return freq;
-        float time = v.SweepTime ?? v.Duration ?? 0f;
+        float time = v.SweepTime ?? gate;
         float share = time > 0 ? MathF.Min(t / time, 1f) : 1f;
         return freq * MathF.Pow(ratio, share);
     }

@@ -2,10 +2,10 @@ namespace Pinfall.Platform.Audio.Synthesis;
 
 // Bus effects, in two flavours: straight (one-shots, whose tail just runs on) and circular
 // (music loops, where the end of the buffer is what came just before its start).
-internal static class LoopEffects
+internal static class BusEffects
 {
     private const float EchoForgotten = 1e-5f;  // −100 dB
-    private const float WarmUp = 0.5f;      // s
+    private const float WarmUp = 0.5f;          // s
 
     public static void Filter(float[] s, FilterRecipe f) =>
         VoiceRenderer.ApplyFilter(s, 0, s.Length, f, s.Length / (float)SynthFormat.SampleRate);
