@@ -1,0 +1,178 @@
+using Pinfall.Platform.Audio;
+using Pinfall.Platform.Audio.Synthesis;
+using Pinfall.Platform.Core;
+
+namespace Pinfall.Game.Content;
+
+// Every clip of the game, synthesised from the recipes in content/audio. The shared bank is made
+// once per process (scenes are rebuilt for every level and would otherwise pay for it each time)
+// and is safe to first touch from any thread, so a caller may warm it up in the background.
+// A recipe that cannot be read or rendered is reported and plays as a short silence.
+public sealed class AudioBank
+{
+    public const string ContentDirEnvironment = "PINFALL_CONTENT_DIR";
+    public const float FallbackSeconds = 0.05f;
+    public const string VariantSeparator = "_";
+
+    private static readonly Lazy<AudioBank> SharedBank = new(() => Load(FindAudioDirectory(), new Log()), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly Dictionary<string, AudioClip[]> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _fallbacks = new(StringComparer.Ordinal);
+    private readonly List<string> _errors = new();
+    private readonly Log _log;
+
+    private AudioBank(string directory, Log log)
+    {
+        Directory = directory;
+        _log = log;
+    }
+
+    public static AudioBank Shared => SharedBank.Value;
+
+    public string Directory { get; }
+
+    // Problems met while loading (and later lookups of clips that do not exist).
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (_errors) return _errors.ToArray();
+        }
+    }
+
+    public IEnumerable<string> Names => _clips.Keys.Order(StringComparer.Ordinal);
+
+    public bool Contains(string name) => _clips.ContainsKey(name);
+
+    // Every clip, variants one by one, in name order.
+    public IReadOnlyList<AudioClip> AllClips
+    {
+        get
+        {
+            var all = new List<AudioClip>();
+            foreach (var name in Names) all.AddRange(_clips[name]);
+            return all;
+        }
+    }
+
+    public AudioClip Clip(string name) => _clips.TryGetValue(name, out var c) ? c[0] : Fallback(name);
+
+    // A fresh array each time: holders may reorder or replace entries without touching the bank.
+    public AudioClip[] Variants(string name) => _clips.TryGetValue(name, out var c) ? (AudioClip[])c.Clone() : [Fallback(name)];
+
+    public static AudioBank Load(string directory, Log log)
+    {
+        var bank = new AudioBank(directory, log);
+        if (!System.IO.Directory.Exists(directory))
+        {
+            bank.Report($"the audio recipe folder {directory} does not exist; every sound plays as silence");
+            return bank;
+        }
+        string[] paths;
+        try
+        {
+            paths = System.IO.Directory.GetFiles(directory, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bank.Report($"the audio recipe folder {directory} cannot be read ({e.Message}); every sound plays as silence");
+            return bank;
+        }
+        var files = new List<AudioRecipeFile>();
+        foreach (var path in paths.Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                files.Add(RecipeReader.ReadFile(path));
+            }
+            catch (RecipeException e)
+            {
+                bank.Report(e.Message);
+            }
+        }
+        bank.Render(files);
+        return bank;
+    }
+
+    // Each clip is rendered on its own worker, the long music tracks first.
+    private void Render(List<AudioRecipeFile> files)
+    {
+        var clips = new AudioClip?[files.Count][];
+        var jobs = new List<(int file, int variant)>();
+        for (int f = 0; f < files.Count; f++)
+        {
+            clips[f] = new AudioClip?[files[f].Kind == AudioRecipeKind.Music ? 1 : files[f].Sounds.Length];
+            for (int v = 0; v < clips[f].Length; v++) jobs.Add((f, v));
+        }
+        jobs.Sort((a, b) => IsMusic(files[b.file]).CompareTo(IsMusic(files[a.file])));
+        Parallel.For(0, jobs.Count, i =>
+        {
+            var (f, v) = jobs[i];
+            var file = files[f];
+            try
+            {
+                clips[f][v] = file.Kind switch
+                {
+                    AudioRecipeKind.Music => MusicSynthesizer.Render(file.Music!, file.Name),
+                    AudioRecipeKind.Variants => SoundSynthesizer.Render(file.Sounds[v], VariantName(file.Name, v)),
+                    _ => SoundSynthesizer.Render(file.Sounds[0], file.Name),
+                };
+            }
+            catch (Exception e)
+            {
+                // A recipe the synthesizer chokes on costs that one clip, never the game.
+                Report($"{file.Path}: cannot be rendered: {e.Message}");
+            }
+        });
+        for (int f = 0; f < files.Count; f++)
+        {
+            var file = files[f];
+            var made = new AudioClip[clips[f].Length];
+            for (int v = 0; v < made.Length; v++)
+                made[v] = clips[f][v] ?? Silence(file.Kind == AudioRecipeKind.Variants ? VariantName(file.Name, v) : file.Name);
+            _clips[file.Name] = made;
+        }
+    }
+
+    private static bool IsMusic(AudioRecipeFile f) => f.Kind == AudioRecipeKind.Music;
+
+    public static string VariantName(string name, int index) => name + VariantSeparator + index;
+
+    private AudioClip Fallback(string name)
+    {
+        lock (_fallbacks)
+        {
+            if (_fallbacks.TryGetValue(name, out var clip)) return clip;
+            Report($"no audio recipe for the clip '{name}' in {Directory}; it plays as silence");
+            return _fallbacks[name] = Silence(name);
+        }
+    }
+
+    private static AudioClip Silence(string name) =>
+        new(name, new float[(int)(FallbackSeconds * SynthFormat.SampleRate)], SynthFormat.SampleRate);
+
+    private void Report(string message)
+    {
+        lock (_errors) _errors.Add(message);
+        _log.Error(message);
+    }
+
+    // $PINFALL_CONTENT_DIR/audio, else content/audio next to the program, else the nearest
+    // content/audio above it or above the working folder (runs from a build tree).
+    public static string FindAudioDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable(ContentDirEnvironment);
+        if (!string.IsNullOrEmpty(env)) return Path.Combine(env, "audio");
+        string beside = Path.Combine(AppContext.BaseDirectory, "content", "audio");
+        if (System.IO.Directory.Exists(beside)) return beside;
+        foreach (var start in new[] { AppContext.BaseDirectory, System.IO.Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "content", "audio");
+                if (System.IO.Directory.Exists(candidate)) return candidate;
+            }
+        }
+        return beside;
+    }
+}

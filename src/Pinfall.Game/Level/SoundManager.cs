@@ -1,0 +1,133 @@
+using System.Reflection;
+using Pinfall.Game.Content;
+using Pinfall.Game.Persistence;
+using Pinfall.Platform.Audio;
+using Pinfall.Platform.Core;
+
+namespace Pinfall.Game.Level;
+
+// Plays the music of both scenes and every effect. The first manager created becomes Instance
+// and survives scene changes; managers placed by later scenes stay inert. The mute switches live
+// on the two sources and persist between calls.
+public sealed class SoundManager : Behaviour
+{
+    public const string MenuSceneName = "MainMenu";
+    public const string ObjectName = "SoundManager";
+    public const float EffectsVolume = 1f;
+    public const float MusicVolume = 0.6f;          // under the effects, which carry the play
+
+    // The clip fields below, found once; they are filled from the bank by their own names.
+    private static readonly FieldInfo[] ClipFields = FindClipFields();
+
+    private static SoundManager? _instance;
+
+    // Reads as absent once the manager's object is destroyed.
+    public static SoundManager? Instance
+    {
+        get => _instance.Exists() ? _instance : null;
+        private set => _instance = value;
+    }
+
+    public AudioSource audioSource = null!;
+    public AudioSource audioSouceBG = null!;
+
+    public AudioClip acMainMenuMusic = null!;
+    public AudioClip acGamePlayMusic = null!;
+    public AudioClip acClick = null!;
+    public AudioClip btnStart = null!;
+    public AudioClip acWin = null!;
+    public AudioClip acLose = null!;
+    public AudioClip acHeroDie = null!;
+    public AudioClip acTakeSword = null!;
+    public AudioClip acOpenChest = null!;
+    public AudioClip acEnemyDie = null!;
+    public AudioClip acMeleeAttack = null!;
+    public AudioClip acPrincessApear = null!;
+    public AudioClip acPrincessSave = null!;
+    public AudioClip acPrincessDie = null!;
+    public AudioClip acMoveStickClick = null!;
+    public AudioClip acMoveStick = null!;
+    public AudioClip acFoundOtherStick = null!;
+    public AudioClip acCutRope = null!;
+    public AudioClip acLavaApear = null!;
+    public AudioClip acStoneApear = null!;
+    public AudioClip acLavaOnWater = null!;
+    public AudioClip[] acCoinApear = [];
+
+    public static IReadOnlyList<string> ClipNames => Array.ConvertAll(ClipFields, f => f.Name);
+
+    // The manager's object with both sources and every clip from the shared bank, in the
+    // active scene (a scene builder calls this).
+    public static SoundManager Create(Engine engine) => engine.CreateObject(ObjectName).AddComponent<SoundManager>();
+
+    protected override void Awake()
+    {
+        if (!audioSource)
+        {
+            audioSource = gameObject.AddComponent<AudioSource>();
+            audioSource.channel = AudioChannel.Effects;
+            audioSource.volume = EffectsVolume;
+        }
+        if (!audioSouceBG)
+        {
+            audioSouceBG = gameObject.AddComponent<AudioSource>();
+            audioSouceBG.channel = AudioChannel.Music;
+            audioSouceBG.loop = true;
+            audioSouceBG.volume = MusicVolume;
+        }
+        if (acClick == null) FillClips(AudioBank.Shared);
+
+        if (Instance == null)
+        {
+            Instance = this;
+            Engine.SceneManager.DontDestroyOnLoad(gameObject);
+        }
+    }
+
+    public void FillClips(AudioBank bank)
+    {
+        foreach (var field in ClipFields)
+        {
+            if (field.FieldType == typeof(AudioClip[])) field.SetValue(this, bank.Variants(field.Name));
+            else field.SetValue(this, bank.Clip(field.Name));
+        }
+    }
+
+    public void PlaySound(AudioClip clip)
+    {
+        if (!Utils.isSoundOn)
+        {
+            audioSource.mute = true;
+            return;
+        }
+        audioSource.mute = false;
+        if (clip != null) audioSource.PlayOneShot(clip);
+    }
+
+    // Restarts the scene's music from its beginning, or only mutes the music source when music
+    // is off (whatever it was playing goes on, silently).
+    public void PlayBackgroundMusic()
+    {
+        bool inMenu = Engine.SceneManager.activeScene.name == MenuSceneName;
+        if (!Utils.isMusicOn)
+        {
+            audioSouceBG.mute = true;
+            return;
+        }
+        audioSouceBG.mute = false;
+        audioSouceBG.clip = inMenu ? acMainMenuMusic : acGamePlayMusic;
+        audioSouceBG.Play();
+    }
+
+    public void CheckSound() => audioSource.mute = !Utils.isSoundOn;
+
+    public void CheckBGMusic() => audioSouceBG.mute = !Utils.isMusicOn;
+
+    private static FieldInfo[] FindClipFields()
+    {
+        var list = new List<FieldInfo>();
+        foreach (var f in typeof(SoundManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (f.FieldType == typeof(AudioClip) || f.FieldType == typeof(AudioClip[])) list.Add(f);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Pinfall.Platform.Audio.Synthesis;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}
