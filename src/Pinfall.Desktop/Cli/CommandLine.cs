@@ -40,7 +40,8 @@ public static class CommandLine
         catch (UsageException e)
         {
             context.Error.WriteLine($"{Program}: {e.Message}");
-            context.Error.WriteLine($"Try '{Program} --help'.");
+            var hint = e.Verb == null || e.Verb == Play.Name ? $"{Program} --help" : $"{Program} {HelpVerb} {e.Verb}";
+            context.Error.WriteLine($"Try '{hint}'.");
             return ExitUsage;
         }
     }

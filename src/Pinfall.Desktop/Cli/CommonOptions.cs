@@ -17,7 +17,7 @@ public static class CommonOptions
         int seed = args.Int(Seed.Name, DesktopOptions.DefaultSeed, int.MinValue, int.MaxValue);
         var (w, h) = args.Size(Size.Name, (DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight), MinWindowSide, MaxWindowSide);
         var dir = args.Value(DataDir.Name);
-        if (dir != null && dir.Length == 0) throw new UsageException($"{DataDir.Name} needs a folder");
+        if (dir != null && dir.Length == 0) throw new UsageException($"{DataDir.Name} needs a folder", args.Verb.Name);
         bool temporary = false;
         if (dir == null && playerStore)
         {

@@ -34,7 +34,7 @@ public sealed class ParsedArgs
             }
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
             {
-                if (arg.StartsWith('-') && arg.Length > 1) throw new UsageException($"unknown option '{arg}' for '{verb.Name}'");
+                if (arg.StartsWith('-') && arg.Length > 1) throw new UsageException($"unknown option '{arg}' for '{verb.Name}'", verb.Name);
                 parsed.AddPositional(arg);
                 continue;
             }
@@ -46,18 +46,18 @@ public sealed class ParsedArgs
                 name = arg[..eq];
                 value = arg[(eq + 1)..];
             }
-            var spec = verb.FindOption(name) ?? throw new UsageException($"unknown option '{name}' for '{verb.Name}'");
+            var spec = verb.FindOption(name) ?? throw new UsageException($"unknown option '{name}' for '{verb.Name}'", verb.Name);
             if (spec.IsSwitch)
             {
-                if (value != null) throw new UsageException($"{name} takes no value");
+                if (value != null) throw new UsageException($"{name} takes no value", verb.Name);
             }
             else if (value == null)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new UsageException($"{name} needs a value ({spec.ValueName})");
+                    throw new UsageException($"{name} needs a value ({spec.ValueName})", verb.Name);
                 value = args[++i];
             }
-            if (!parsed._options.TryAdd(name, value)) throw new UsageException($"{name} is given more than once");
+            if (!parsed._options.TryAdd(name, value)) throw new UsageException($"{name} is given more than once", verb.Name);
         }
         return parsed;
     }
@@ -65,7 +65,7 @@ public sealed class ParsedArgs
     private void AddPositional(string arg)
     {
         if (_positionals.Count >= Verb.Positionals.Length)
-            throw new UsageException($"unexpected argument '{arg}' for '{Verb.Name}'");
+            throw new UsageException($"unexpected argument '{arg}' for '{Verb.Name}'", Verb.Name);
         _positionals.Add(arg);
     }
 
@@ -76,7 +76,7 @@ public sealed class ParsedArgs
     public string Positional(int index)
     {
         if (index < _positionals.Count) return _positionals[index];
-        throw new UsageException($"'{Verb.Name}' needs {Verb.Positionals[index]}");
+        throw new UsageException($"'{Verb.Name}' needs {Verb.Positionals[index]}", Verb.Name);
     }
 
     public int Int(string option, int fallback, int min, int max)
@@ -84,8 +84,8 @@ public sealed class ParsedArgs
         var text = Value(option);
         if (text == null) return fallback;
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
-            throw new UsageException($"{option}: '{text}' is not a whole number");
-        if (v < min || v > max) throw new UsageException($"{option}: {v} is outside {min}..{max}");
+            throw new UsageException($"{option}: '{text}' is not a whole number", Verb.Name);
+        if (v < min || v > max) throw new UsageException($"{option}: {v} is outside {min}..{max}", Verb.Name);
         return v;
     }
 
@@ -98,9 +98,9 @@ public sealed class ParsedArgs
         if (x <= 0 || x == text.Length - 1
             || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
-            throw new UsageException($"{option}: '{text}' is not a size such as 900x900");
+            throw new UsageException($"{option}: '{text}' is not a size such as 900x900", Verb.Name);
         if (w < min || h < min || w > max || h > max)
-            throw new UsageException($"{option}: each side of {w}x{h} must be within {min}..{max} pixels");
+            throw new UsageException($"{option}: each side of {w}x{h} must be within {min}..{max} pixels", Verb.Name);
         return (w, h);
     }
 }

@@ -33,14 +33,14 @@ public static class ShotVerb
     {
         var output = args.Positional(0);
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new UsageException($"OUT.png: '{output}' must end in .png");
+            throw new UsageException($"OUT.png: '{output}' must end in .png", args.Verb.Name);
         int frames = args.Int(Frames.Name, DefaultFrames, 1, MaxFrames);
         string scene = GameScenes.Demo;
         ShotSheet? chosen = null;
         foreach (var sheet in Sheets)
         {
             if (!args.Has(sheet.Option)) continue;
-            if (chosen != null) throw new UsageException($"{chosen.Option} and {sheet.Option} cannot be combined: one picture shows one sheet");
+            if (chosen != null) throw new UsageException($"{chosen.Option} and {sheet.Option} cannot be combined: one picture shows one sheet", args.Verb.Name);
             chosen = sheet;
             scene = sheet.Scene;
         }

@@ -47,6 +47,12 @@ public sealed class DesktopHost : IDisposable
     // error) when no window can be opened, as on a machine without a display.
     public static DesktopHost? Open(DesktopOptions options, bool withSound, Log log)
     {
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            log.Error("could not open a window: " + noDisplay);
+            return null;
+        }
         RaylibLog.Attach(log);
         // Raylib would block inside its event poll while the window is minimised; running on lets
         // the loop tell the game it is paused before it stops advancing it.
@@ -54,10 +60,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
-            log.Error("could not open a window" +
-                      (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                          && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                          ? " (no display: DISPLAY is not set; try xvfb-run)" : ""));
+            log.Error("could not open a window (see raylib's messages above)");
             return null;
         }
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
