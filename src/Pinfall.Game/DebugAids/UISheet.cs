@@ -57,13 +57,13 @@ public static class UISheet
             img.color = new Color(1f, 1f, 1f, 0.08f);
         }
 
-        Effect(root, ParticlePresets.Fireworks(), new Vector2(0.18f, 0.84f), seed: 3);
-        Effect(root, ParticlePresets.Fireworks(), new Vector2(0.84f, 0.8f), seed: 4);
-
         BuildTopBar(root);
-        BuildPanel(root, out var coins);
+        BuildPanel(root);
         BuildBottomBar(root);
-        _ = coins;
+
+        // Half a cycle apart, so whenever the picture is taken one of them is in full bloom.
+        Effect(root, ParticlePresets.Fireworks(), new Vector2(0.2f, 0.77f), seed: 3).prewarm = 0.3f;
+        Effect(root, ParticlePresets.Fireworks(), new Vector2(0.8f, 0.72f), seed: 4).prewarm = 1.0f;
     }
 
     // ---- top of the screen ---------------------------------------------------------------------
@@ -91,40 +91,41 @@ public static class UISheet
 
     // ---- the popup panel -----------------------------------------------------------------------
 
-    private static void BuildPanel(Transform root, out Text coins)
+    private static void BuildPanel(Transform root)
     {
         var panel = RectTransform.Create("Panel", root).Stretch();
-        panel.gameObject.AddComponent<Animator>().controller = PopupAnimations.CreateController("Window");
+        var animator = panel.gameObject.AddComponent<Animator>();
+        animator.controller = PopupAnimations.CreateController("Window");
         panel.gameObject.AddComponent<SheetPopup>();
 
         var window = panel.CreateChild("Window").Place(new Vector2(0.5f, 0.47f), new Vector2(940, 1240));
+        // Shown settled, however few frames the picture waits; closing and reopening animate.
+        animator.Play(PopupAnimations.Open, 1f);
         var body = window.gameObject.AddComponent<Image>();
         body.color = Cream;
         body.gradientBottom = Sand;
         body.cornerRadius = 64;
         body.outlineColor = Border;
         body.outlineWidth = 12;
-        body.shadowColor = new Color(0.1f, 0.02f, 0.2f, 0.45f);
+        body.shadowColor = new Color(0.1f, 0.02f, 0.2f, 0.3f);
         body.shadowOffset = new Vector2(0, -24);
         body.shadowSoftness = 48;
 
-        var ribbon = Button3D(window, "Title", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(700, 150), Red, "DAILY REWARD", 72);
-        ribbon.interactable = true;
-        ribbon.hoverScale = 1f;
-        ribbon.pressedScale = 1f;
+        Plate(window, "Title", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(700, 150), Red, "DAILY REWARD", 72, new Vector2(0.5f));
 
         var close = RoundButton(window, "Close", new Vector2(1f, 1f), new Vector2(-16, -16), 116, Red, CrossSprite, null);
         close.operation = () => panel.GetComponent<Animator>()!.Play(PopupAnimations.Close);
 
         var blurb = Label(window, "Come back every day for bigger rewards! Day 7 brings a <color=#E8452C>special skin</color>.", 42, Ink, Color.clear);
-        blurb.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(820, 110), new Vector2(0, -120), new Vector2(0.5f, 1f));
+        blurb.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(780, 100), new Vector2(0, -100), new Vector2(0.5f, 1f));
         blurb.bold = false;
 
         BuildProgress(window);
-        coins = root.Find("Coins")!.Find("Label")!.gameObject.GetComponent<Text>()!;
+        var coins = root.Find("Coins")!.Find("Label")!.gameObject.GetComponent<Text>()!;
         BuildRewards(window, coins);
 
         var chest = Effect(window, ParticlePresets.ChestBurst(), new Vector2(0.5f, 0.1f), seed: 6);
+        chest.prewarm = 0.35f;
         chest.effect.looping = true;
         chest.effect.duration = 1.6f;
         chest.effect.stopAction = ParticleStopAction.None;
@@ -137,6 +138,7 @@ public static class UISheet
         };
 
         var hearts = Effect(window, ParticlePresets.Hearts(), new Vector2(0.08f, 0.06f), seed: 7);
+        hearts.prewarm = 0.6f;
         hearts.effect.looping = true;
         hearts.effect.duration = 0.8f;
         hearts.effect.stopAction = ParticleStopAction.None;
@@ -144,7 +146,7 @@ public static class UISheet
 
     private static void BuildProgress(RectTransform window)
     {
-        var bar = RectTransform.Create("Progress", window.transform).Place(new Vector2(0f, 1f), new Vector2(640, 76), new Vector2(60, -262), new Vector2(0f, 0.5f));
+        var bar = RectTransform.Create("Progress", window.transform).Place(new Vector2(0f, 1f), new Vector2(640, 76), new Vector2(60, -290), new Vector2(0f, 0.5f));
         var track = bar.gameObject.AddComponent<Image>();
         track.color = new Color(0.36f, 0.23f, 0.1f, 0.3f);
         track.cornerRadius = 38;
@@ -159,7 +161,7 @@ public static class UISheet
         shine.cornerRadius = 9;
         Label(bar, "13 / 20", 44, Color.white, C("1F5E14")).GetComponent<RectTransform>()!.Stretch();
 
-        var timer = RectTransform.Create("Timer", window.transform).Place(new Vector2(1f, 1f), new Vector2(150, 150), new Vector2(-70, -262), new Vector2(1f, 0.5f));
+        var timer = RectTransform.Create("Timer", window.transform).Place(new Vector2(1f, 1f), new Vector2(150, 150), new Vector2(-60, -290), new Vector2(1f, 0.5f));
         var back = timer.gameObject.AddComponent<Image>();
         back.shape = ImageShape.Ellipse;
         back.color = C("5B3A1A").WithAlpha(0.3f);
@@ -176,7 +178,7 @@ public static class UISheet
 
     private static void BuildRewards(RectTransform window, Text coins)
     {
-        var view = RectTransform.Create("Rewards", window.transform).Place(new Vector2(0.5f, 1f), new Vector2(840, 600), new Vector2(0, -330), new Vector2(0.5f, 1f));
+        var view = RectTransform.Create("Rewards", window.transform).Place(new Vector2(0.5f, 1f), new Vector2(840, 600), new Vector2(0, -395), new Vector2(0.5f, 1f));
         var well = view.gameObject.AddComponent<Image>();
         well.color = C("F2CF8E");
         well.cornerRadius = 36;
@@ -287,9 +289,14 @@ public static class UISheet
 
     // A glossy, outlined, shadowed button with a bold caption.
     private static Button Button3D(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
-        (Color top, Color bottom, Color edge, Color ink) look, string caption, float fontSize, Vector2? pivot = null)
+        (Color top, Color bottom, Color edge, Color ink) look, string caption, float fontSize, Vector2? pivot = null) =>
+        Plate(parent, name, anchor, position, size, look, caption, fontSize, pivot ?? new Vector2(0.5f)).gameObject.AddComponent<Button>();
+
+    // The look of a button without its behaviour (title ribbons).
+    private static RectTransform Plate(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        (Color top, Color bottom, Color edge, Color ink) look, string caption, float fontSize, Vector2 pivot)
     {
-        var rt = parent.CreateChild(name).Place(anchor, size, position, pivot ?? new Vector2(0.5f));
+        var rt = parent.CreateChild(name).Place(anchor, size, position, pivot);
         var img = rt.gameObject.AddComponent<Image>();
         img.color = look.top;
         img.gradientBottom = look.bottom;
@@ -303,7 +310,7 @@ public static class UISheet
         gloss.color = new Color(1f, 1f, 1f, 0.3f);
         gloss.cornerRadius = size.Y * 0.2f;
         Label(rt, caption, fontSize, Color.white, look.ink).GetComponent<RectTransform>()!.Stretch(0, size.Y * 0.04f, 0, 0);
-        return rt.gameObject.AddComponent<Button>();
+        return rt;
     }
 
     private static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size,

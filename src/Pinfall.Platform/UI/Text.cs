@@ -126,14 +126,14 @@ public sealed class Text : Graphic
         }
         if (outlineWidth > 0f && outlineColor.a > 0f)
         {
-            var oc = outlineColor * ctx.tint;
+            var oc = ctx.Apply(outlineColor);
             for (int i = 0; i < pieces.Count; i++)
                 DrawOutline(r, pieces[i].text, PieceOrigin(pieces[i], topLeft, m), size, outlineWidth * scale, oc);
         }
         for (int i = 0; i < pieces.Count; i++)
         {
             // A span's colour replaces the label's, but fades with it.
-            var c = (pieces[i].color is { } own ? own.WithAlpha(own.a * color.a) : color) * ctx.tint;
+            var c = ctx.Apply(pieces[i].color is { } own ? own.WithAlpha(own.a * color.a) : color);
             DrawPiece(r, pieces[i].text, PieceOrigin(pieces[i], topLeft, m), size, c);
         }
     }

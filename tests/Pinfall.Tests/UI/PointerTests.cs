@@ -161,6 +161,36 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_disabled_button_and_its_caption_are_drawn_in_grey()
+    {
+        var rec = new Pinfall.Tests.Rendering.RecordingRenderer();
+        using var f = new UIFixture(rec);
+        var green = new Pinfall.Platform.Rendering.Color(0.2f, 0.8f, 0.2f);
+        Button Make(string name, float x, bool on)
+        {
+            var b = f.AddButton(name, new Vector2(x, 960), ButtonSize);
+            b.GetComponent<Image>()!.color = green;
+            var caption = RectTransform.Create("Caption", b.transform).Stretch().gameObject.AddComponent<Text>();
+            caption.text = name;
+            caption.color = green;
+            b.interactable = on;
+            return b;
+        }
+        Make("ON", 300, true);
+        Make("OFF", 800, false);
+        f.Frames(2);
+
+        var on = rec.Calls.Where(c => c.a.X < 540).ToList();
+        var off = rec.Calls.Where(c => c.a.X > 540).ToList();
+        Assert.All(on, c => Assert.Equal(green, c.color));
+        Assert.All(off, c =>
+        {
+            Assert.True(MathF.Abs(c.color.g - c.color.r) < 0.1f, $"{c.op} drawn in {c.color}");
+            Assert.True(c.color.g < green.g);
+        });
+    }
+
+    [Fact]
     public void Hover_and_press_show_on_the_button()
     {
         using var s = new Scene();
