@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfall.Platform.Core;
+using Pinfall.Platform.Input;
 using Pinfall.Platform.UI;
 
 namespace Pinfall.Tests.UI;
@@ -15,6 +16,28 @@ public sealed class WorldTouchProbe : Behaviour
         if (Input.GetMouseButtonUp(0)) ups++;
         if (Input.GetMouseButton(0)) heldFrames++;
     }
+}
+
+// A mouse that can press and release within one frame, as a real one does on a quick tap.
+public sealed class TapBackend : IInputBackend
+{
+    public bool tapNext;
+    public Vector2 at;
+
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public Vector2 PointerPosition => at;
+    public float WheelDelta => 0f;
+
+    public void Poll(int frame)
+    {
+        PointerDown = PointerUp = PointerHeld = tapNext;
+        tapNext = false;
+    }
+
+    public bool KeyPressed(Key key) => false;
+    public bool KeyHeld(Key key) => false;
 }
 
 public class PointerTests
@@ -70,6 +93,20 @@ public class PointerTests
         s.f.Release(Elsewhere);
         Assert.Equal((1, 1, 2), (s.world.downs, s.world.ups, s.world.heldFrames));
         Assert.Equal(0, s.operations);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_within_one_frame_goes_wholly_to_the_button_or_wholly_to_the_world(bool onButton)
+    {
+        using var s = new Scene();
+        var tap = new TapBackend { at = s.f.ScreenOf(onButton ? ButtonAt : Elsewhere), tapNext = true };
+        s.f.Engine.Input.Backend = tap;
+        s.f.Frames();
+
+        Assert.Equal(onButton ? 1 : 0, s.operations);
+        Assert.Equal(onButton ? (0, 0, 0) : (1, 1, 1), (s.world.downs, s.world.ups, s.world.heldFrames));
     }
 
     [Fact]
