@@ -1,1 +1,3 @@
-return 0;
+using Pinfall.Desktop.Cli;
+
+return CommandLine.Run(args, new CliContext(Console.Out, Console.Error));

@@ -25,7 +25,7 @@ public sealed class SoundManager : Behaviour
     public static SoundManager? Instance
     {
         get => _instance.Exists() ? _instance : null;
-        private set => _instance = value;
+        internal set => _instance = value;
     }
 
     public AudioSource audioSource = null!;

@@ -50,10 +50,11 @@ public sealed class InputSystem
         }
     }
 
-    // Button 0 is the primary pointer; there is no other.
-    public bool GetMouseButtonDown(int button) => button == 0 && Backend.PointerDown && !_claimedByUI;
-    public bool GetMouseButtonUp(int button) => button == 0 && Backend.PointerUp && !_releasedClaim && !_claimedByUI;
-    public bool GetMouseButton(int button) => button == 0 && Backend.PointerHeld && !_claimedByUI;
+    // Button 0 is the primary pointer; there is no other. A claimed press that is pressed and
+    // released within one frame (a quick tap) is still the UI's: _releasedClaim hides it too.
+    public bool GetMouseButtonDown(int button) => button == 0 && Backend.PointerDown && !pointerClaimedByUI;
+    public bool GetMouseButtonUp(int button) => button == 0 && Backend.PointerUp && !pointerClaimedByUI;
+    public bool GetMouseButton(int button) => button == 0 && Backend.PointerHeld && !pointerClaimedByUI;
 
     public bool GetKeyDown(Key key) => Backend.KeyPressed(key);
     public bool GetKey(Key key) => Backend.KeyHeld(key);

@@ -162,12 +162,12 @@ public static class ParticlePresets
     // Bursts of coloured sparks, one every cycle, for as long as it plays (the win panel).
     public static ParticleEffect Fireworks() => new()
     {
-        name = "fireworks", maxParticles = 120, duration = 1.4f, looping = true,
-        bursts = new[] { new ParticleBurst(0f, 36, 44) },
-        lifetime = new(0.8f, 1.3f), speed = new(2.5f, 5f), direction = 0f, spread = 360f,
-        size = new(0.12f, 0.2f), gravity = new(0f, -2.5f), drag = 1.6f,
-        alignToVelocity = true, stretchPerSpeed = 0.9f,
-        sizeOverLife = FloatCurve.Linear(1f, 0.4f),
+        name = "fireworks", maxParticles = 150, duration = 1.4f, looping = true,
+        bursts = new[] { new ParticleBurst(0f, 48, 56) },
+        lifetime = new(0.8f, 1.3f), speed = new(2.5f, 5.5f), direction = 0f, spread = 360f,
+        size = new(0.2f, 0.32f), gravity = new(0f, -2.5f), drag = 1.6f,
+        alignToVelocity = true, stretchPerSpeed = 0.35f,
+        sizeOverLife = new FloatCurve((0f, 1.2f), (0.3f, 1f), (1f, 0.35f)),
         colorOverLife = ColorGradient.FadeOut(Color.white, 0.55f),
         startColors = FireworkColors,
         shape = ParticleShape.Spark,

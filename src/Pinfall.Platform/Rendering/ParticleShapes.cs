@@ -15,7 +15,7 @@ internal static class ParticleShapes
     public static readonly Vector2[] Heart = MakeHeart();
     public static readonly Vector2[] Star = MakeStar();
     // A thin diamond: long along +x, so a spark is stretched along its flight.
-    public static readonly Vector2[] Spark = { new(0.5f, 0f), new(0f, 0.09f), new(-0.5f, 0f), new(0f, -0.09f) };
+    public static readonly Vector2[] Spark = { new(0.5f, 0f), new(0.1f, 0.14f), new(-0.5f, 0f), new(0.1f, -0.14f) };
     // A puff is three overlapping discs: (centre, radius), one unit across in all.
     public static readonly (Vector2 c, float r)[] Puff = { (new(-0.18f, -0.06f), 0.3f), (new(0.2f, -0.08f), 0.28f), (new(0.02f, 0.14f), 0.32f) };
 

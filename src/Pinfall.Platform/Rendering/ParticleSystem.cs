@@ -25,6 +25,7 @@ public sealed class ParticleSystem : Renderer, ICanvasDrawable, ITintable
     private const float MaxStep = 0.1f;            // s; a long hitch is simulated as this much
     private const float MinDuration = 0.01f;       // s; keeps a zero-length cycle from spinning
     private const int MaxCyclesPerStep = 64;
+    private const float PrewarmStep = Time.DefaultFrameTime;   // s
 
     private ParticleEffect _effect = new();
     private Particle[] _particles = Array.Empty<Particle>();
@@ -39,6 +40,8 @@ public sealed class ParticleSystem : Renderer, ICanvasDrawable, ITintable
 
     public int randomSeed;
     public bool playOnAwake = true;
+    // Seconds simulated at once when play starts, so smoke or sparkle is already there.
+    public float prewarm;
     public bool useUnscaledTime;
     public Color color { get; set; } = Color.white;
 
@@ -86,6 +89,7 @@ public sealed class ParticleSystem : Renderer, ICanvasDrawable, ITintable
         _emitCarry = 0f;
         _emitting = true;
         _ranSincePlay = true;
+        for (float left = prewarm; left > 0f && _ranSincePlay; left -= PrewarmStep) Simulate(MathF.Min(left, PrewarmStep));
     }
 
     // Stops emitting; live particles play out unless cleared.
@@ -255,12 +259,12 @@ public sealed class ParticleSystem : Renderer, ICanvasDrawable, ITintable
     public override void Draw(IRenderer r)
     {
         if (space == RenderSpace.Screen) return;
-        DrawParticles(r, SimulatesLocally ? transform.localToWorldMatrix : Matrix3x2.Identity, color);
+        DrawParticles(r, SimulatesLocally ? transform.localToWorldMatrix : Matrix3x2.Identity, color, targetYDown: false);
     }
 
-    public void DrawInCanvas(IRenderer r, in Matrix3x2 localToCanvas, Color tint) => DrawParticles(r, localToCanvas, tint * color);
+    public void DrawInCanvas(IRenderer r, in Matrix3x2 localToCanvas, Color tint) => DrawParticles(r, localToCanvas, tint * color, targetYDown: true);
 
-    private void DrawParticles(IRenderer r, in Matrix3x2 toTarget, Color tint)
+    private void DrawParticles(IRenderer r, in Matrix3x2 toTarget, Color tint, bool targetYDown)
     {
         var e = _effect;
         for (int i = 0; i < _count; i++)
@@ -273,7 +277,7 @@ public sealed class ParticleSystem : Renderer, ICanvasDrawable, ITintable
             if (size <= 0f) continue;
             if (e.shape == ParticleShape.Circle)
             {
-                ShapeDrawer.Circle(r, p.position, size * 0.5f, c, toTarget);
+                ShapeDrawer.Circle(r, p.position, size * 0.5f, c, toTarget, targetYDown);
                 continue;
             }
             float rotation = p.rotation;
@@ -289,7 +293,7 @@ public sealed class ParticleSystem : Renderer, ICanvasDrawable, ITintable
                 case ParticleShape.Star: r.FillPolygon(ShapeDrawer.Map(ParticleShapes.Star, m), c); break;
                 case ParticleShape.Spark: r.FillPolygon(ShapeDrawer.Map(ParticleShapes.Spark, m), c); break;
                 case ParticleShape.Puff:
-                    foreach (var (pc, pr) in ParticleShapes.Puff) ShapeDrawer.Circle(r, pc, pr, c, m);
+                    foreach (var (pc, pr) in ParticleShapes.Puff) ShapeDrawer.Circle(r, pc, pr, c, m, targetYDown);
                     break;
             }
         }

@@ -30,8 +30,9 @@ public sealed class VectorSprite
     public Vector2 boundsMax { get; }
     public Vector2 size => boundsMax - boundsMin;
 
-    public void Draw(IRenderer r, in Matrix3x2 toTarget, Color tint, bool targetYDown)
+    // grey drains the shapes' own colours towards grey before the tint (disabled buttons).
+    public void Draw(IRenderer r, in Matrix3x2 toTarget, Color tint, bool targetYDown, float grey = 0f)
     {
-        foreach (ref readonly var s in _shapes.AsSpan()) ShapeDrawer.Draw(r, s, toTarget, tint, targetYDown);
+        foreach (ref readonly var s in _shapes.AsSpan()) ShapeDrawer.Draw(r, s, toTarget, tint, targetYDown, grey);
     }
 }

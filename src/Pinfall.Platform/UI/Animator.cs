@@ -39,6 +39,7 @@ public sealed class Animator : Behaviour
         public required RectTransform?[] rects;
         public required ITintable?[] tints;
         public required Vector4[] bases;
+        public bool complete;
     }
 
     public string? currentState => _clip?.name;
@@ -82,6 +83,7 @@ public sealed class Animator : Behaviour
     protected internal override void AnimationUpdate(float deltaTime)
     {
         if (_clip == null || _finished || _binding == null) return;
+        if (!_binding.complete) Resolve(_clip, _binding, report: true);
         float dt = (useUnscaledTime ? Time.unscaledDeltaTime : deltaTime) * speed;
         if (dt > 0f) Advance(_clip, _binding, dt);
     }
@@ -176,31 +178,44 @@ public sealed class Animator : Behaviour
 
     // ---- poses -----------------------------------------------------------------------------
 
+    // Tracks whose object is not there yet (a state played while its panel is still being built)
+    // are looked up again at each Play and in the animation stage; only then is a miss reported.
     private Binding BindingFor(AnimationClip clip)
     {
-        if (_bindings.TryGetValue(clip, out var b)) return b;
-        var tracks = clip._tracks;
-        b = new Binding
+        if (!_bindings.TryGetValue(clip, out var b))
         {
-            targets = new GameObject?[tracks.Length],
-            rects = new RectTransform?[tracks.Length],
-            tints = new ITintable?[tracks.Length],
-            bases = new Vector4[tracks.Length],
-        };
+            int n = clip._tracks.Length;
+            b = new Binding
+            {
+                targets = new GameObject?[n],
+                rects = new RectTransform?[n],
+                tints = new ITintable?[n],
+                bases = new Vector4[n],
+            };
+            _bindings[clip] = b;
+        }
+        if (!b.complete) Resolve(clip, b, report: false);
+        return b;
+    }
+
+    private void Resolve(AnimationClip clip, Binding b, bool report)
+    {
+        var tracks = clip._tracks;
+        b.complete = true;
         for (int i = 0; i < tracks.Length; i++)
         {
+            if (b.targets[i] is { } known && !known.IsDestroyed) continue;
             var go = FindPath(tracks[i].path);
+            b.targets[i] = go;
             if (go == null)
             {
-                ReportOnce("path:" + tracks[i].path, $"state '{clip.name}' of the animator on '{name}' animates '{tracks[i].path}', which is not below it");
+                b.complete = false;
+                if (report) ReportOnce("path:" + tracks[i].path, $"state '{clip.name}' of the animator on '{name}' animates '{tracks[i].path}', which is not below it");
                 continue;
             }
-            b.targets[i] = go;
             b.rects[i] = go.GetComponent<RectTransform>();
             b.tints[i] = go.GetComponent<ITintable>();
         }
-        _bindings[clip] = b;
-        return b;
     }
 
     private GameObject? FindPath(string path)

@@ -20,7 +20,8 @@ public sealed class Button : Behaviour
     public float pressedScale = 0.92f;
     public Color hoverTint = new(1.08f, 1.08f, 1.08f);
     public Color pressedTint = new(0.86f, 0.86f, 0.86f);
-    public Color disabledTint = new(0.55f, 0.55f, 0.6f, 0.85f);
+    public Color disabledTint = new(0.92f, 0.92f, 0.95f, 0.9f);
+    public float disabledGrey = 0.9f;           // how far a disabled button's colours drain to grey
 
     private RectTransform? _rect;
     private bool _settled;
@@ -42,6 +43,7 @@ public sealed class Button : Behaviour
         if (_rect == null) return;
         _rect.feedbackScale = Vector2.One;
         _rect.feedbackTint = interactable ? Color.white : disabledTint;
+        _rect.feedbackGrey = interactable ? 0f : disabledGrey;
     }
 
     protected internal override void Update()
@@ -66,5 +68,6 @@ public sealed class Button : Behaviour
         _settled = true;
         _rect.feedbackScale = Vector2.Lerp(_rect.feedbackScale, new Vector2(scale), k);
         _rect.feedbackTint = Color.Lerp(_rect.feedbackTint, tint, k);
+        _rect.feedbackGrey = Mathf.Lerp(_rect.feedbackGrey, interactable ? 0f : disabledGrey, k);
     }
 }

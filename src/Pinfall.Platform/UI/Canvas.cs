@@ -51,11 +51,11 @@ public sealed class Canvas : Renderer
     {
         var size = canvasSize;
         r.BeginScreen(size);
-        DrawNode(r, gameObject, new Rect(Vector2.Zero, size), UILayout.CanvasToRenderer(size), Color.white, null, default);
+        DrawNode(r, gameObject, new Rect(Vector2.Zero, size), UILayout.CanvasToRenderer(size), Color.white, 0f, null, default);
         r.EndScreen();
     }
 
-    private void DrawElement(IRenderer r, GameObject go, in Rect parentRect, in Matrix3x2 parentToRenderer, Color tint,
+    private void DrawElement(IRenderer r, GameObject go, in Rect parentRect, in Matrix3x2 parentToRenderer, Color tint, float grey,
         ScrollList? enclosing, in Rect clip)
     {
         if (!go.activeSelf) return;
@@ -66,14 +66,15 @@ public sealed class Canvas : Renderer
         {
             tint *= rt.feedbackTint;
             tint = tint.WithAlpha(tint.a * rt.alpha);
+            grey = MathF.Max(grey, rt.feedbackGrey);
         }
         if (tint.a <= 0f) return;
         // Rows scrolled out of their list are skipped whole.
         if (enclosing?.content != null && go.transform.parent == enclosing.content.transform && !rect.Transformed(m).Overlaps(clip)) return;
-        DrawNode(r, go, rect, m, tint, enclosing, clip);
+        DrawNode(r, go, rect, m, tint, grey, enclosing, clip);
     }
 
-    private void DrawNode(IRenderer r, GameObject go, in Rect rect, in Matrix3x2 m, Color tint, ScrollList? enclosing, in Rect clip)
+    private void DrawNode(IRenderer r, GameObject go, in Rect rect, in Matrix3x2 m, Color tint, float grey, ScrollList? enclosing, in Rect clip)
     {
         ScrollList? list = null;
         var comps = go.Components;
@@ -82,7 +83,7 @@ public sealed class Canvas : Renderer
             switch (comps[i])
             {
                 case Graphic g when g.isActiveAndEnabled:
-                    g.Draw(r, new CanvasDrawContext(m, rect, tint));
+                    g.Draw(r, new CanvasDrawContext(m, rect, tint, grey));
                     break;
                 case ScrollList s when s.isActiveAndEnabled:
                     list = s;
@@ -101,13 +102,13 @@ public sealed class Canvas : Renderer
         if (list == null)
         {
             for (int i = 0; i < children.childCount; i++)
-                DrawElement(r, children.GetChild(i).gameObject, rect, m, tint, enclosing, clip);
+                DrawElement(r, children.GetChild(i).gameObject, rect, m, tint, grey, enclosing, clip);
             return;
         }
         var view = rect.Transformed(m);
         r.PushClip(view.min, view.max);
         for (int i = 0; i < children.childCount; i++)
-            DrawElement(r, children.GetChild(i).gameObject, rect, m, tint, list, view);
+            DrawElement(r, children.GetChild(i).gameObject, rect, m, tint, grey, list, view);
         r.PopClip();
     }
 

@@ -64,47 +64,46 @@ public sealed class Image : Graphic
 
         if (shadowColor.a > 0f) DrawShadow(r, rect, m, spr, shadowColor * ctx.tint);
 
-        var tint = ctx.tint;
         float fill = Mathf.Clamp01(fillAmount);
-        if (fillMethod != FillMethod.None && fill <= 0f) { DrawOutline(r, rect, m, ctx.tint); return; }
+        if (fillMethod != FillMethod.None && fill <= 0f) { DrawOutline(r, rect, m, ctx); return; }
         bool partial = fillMethod != FillMethod.None && fill < 1f;
 
-        if (!partial) DrawBody(r, rect, m, spr, tint);
-        else if (fillMethod == FillMethod.Radial) DrawRadial(r, rect, m, fill, color * tint);
-        else if (spr == null && shape == ImageShape.Box) DrawBody(r, FilledPart(rect, fill), m, null, tint);
+        if (!partial) DrawBody(r, rect, m, spr, ctx);
+        else if (fillMethod == FillMethod.Radial) DrawRadial(r, rect, m, fill, ctx.Apply(color));
+        else if (spr == null && shape == ImageShape.Box) DrawBody(r, FilledPart(rect, fill), m, null, ctx);
         else
         {
             var clip = FilledPart(rect, fill).Transformed(m);
             r.PushClip(clip.min, clip.max);
-            DrawBody(r, rect, m, spr, tint);
+            DrawBody(r, rect, m, spr, ctx);
             r.PopClip();
         }
-        DrawOutline(r, rect, m, ctx.tint);
+        DrawOutline(r, rect, m, ctx);
     }
 
-    private void DrawBody(IRenderer r, Rect rect, in Matrix3x2 m, VectorSprite? spr, Color tint)
+    private void DrawBody(IRenderer r, Rect rect, in Matrix3x2 m, VectorSprite? spr, in CanvasDrawContext ctx)
     {
-        var c = color * tint;
+        var c = ctx.Apply(color);
         if (c.a <= 0f) return;
         if (spr != null)
         {
-            spr.Draw(r, SpriteMatrix(spr, rect) * m, c, targetYDown: true);
+            spr.Draw(r, SpriteMatrix(spr, rect) * m, c, targetYDown: true, ctx.grey);
             return;
         }
         if (shape == ImageShape.Ellipse)
         {
-            ShapeDrawer.Ellipse(r, rect.center, rect.size * 0.5f, 0f, c, m);
+            ShapeDrawer.Ellipse(r, rect.center, rect.size * 0.5f, 0f, c, m, targetYDown: true);
             return;
         }
         float corner = MathF.Min(cornerRadius, MathF.Min(rect.width, rect.height) * 0.5f);
-        if (gradientBottom is { } bottom) ShapeDrawer.GradientBox(r, rect.center, rect.size, corner, 0f, c, bottom * tint, m, targetYDown: true);
-        else ShapeDrawer.Box(r, rect.center, rect.size, corner, c, m);
+        if (gradientBottom is { } bottom) ShapeDrawer.GradientBox(r, rect.center, rect.size, corner, 0f, c, ctx.Apply(bottom), m, targetYDown: true);
+        else ShapeDrawer.Box(r, rect.center, rect.size, corner, c, m, targetYDown: true);
     }
 
-    private void DrawOutline(IRenderer r, Rect rect, in Matrix3x2 m, Color tint)
+    private void DrawOutline(IRenderer r, Rect rect, in Matrix3x2 m, in CanvasDrawContext ctx)
     {
         if (outlineWidth <= 0f || outlineColor.a <= 0f || sprite != null) return;
-        var c = outlineColor * tint;
+        var c = ctx.Apply(outlineColor);
         if (shape == ImageShape.Ellipse && MathF.Abs(rect.width - rect.height) < 0.5f)
         {
             float rad = rect.width * 0.5f - outlineWidth * 0.5f;
@@ -113,7 +112,7 @@ public sealed class Image : Graphic
         }
         var inset = new Vector2(outlineWidth);
         float corner = MathF.Max(0f, MathF.Min(cornerRadius, MathF.Min(rect.width, rect.height) * 0.5f) - outlineWidth * 0.5f);
-        ShapeDrawer.BoxOutline(r, rect.center, rect.size - inset, corner, outlineWidth, c, m);
+        ShapeDrawer.BoxOutline(r, rect.center, rect.size - inset, corner, outlineWidth, c, m, targetYDown: true);
     }
 
     private void DrawShadow(IRenderer r, Rect rect, in Matrix3x2 m, VectorSprite? spr, Color c)
@@ -130,8 +129,8 @@ public sealed class Image : Graphic
         {
             float grow = shadowSoftness * i / ShadowLayers;
             var size = rect.size + new Vector2(grow);
-            if (shape == ImageShape.Ellipse) ShapeDrawer.Ellipse(r, center, size * 0.5f, 0f, layer, m);
-            else ShapeDrawer.Box(r, center, size, MathF.Min(cornerRadius + grow * 0.5f, MathF.Min(size.X, size.Y) * 0.5f), layer, m);
+            if (shape == ImageShape.Ellipse) ShapeDrawer.Ellipse(r, center, size * 0.5f, 0f, layer, m, targetYDown: true);
+            else ShapeDrawer.Box(r, center, size, MathF.Min(cornerRadius + grow * 0.5f, MathF.Min(size.X, size.Y) * 0.5f), layer, m, targetYDown: true);
         }
     }
 
@@ -143,13 +142,13 @@ public sealed class Image : Graphic
         if (a1 < a0) (a0, a1) = (a1, a0);
         if (shape == ImageShape.Ellipse && sprite == null && MathF.Abs(rect.width - rect.height) < 0.5f)
         {
-            ShapeDrawer.Sector(r, rect.center, 0f, rect.width * 0.5f, a0, a1, c, m);
+            ShapeDrawer.Sector(r, rect.center, 0f, rect.width * 0.5f, a0, a1, c, m, targetYDown: true);
             return;
         }
         // Other shapes: a sector reaching past the corners, clipped to the rect.
         var clip = rect.Transformed(m);
         r.PushClip(clip.min, clip.max);
-        ShapeDrawer.Sector(r, rect.center, 0f, rect.size.Length() * 0.5f, a0, a1, c, m);
+        ShapeDrawer.Sector(r, rect.center, 0f, rect.size.Length() * 0.5f, a0, a1, c, m, targetYDown: true);
         r.PopClip();
     }
 

@@ -22,6 +22,7 @@ public sealed class RectTransform : Component
     // Press and hover feedback of a button, on top of the transform's own scale and of the colours.
     internal Vector2 feedbackScale = Vector2.One;
     internal Color feedbackTint = Color.white;
+    internal float feedbackGrey;
 
     // Distance of the lower-left corner from the lower-left anchor point.
     public Vector2 offsetMin

@@ -3,9 +3,10 @@ using Pinfall.Platform.Core;
 
 namespace Pinfall.Platform.UI;
 
-// A vertical list on its object's rect (the viewport): the content child is clipped to it and
-// scrolled by the mouse wheel or by dragging, with a little glide after a flick. With autoLayout
-// the content's active children are stacked top-down as rows, each keeping its own height.
+// A vertical list on its object's rect (the viewport): the content child spans the viewport's
+// width, is clipped to it and is scrolled by the mouse wheel or by dragging, with a little glide
+// after a flick. With autoLayout the content's active children are stacked top-down as rows, each
+// keeping its own height and horizontal anchors.
 public sealed class ScrollList : Behaviour
 {
     private const float FlickStopSpeed = 5f;      // canvas units/s below which a glide ends

@@ -20,7 +20,7 @@ public sealed class Text : Graphic
     private TextLayout? _layout;
     private float _layoutSize, _layoutSpacing;
     private Vector2 _layoutArea;
-    private bool _layoutWrap, _layoutRich;
+    private bool _layoutWrap, _runsRich;
     private TextAnchor _layoutAnchor;
     private IRenderer? _layoutMeasurer;
 
@@ -65,8 +65,8 @@ public sealed class Text : Graphic
     {
         get
         {
-            if (_runs != null && _layoutRich == richText) return _runs;
-            _layoutRich = richText;
+            if (_runs != null && _runsRich == richText) return _runs;
+            _runsRich = richText;
             _runs = richText ? RichText.Parse(_text) : new List<RichRun> { new(_text, null) };
             _layout = null;
             return _runs;
@@ -74,15 +74,10 @@ public sealed class Text : Graphic
     }
 
     // The layout for the element's current rect, measured with the engine's renderer.
-    public TextLayout GetLayout() => GetLayout(rectTransformRect.size, Engine.Renderer);
-
-    private Rect rectTransformRect
+    public TextLayout GetLayout()
     {
-        get
-        {
-            UILayout.LocalToCanvas(gameObject, out _, out var r);
-            return r;
-        }
+        UILayout.LocalToCanvas(gameObject, out _, out var rect);
+        return GetLayout(rect.size, Engine.Renderer);
     }
 
     public TextLayout GetLayout(Vector2 area, IRenderer measurer)
@@ -126,14 +121,14 @@ public sealed class Text : Graphic
         }
         if (outlineWidth > 0f && outlineColor.a > 0f)
         {
-            var oc = outlineColor * ctx.tint;
+            var oc = ctx.Apply(outlineColor);
             for (int i = 0; i < pieces.Count; i++)
                 DrawOutline(r, pieces[i].text, PieceOrigin(pieces[i], topLeft, m), size, outlineWidth * scale, oc);
         }
         for (int i = 0; i < pieces.Count; i++)
         {
             // A span's colour replaces the label's, but fades with it.
-            var c = (pieces[i].color is { } own ? own.WithAlpha(own.a * color.a) : color) * ctx.tint;
+            var c = ctx.Apply(pieces[i].color is { } own ? own.WithAlpha(own.a * color.a) : color);
             DrawPiece(r, pieces[i].text, PieceOrigin(pieces[i], topLeft, m), size, c);
         }
     }

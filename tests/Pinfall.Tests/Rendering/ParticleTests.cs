@@ -93,6 +93,27 @@ public class ParticleTests
     }
 
     [Fact]
+    public void A_prewarmed_effect_is_already_full_on_its_first_frame()
+    {
+        var cold = Run(ParticlePresets.Smoke(), 1, 4, frames: 1);
+        var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true });
+        ParticleSystem warm = null!;
+        e.SceneManager.Register("S", _ =>
+        {
+            warm = ParticlePresets.Create(e, ParticlePresets.Smoke(), Vector2.Zero, seed: 4);
+            warm.prewarm = 2f;
+        });
+        e.SceneManager.LoadScene("S");
+        e.RunFrame(Frame);
+        using (cold.engine) using (e)
+        {
+            Assert.Equal(0, cold.ps.particleCount);
+            // About two seconds' worth at six a second, less those already gone.
+            Assert.InRange(warm.particleCount, 8, 13);
+        }
+    }
+
+    [Fact]
     public void A_burst_larger_than_the_capacity_fills_it_and_no_more()
     {
         var fx = ParticlePresets.ChestBurst();

@@ -84,7 +84,8 @@ public class SpriteTests
     }
 
     // Radial fills start at twelve o'clock and run clockwise (anticlockwise from the end).
-    // Checked by where the middle of the drawn sector points on screen (y down).
+    // Checked by where the middle of the drawn sector points on screen (x right, y down); the
+    // renderer reads its angles counter-clockwise as seen.
     [Theory]
     [InlineData(0.25f, false, 0.7071f, -0.7071f)]
     [InlineData(0.5f, false, 1f, 0f)]
@@ -105,7 +106,7 @@ public class SpriteTests
         Assert.Equal(fill * 360f, end - start, 3);
         float mid = (start + end) * 0.5f * MathF.PI / 180f;
         Assert.Equal(midX, MathF.Cos(mid), 3);
-        Assert.Equal(midY, MathF.Sin(mid), 3);
+        Assert.Equal(midY, -MathF.Sin(mid), 3);
         Assert.Equal(100f, s.f, 3);
     }
 }

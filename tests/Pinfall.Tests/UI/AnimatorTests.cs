@@ -168,6 +168,29 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_state_played_before_its_child_exists_animates_the_child_once_it_does()
+    {
+        using var s = new AnimScene(PopupAnimations.CreateController("Window"));
+        s.animator.Play(PopupAnimations.Open);
+        var window = s.panel.CreateChild("Window");
+        s.f.Frames(5);
+        Assert.True(window.transform.localScale.X > 0.6f && window.transform.localScale.X < 1.1f);
+        s.f.Frames(40);
+        Assert.Equal(Vector2.One, window.transform.localScale);
+        Assert.DoesNotContain("not below it", s.f.LogText.ToString());
+    }
+
+    [Fact]
+    public void A_track_whose_child_never_appears_is_reported_once_and_the_rest_still_plays()
+    {
+        using var s = new AnimScene(PopupAnimations.CreateController("Nowhere"));
+        s.animator.Play(PopupAnimations.Open);
+        s.f.Frames(40);
+        Assert.Equal(1f, s.panel.alpha);
+        Assert.Equal(1, CountOf(s.f.LogText.ToString(), "'Nowhere', which is not below it"));
+    }
+
+    [Fact]
     public void Unknown_state_is_reported_and_the_current_one_keeps_playing()
     {
         using var s = new AnimScene(new AnimatorController().Add(Timed()));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfall.Platform.Core;
+using Pinfall.Platform.Input;
 using Pinfall.Platform.UI;
 
 namespace Pinfall.Tests.UI;
@@ -15,6 +16,28 @@ public sealed class WorldTouchProbe : Behaviour
         if (Input.GetMouseButtonUp(0)) ups++;
         if (Input.GetMouseButton(0)) heldFrames++;
     }
+}
+
+// A mouse that can press and release within one frame, as a real one does on a quick tap.
+public sealed class TapBackend : IInputBackend
+{
+    public bool tapNext;
+    public Vector2 at;
+
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public Vector2 PointerPosition => at;
+    public float WheelDelta => 0f;
+
+    public void Poll(int frame)
+    {
+        PointerDown = PointerUp = PointerHeld = tapNext;
+        tapNext = false;
+    }
+
+    public bool KeyPressed(Key key) => false;
+    public bool KeyHeld(Key key) => false;
 }
 
 public class PointerTests
@@ -70,6 +93,20 @@ public class PointerTests
         s.f.Release(Elsewhere);
         Assert.Equal((1, 1, 2), (s.world.downs, s.world.ups, s.world.heldFrames));
         Assert.Equal(0, s.operations);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_within_one_frame_goes_wholly_to_the_button_or_wholly_to_the_world(bool onButton)
+    {
+        using var s = new Scene();
+        var tap = new TapBackend { at = s.f.ScreenOf(onButton ? ButtonAt : Elsewhere), tapNext = true };
+        s.f.Engine.Input.Backend = tap;
+        s.f.Frames();
+
+        Assert.Equal(onButton ? 1 : 0, s.operations);
+        Assert.Equal(onButton ? (0, 0, 0) : (1, 1, 1), (s.world.downs, s.world.ups, s.world.heldFrames));
     }
 
     [Fact]
@@ -158,6 +195,36 @@ public class PointerTests
         s.f.Release(ButtonAt);
         Assert.Equal(0, s.operations);
         Assert.Equal(0, s.world.ups);
+    }
+
+    [Fact]
+    public void A_disabled_button_and_its_caption_are_drawn_in_grey()
+    {
+        var rec = new Pinfall.Tests.Rendering.RecordingRenderer();
+        using var f = new UIFixture(rec);
+        var green = new Pinfall.Platform.Rendering.Color(0.2f, 0.8f, 0.2f);
+        Button Make(string name, float x, bool on)
+        {
+            var b = f.AddButton(name, new Vector2(x, 960), ButtonSize);
+            b.GetComponent<Image>()!.color = green;
+            var caption = RectTransform.Create("Caption", b.transform).Stretch().gameObject.AddComponent<Text>();
+            caption.text = name;
+            caption.color = green;
+            b.interactable = on;
+            return b;
+        }
+        Make("ON", 300, true);
+        Make("OFF", 800, false);
+        f.Frames(2);
+
+        var on = rec.Calls.Where(c => c.a.X < 540).ToList();
+        var off = rec.Calls.Where(c => c.a.X > 540).ToList();
+        Assert.All(on, c => Assert.Equal(green, c.color));
+        Assert.All(off, c =>
+        {
+            Assert.True(MathF.Abs(c.color.g - c.color.r) < 0.1f, $"{c.op} drawn in {c.color}");
+            Assert.True(c.color.g < green.g);
+        });
     }
 
     [Fact]

@@ -1,0 +1,23 @@
+using Pinfall.Platform.Audio;
+
+namespace Pinfall.Desktop.Audio;
+
+// Where there is no sound device (or no need for one: screenshots): everything plays silence.
+// It remembers only what the game can ask back, so it costs nothing over hours of play.
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public bool Available => false;
+    public bool SfxMuted { get; set; }
+    public bool MusicMuted { get; set; }
+    public AudioClip? CurrentMusic { get; private set; }
+
+    public void PlayOneShot(AudioClip clip, float volume) { }
+
+    public void PlayMusic(AudioClip clip, bool loop, float volume) => CurrentMusic = clip;
+
+    public void StopMusic() => CurrentMusic = null;
+
+    public void Update() { }
+
+    public void Dispose() { }
+}

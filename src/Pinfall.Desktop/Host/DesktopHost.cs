@@ -1,0 +1,217 @@
+using Pinfall.Desktop.Audio;
+using Pinfall.Desktop.Cli;
+using Pinfall.Desktop.Diagnostics;
+using Pinfall.Desktop.Input;
+using Pinfall.Desktop.Rendering;
+using Pinfall.Game.Content;
+using Pinfall.Platform.Audio;
+using Pinfall.Platform.Core;
+using Raylib_cs;
+
+namespace Pinfall.Desktop.Host;
+
+// The window with the engine inside: opens raylib, builds the backends and the engine, runs
+// the loop, and takes it all down again in the reverse order.
+public sealed class DesktopHost : IDisposable
+{
+    public const string WindowTitle = "Pinfall";
+    public const int TargetFps = 80;
+    // Longest frame the game is told about; a stall (a dragged window, a breakpoint) becomes a
+    // slow frame instead of a jump.
+    public const float MaxFrameSeconds = 0.1f;
+    public const int MinWindowWidth = 180;
+    public const int MinWindowHeight = 320;
+    // While minimised the game is paused; the window is polled this often for its return.
+    public const double MinimisedPollSeconds = 0.05;
+    // Frames in a row that may fail outside the game's handlers before the run is given up.
+    public const int MaxFailedFrames = 10;
+
+    private readonly Log _log;
+    private bool _disposed;
+
+    private DesktopHost(Log log, DesktopOptions options, RaylibRenderer renderer, IAudioBackend audio, Engine engine)
+    {
+        _log = log;
+        Options = options;
+        Renderer = renderer;
+        Audio = audio;
+        Engine = engine;
+    }
+
+    public DesktopOptions Options { get; }
+    public RaylibRenderer Renderer { get; }
+    public IAudioBackend Audio { get; }
+    public Engine Engine { get; }
+
+    // Opens the window and builds the engine with every scene registered; null (after a logged
+    // error) when no window can be opened, as on a machine without a display.
+    public static DesktopHost? Open(DesktopOptions options, bool withSound, Log log)
+    {
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            log.Error("could not open a window: " + noDisplay);
+            return null;
+        }
+        RaylibLog.Attach(log);
+        // Raylib would block inside its event poll while the window is minimised; running on lets
+        // the loop tell the game it is paused before it stops advancing it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("could not open a window (see raylib's messages above)");
+            return null;
+        }
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        // Escape belongs to the game (back), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var renderer = new RaylibRenderer(log);
+        renderer.SetArea(CurrentArea());
+        var input = new RaylibInputBackend(() => renderer.Area);
+        var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
+        var engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
+        GameScenes.Register(engine);
+        DiagnosticScenes.Register(engine);
+        return new DesktopHost(log, options, renderer, audio, engine);
+    }
+
+    private static GameArea CurrentArea() => GameArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    // ---- verbs -------------------------------------------------------------------------------
+
+    public static int Play(DesktopOptions options, CliContext context)
+    {
+        var log = new Log();
+        using var host = Open(options, withSound: true, log);
+        if (host == null) return CommandLine.ExitFailure;
+        host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
+        return host.RunInteractive();
+    }
+
+    public static int Shot(DesktopOptions options, ShotOptions shot, CliContext context)
+    {
+        var log = new Log();
+        try
+        {
+            if (options.DataDir != null) Directory.CreateDirectory(options.DataDir);
+            var folder = Path.GetDirectoryName(shot.OutputPath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"cannot prepare {shot.OutputPath}: {e.Message}");
+            return CommandLine.ExitFailure;
+        }
+        try
+        {
+            using var host = Open(options, withSound: false, log);
+            if (host == null) return CommandLine.ExitFailure;
+            if (!host.Engine.SceneManager.IsRegistered(shot.Scene))
+            {
+                context.Error.WriteLine($"pinfall: no scene named '{shot.Scene}' is registered in this build");
+                return CommandLine.ExitUsage;
+            }
+            host.Engine.SceneManager.LoadScene(shot.Scene);
+            return host.RunShot(shot.Frames, shot.OutputPath) ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
+        }
+        finally
+        {
+            if (options.DataDirIsTemporary && options.DataDir != null) TryDeleteFolder(options.DataDir, log);
+        }
+    }
+
+    // ---- loops ---------------------------------------------------------------------------------
+
+    // Until the window is closed. Focus changes and minimising reach the game as focus and pause
+    // notifications; a minimised game is not advanced.
+    public int RunInteractive()
+    {
+        Raylib.SetTargetFPS(TargetFps);
+        var watcher = new WindowWatcher();
+        int failedFrames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            watcher.Notify(Engine);
+            if (watcher.Minimised)
+            {
+                Raylib.WaitTime(MinimisedPollSeconds);
+                Raylib.PollInputEvents();
+                continue;
+            }
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            if (!TryFrame(dt))
+            {
+                if (++failedFrames >= MaxFailedFrames)
+                {
+                    _log.Error($"{MaxFailedFrames} frames in a row failed; closing");
+                    Engine.NotifyApplicationPause(true);
+                    return CommandLine.ExitFailure;
+                }
+            }
+            else failedFrames = 0;
+        }
+        // The game saves when it is told it is paused; closing is the last such moment.
+        Engine.NotifyApplicationPause(true);
+        return CommandLine.ExitSuccess;
+    }
+
+    // Runs frames at the game's fixed frame time (so the picture is the same on every machine)
+    // and saves the last one.
+    public bool RunShot(int frames, string outputPath)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (i == frames - 1) Renderer.RequestCapture(outputPath);
+            if (!TryFrame(Time.DefaultFrameTime)) return false;
+        }
+        if (!Renderer.CaptureSucceeded)
+        {
+            _log.Error($"the picture could not be written to {outputPath}");
+            return false;
+        }
+        return true;
+    }
+
+    private bool TryFrame(float dt)
+    {
+        try
+        {
+            Renderer.SetArea(CurrentArea());
+            Engine.RunFrame(dt);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"frame {Engine.Time.frameCount} failed: {e}");
+            return false;
+        }
+        finally
+        {
+            Renderer.EnsureFrameEnded();
+        }
+    }
+
+    private static void TryDeleteFolder(string folder, Log log)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"could not remove the temporary folder {folder}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Engine.Dispose();
+        Audio.Dispose();
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}
