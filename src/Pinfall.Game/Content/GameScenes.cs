@@ -1,3 +1,5 @@
+using Pinfall.Game.DebugAids;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Game.Content;
@@ -7,12 +9,18 @@ namespace Pinfall.Game.Content;
 public static class GameScenes
 {
     public const string Demo = "Demo";
+    public const string Menu = GameManager.SCENE_MENU;
+    public const string Game = GameManager.SCENE_GAME;
 
     // Where 'pinfall' starts playing.
-    public const string StartScene = Demo;
+    public const string StartScene = Menu;
 
-    public static void Register(Engine engine)
+    public static void Register(Engine engine, GameSceneOptions? options = null)
     {
+        var game = new GameSceneBuilder(options ?? new GameSceneOptions());
+        engine.SceneManager.Register(Game, game.Build);
+        engine.SceneManager.Register(Menu, MenuSceneBuilder.Build);
         engine.SceneManager.Register(Demo, DemoScene.Build);
+        UISheet.Register(engine);
     }
 }

@@ -40,6 +40,9 @@ public static class LevelLoader
         return new Template(LevelRootName(file), root => Build(file, root));
     }
 
+    // Fills a root that already exists (the file was checked by the caller).
+    public static void BuildInto(LevelFile file, GameObject root) => Build(file, root);
+
     public static string LevelRootName(LevelFile file) => "Level " + Path.GetFileNameWithoutExtension(file.Path);
 
     private static void Build(LevelFile file, GameObject root)

@@ -58,6 +58,9 @@ public sealed class GameManager : Behaviour
     public CamFollow? _camFollow;
     public Image? gPanelWin;
 
+    // Set by the scene for runs and pictures of one given level: played instead of the list's.
+    public Template? levelOverride;
+
     // Level run.
     public GAMESTATE gameState = GAMESTATE.BEGIN;
     public MapLevelManager? mapLevel;
@@ -82,7 +85,11 @@ public sealed class GameManager : Behaviour
         if (txtCoinWin != null) txtCoinWin.text = Utils.currentCoin.ToString(CultureInfo.InvariantCulture);
         coinTemp = Utils.currentCoin;
         OnUpdateCoin();
-        if (!isTest) LoadLevelToPlay(ChooseTemplate());
+        if (!isTest)
+        {
+            if (levelOverride != null) PlaceLevel(levelOverride);
+            else LoadLevelToPlay(ChooseTemplate());
+        }
         if (SoundManager.Instance != null) SoundManager.Instance.PlayBackgroundMusic();
         if (AdsManager.Instance != null) AdsManager.Instance.ShowBanner();
         CheckDisplayWarningAchievement();
@@ -105,7 +112,12 @@ public sealed class GameManager : Behaviour
     public void LoadLevelToPlay(int realLevelIndex)
     {
         if (realLevelIndex < 0 || realLevelIndex >= levelConfig.lstAllLevel.Count) return;
-        var root = levelConfig.lstAllLevel[realLevelIndex].Instantiate(Engine, default, 0f);
+        PlaceLevel(levelConfig.lstAllLevel[realLevelIndex]);
+    }
+
+    private void PlaceLevel(Template template)
+    {
+        var root = template.Instantiate(Engine, default, 0f);
         mapLevel = root.GetComponent<MapLevelManager>();
         if (mapLevel != null && mapLevel.lstAllStick.Count > 0) playerMove = true;
     }

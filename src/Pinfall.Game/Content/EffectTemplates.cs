@@ -1,0 +1,37 @@
+using System.Numerics;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
+using Pinfall.Platform.Rendering;
+
+namespace Pinfall.Game.Content;
+
+// Templates the pools hold. The effects switch their object off when they have played, which
+// returns them to their pool.
+public static class EffectTemplates
+{
+    public const string ArrowName = "arrow";
+    public static readonly Vector2 ArrowSize = new(0.62f, 0.08f);
+    public const int EffectSortingOrder = 40;
+
+    public static readonly Template Steam = new("effectWaterFire", root => Effect(root, ParticlePresets.Steam()));
+    public static readonly Template DestroyPuff = new("effectDestroy", root => Effect(root, ParticlePresets.DestroyPuff()));
+
+    public static readonly Template Arrow = new(ArrowName, root =>
+    {
+        root.tag = ArrowName;
+        var body = root.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var box = root.AddComponent<BoxCollider2D>();
+        box.size = ArrowSize;
+        box.isTrigger = true;
+        root.AddComponent<ArrowRenderer>();
+    });
+
+    private static void Effect(GameObject root, ParticleEffect fx)
+    {
+        fx.stopAction = ParticleStopAction.Deactivate;
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.effect = fx;
+        ps.sortingOrder = EffectSortingOrder;
+    }
+}

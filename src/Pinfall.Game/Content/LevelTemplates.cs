@@ -1,0 +1,49 @@
+using Pinfall.Game.Level;
+using Pinfall.Platform.Core;
+
+namespace Pinfall.Game.Content;
+
+// The shipped level list as templates. Each file is read when its level is played; a file that
+// is refused then is reported and plays as an empty level, so the player can skip it instead of
+// the game stopping.
+public static class LevelTemplates
+{
+    public static LevelConfig FromList(string listPath)
+    {
+        var config = new LevelConfig();
+        LevelList list;
+        try
+        {
+            list = LevelList.Load(listPath);
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return config;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            string file = list.FilePath(i);
+            config.lstAllLevel.Add(new Template(Path.GetFileNameWithoutExtension(file), root => BuildFile(file, root)));
+        }
+        config.levelSkips.AddRange(list.levelSkips);
+        return config;
+    }
+
+    private static void BuildFile(string file, GameObject root)
+    {
+        LevelFile level;
+        try
+        {
+            level = LevelFile.Load(file);
+            LevelLoader.CheckBuildable(level);
+        }
+        catch (LevelFormatException e)
+        {
+            root.Engine.Log.Error(e.Message);
+            root.AddComponent<MapLevelManager>();
+            return;
+        }
+        LevelLoader.BuildInto(level, root);
+    }
+}

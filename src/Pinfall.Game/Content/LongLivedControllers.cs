@@ -1,0 +1,22 @@
+using Pinfall.Game.Level;
+using Pinfall.Game.Persistence;
+using Pinfall.Platform.Core;
+
+namespace Pinfall.Game.Content;
+
+// Both scene builders place the controllers that live for the whole run; the copies made by a
+// later scene stay inert or destroy themselves.
+public static class LongLivedControllers
+{
+    public static void Place(Engine e)
+    {
+        var data = e.CreateObject("DataController").AddComponent<DataController>();
+        data.heroData = GameTables.Heroes;
+        data.dataAchievement = GameTables.Achievements;
+        SoundManager.Create(e);
+        var pools = e.CreateObject("ObjectPoolerManager").AddComponent<ObjectPoolerManager>();
+        pools.effectWaterFirePrefab = EffectTemplates.Steam;
+        pools.effectDestroyPrefab = EffectTemplates.DestroyPuff;
+        pools.arrowPrefab = EffectTemplates.Arrow;
+    }
+}
