@@ -13,9 +13,9 @@ public class DataControllerTests
         infos = tiers.Select(t => new DataAchievement.Info { contents = t.Select(r => new DataAchievement.Content { numberRequire = r, numberReward = 10 }).ToArray() }).ToArray(),
     };
 
-    private static (Engine, DataController) Start(int heroes = 3, DataAchievement? ach = null)
+    private static (Engine, DataController) Start(int heroes = 3, DataAchievement? ach = null, Log? log = null)
     {
-        var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true });
+        var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = log });
         DataController? dc = null;
         e.SceneManager.Register("S", scene =>
         {
@@ -78,7 +78,7 @@ public class DataControllerTests
     {
         using var s = new FreshStore();
         s.Store.SetString("savehero", "[{\"unlock\":tr");
-        var (_, dc) = Start();
+        var (_, dc) = Start(log: s.Log);
         Assert.Equal(new[] { true, false, false }, dc.savehero.Select(h => h.unlock));
         Assert.Equal("[{\"unlock\":tr", s.Store.GetString("savehero.damaged"));
         Assert.Contains("savehero", s.Log.Output.ToString());
