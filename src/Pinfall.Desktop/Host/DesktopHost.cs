@@ -6,6 +6,7 @@ using Pinfall.Desktop.Rendering;
 using Pinfall.Game.Content;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Pinfall.Desktop.Host;
@@ -25,6 +26,8 @@ public sealed class DesktopHost : IDisposable
     public const double MinimisedPollSeconds = 0.05;
     // Frames in a row that may fail outside the game's handlers before the run is given up.
     public const int MaxFailedFrames = 10;
+    // Frames a measured picture run lets pass before timing: first uploads, JIT, caches.
+    public const int StatsWarmUpFrames = 10;
 
     private readonly Log _log;
     private bool _disposed;
@@ -114,7 +117,9 @@ public sealed class DesktopHost : IDisposable
                 return CommandLine.ExitUsage;
             }
             host.Engine.SceneManager.LoadScene(shot.Scene);
-            return host.RunShot(shot.Frames, shot.OutputPath) ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
+            bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
+            if (shot.Stats) context.Error.WriteLine(stats);
+            return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
         }
         finally
         {
@@ -158,14 +163,31 @@ public sealed class DesktopHost : IDisposable
     }
 
     // Runs frames at the game's fixed frame time (so the picture is the same on every machine)
-    // and saves the last one.
-    public bool RunShot(int frames, string outputPath)
+    // and saves the last one. Stats cover the frames after warm-up: wall time per frame (GPU
+    // included, as the driver finishes each frame when it is presented) and bytes allocated.
+    public bool RunShot(int frames, string outputPath, out string stats)
     {
+        long measuredFrom = 0, allocatedFrom = 0;
+        int measured = Math.Max(0, frames - StatsWarmUpFrames);
         for (int i = 0; i < frames; i++)
         {
+            if (i == frames - measured)
+            {
+                allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+                measuredFrom = Stopwatch.GetTimestamp();
+            }
             if (i == frames - 1) Renderer.RequestCapture(outputPath);
-            if (!TryFrame(Time.DefaultFrameTime)) return false;
+            if (!TryFrame(Time.DefaultFrameTime))
+            {
+                stats = "stats: a frame failed";
+                return false;
+            }
         }
+        stats = measured == 0
+            ? $"stats: run more than {StatsWarmUpFrames} frames to measure"
+            : $"stats: {measured} frames at {Renderer.Area.Width}x{Renderer.Area.Height}, " +
+              $"{Stopwatch.GetElapsedTime(measuredFrom).TotalMilliseconds / measured:0.00} ms a frame, " +
+              $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)measured:0} bytes allocated a frame";
         if (!Renderer.CaptureSucceeded)
         {
             _log.Error($"the picture could not be written to {outputPath}");
