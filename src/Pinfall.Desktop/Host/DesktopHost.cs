@@ -163,18 +163,25 @@ public sealed class DesktopHost : IDisposable
     }
 
     // Runs frames at the game's fixed frame time (so the picture is the same on every machine)
-    // and saves the last one. Stats cover the frames after warm-up: wall time per frame (GPU
-    // included, as the driver finishes each frame when it is presented) and bytes allocated.
+    // and saves the last one. Stats cover the frames between the warm-up and the saving frame:
+    // wall time per frame (the driver finishes each frame when it is presented, so the GPU's
+    // share is in it) and bytes allocated.
     public bool RunShot(int frames, string outputPath, out string stats)
     {
-        long measuredFrom = 0, allocatedFrom = 0;
-        int measured = Math.Max(0, frames - StatsWarmUpFrames);
+        int measured = Math.Max(0, frames - StatsWarmUpFrames - 1);
+        int firstMeasured = StatsWarmUpFrames;
+        long startedAt = 0, allocatedBefore = 0, elapsed = 0, allocated = 0;
         for (int i = 0; i < frames; i++)
         {
-            if (i == frames - measured)
+            if (measured > 0 && i == firstMeasured)
             {
-                allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
-                measuredFrom = Stopwatch.GetTimestamp();
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                startedAt = Stopwatch.GetTimestamp();
+            }
+            if (measured > 0 && i == firstMeasured + measured)
+            {
+                elapsed = Stopwatch.GetTimestamp() - startedAt;
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             }
             if (i == frames - 1) Renderer.RequestCapture(outputPath);
             if (!TryFrame(Time.DefaultFrameTime))
@@ -184,10 +191,10 @@ public sealed class DesktopHost : IDisposable
             }
         }
         stats = measured == 0
-            ? $"stats: run more than {StatsWarmUpFrames} frames to measure"
+            ? $"stats: run more than {StatsWarmUpFrames + 1} frames to measure"
             : $"stats: {measured} frames at {Renderer.Area.Width}x{Renderer.Area.Height}, " +
-              $"{Stopwatch.GetElapsedTime(measuredFrom).TotalMilliseconds / measured:0.00} ms a frame, " +
-              $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)measured:0} bytes allocated a frame";
+              $"{elapsed * 1000.0 / Stopwatch.Frequency / measured:0.00} ms a frame, " +
+              $"{allocated / (double)measured:0.#} bytes allocated a frame";
         if (!Renderer.CaptureSucceeded)
         {
             _log.Error($"the picture could not be written to {outputPath}");

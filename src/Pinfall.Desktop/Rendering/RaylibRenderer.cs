@@ -71,6 +71,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
+        EndLayer();
         _inFrame = false;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
