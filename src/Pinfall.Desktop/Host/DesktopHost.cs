@@ -70,14 +70,22 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (back), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var renderer = new RaylibRenderer(log);
-        renderer.SetArea(CurrentArea());
-        var input = new RaylibInputBackend(() => renderer.Area);
-        var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
-        var engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
-        GameScenes.Register(engine);
-        DiagnosticScenes.Register(engine);
-        return new DesktopHost(log, options, renderer, audio, engine);
+        try
+        {
+            var renderer = new RaylibRenderer(log);
+            renderer.SetArea(CurrentArea());
+            var input = new RaylibInputBackend(() => renderer.Area);
+            var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
+            var engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
+            GameScenes.Register(engine);
+            DiagnosticScenes.Register(engine);
+            return new DesktopHost(log, options, renderer, audio, engine);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     private static GameArea CurrentArea() => GameArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -87,10 +95,18 @@ public sealed class DesktopHost : IDisposable
     public static int Play(DesktopOptions options, CliContext context)
     {
         var log = new Log();
-        using var host = Open(options, withSound: true, log);
-        if (host == null) return CommandLine.ExitFailure;
-        host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
-        return host.RunInteractive();
+        try
+        {
+            using var host = Open(options, withSound: true, log);
+            if (host == null) return CommandLine.ExitFailure;
+            host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
+            return host.RunInteractive();
+        }
+        catch (Exception e)
+        {
+            log.Error($"the game stopped: {e}");
+            return CommandLine.ExitFailure;
+        }
     }
 
     public static int Shot(DesktopOptions options, ShotOptions shot, CliContext context)
@@ -120,6 +136,11 @@ public sealed class DesktopHost : IDisposable
             bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
             if (shot.Stats) context.Error.WriteLine(stats);
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
+        }
+        catch (Exception e)
+        {
+            log.Error($"the picture run stopped: {e}");
+            return CommandLine.ExitFailure;
         }
         finally
         {

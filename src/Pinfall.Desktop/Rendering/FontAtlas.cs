@@ -57,11 +57,14 @@ internal sealed unsafe class FontAtlas : IDisposable
     public static FontAtlas Load(Log log)
     {
         var rejected = new List<string>();
-        var path = FontLocator.Find(rejected);
-        if (path != null)
+        foreach (var path in FontLocator.Find(rejected))
         {
             var atlas = TryLoadTrueType(path, out var error);
-            if (atlas != null) return atlas;
+            if (atlas != null)
+            {
+                if (rejected.Count > 0) log.Warning($"text uses {path}; passed over: " + string.Join("; ", rejected));
+                return atlas;
+            }
             rejected.Add($"{path}: {error}");
         }
         log.Warning("no TrueType font could be loaded (" + string.Join("; ", rejected) +
@@ -112,6 +115,12 @@ internal sealed unsafe class FontAtlas : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = e.Message;
+            return null;
+        }
+        var problem = FontFileCheck.Problem(data);
+        if (problem != null)
+        {
+            error = problem;
             return null;
         }
         var codepoints = BuildCodepointList();
