@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pinfall.Desktop.Audio;
 using Pinfall.Desktop.Cli;
 using Pinfall.Desktop.Diagnostics;
@@ -6,7 +7,6 @@ using Pinfall.Desktop.Rendering;
 using Pinfall.Game.Content;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Pinfall.Desktop.Host;

@@ -35,10 +35,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly Dictionary<int, int> _others = new();
     private readonly int _replacement;
 
-    private FontAtlas(FontFace[] faces, int[] codepoints, string source)
+    private FontAtlas(FontFace[] faces, int[] codepoints)
     {
         _faces = faces;
-        Source = source;
         _direct = new int[DirectLookupLimit];
         Array.Fill(_direct, -1);
         for (int i = 0; i < codepoints.Length; i++)
@@ -50,7 +49,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         _replacement = Math.Max(0, _direct[ReplacementCodepoint]);
     }
 
-    public string Source { get; }
     public FontFace Layout => _faces[^1];
 
     // The system's bold sans font, or raylib's small built-in one with a warning.
@@ -101,7 +99,12 @@ internal sealed unsafe class FontAtlas : IDisposable
         var advances = Layout.Advances;
         float width = 0;
         int i = start;
-        while (i < end) width += advances[Lookup(NextCodepoint(text, ref i))];
+        while (i < end)
+        {
+            // Line ends written as \r\n break at the \n; the \r takes no room.
+            int codepoint = NextCodepoint(text, ref i);
+            if (codepoint != '\r') width += advances[Lookup(codepoint)];
+        }
         return width;
     }
 
@@ -136,7 +139,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             faces[f] = face;
         }
         error = "";
-        return new FontAtlas(faces, codepoints, path);
+        return new FontAtlas(faces, codepoints);
     }
 
     private static FontFace? Rasterise(byte[] data, int[] codepoints, int size, out string error)
@@ -201,7 +204,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         // raylib owns its default font and frees it when the window closes.
         var face = new FontFace(font.BaseSize, font.Texture, quads, advances, ownsTexture: false);
-        return new FontAtlas([face], codepoints, "raylib default font");
+        return new FontAtlas([face], codepoints);
     }
 
     private static int[] BuildCodepointList()

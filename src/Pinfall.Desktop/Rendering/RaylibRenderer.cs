@@ -27,7 +27,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private ClipRect[] _clips = new ClipRect[InitialStackDepth];
     private int _transformDepth;
     private int _clipDepth;
-    private Matrix3x2 _passMatrix = Matrix3x2.Identity;
     private Matrix3x2 _matrix = Matrix3x2.Identity;
     // Screen passes run y down; angles stay counter-clockwise as seen, so they flip there.
     private bool _yDown = true;
@@ -43,8 +42,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public bool IsDrawing => true;
     public Vector2 ScreenSize => Area.Size;
-    public GameArea Area { get; private set; } = GameArea.Fit(540, 960);
-    public string FontSource => _font.Source;
+    public GameArea Area { get; private set; } = GameArea.Fit(DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
 
     // Where the game area sits in the window; the host sets it each frame before the game runs,
     // so cameras convert with the size that frame is drawn at.
@@ -126,7 +124,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             _clipDepth = 0;
             ApplyClip();
         }
-        _passMatrix = pass;
         _matrix = pass;
         _yDown = yDown;
     }
@@ -177,8 +174,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly record struct ClipRect(int X0, int Y0, int X1, int Y1)
     {
-        public ClipRect Intersect(ClipRect o) =>
-            new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Max(Math.Max(X0, o.X0), Math.Min(X1, o.X1)), Math.Max(Math.Max(Y0, o.Y0), Math.Min(Y1, o.Y1)));
+        // Disjoint rectangles meet in an empty one, never an inverted one.
+        public ClipRect Intersect(ClipRect o)
+        {
+            int x0 = Math.Max(X0, o.X0), y0 = Math.Max(Y0, o.Y0);
+            return new ClipRect(x0, y0, Math.Max(x0, Math.Min(X1, o.X1)), Math.Max(y0, Math.Min(Y1, o.Y1)));
+        }
     }
 
     // ---- screenshots ---------------------------------------------------------------------------
@@ -236,7 +237,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             int i = lineStart;
             while (i < lineEnd)
             {
-                int glyph = font.Lookup(FontAtlas.NextCodepoint(text, ref i));
+                int codepoint = FontAtlas.NextCodepoint(text, ref i);
+                if (codepoint == '\r') continue;
+                int glyph = font.Lookup(codepoint);
                 ref readonly var q = ref quads[glyph];
                 if (q.Visible)
                 {
@@ -268,7 +271,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 MeasureText(string text, float size)
     {
-        if (string.IsNullOrEmpty(text) || !(size > 0)) return new Vector2(0, string.IsNullOrEmpty(text) ? 0 : size);
+        if (string.IsNullOrEmpty(text) || !(size > 0)) return Vector2.Zero;
         float scale = size / _font.Layout.PixelSize;
         float widest = 0;
         int lines = 0;

@@ -16,7 +16,6 @@ public sealed class RenderLayer : IDisposable
     public int Height => _target.Texture.Height;
     public Texture2D Texture => _target.Texture;
 
-    internal uint FramebufferId => _target.Id;
     internal RenderTexture2D Target => _target;
 
     // Recreates the texture when the window has changed size; false if the driver refused one.
