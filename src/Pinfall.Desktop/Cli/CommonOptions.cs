@@ -6,9 +6,9 @@ public static class CommonOptions
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
 
-    public static readonly OptionSpec Seed = new("--seed", "N", $"seed of the game's random numbers (default {DesktopOptions.DefaultSeed})");
-    public static readonly OptionSpec DataDir = new("--data-dir", "DIR", $"folder of the saved progress and settings (also {DesktopOptions.DataDirVariable})");
-    public static readonly OptionSpec Size = new("--size", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})");
+    public static readonly CliOption Seed = new("--seed", "N", $"seed of the game's random numbers (default {DesktopOptions.DefaultSeed})");
+    public static readonly CliOption DataDir = new("--data-dir", "DIR", $"folder of the saved progress and settings (also {DesktopOptions.DataDirVariable})");
+    public static readonly CliOption Size = new("--size", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight})");
 
     // Play uses --data-dir, else PINFALL_DATA_DIR, else the player's folder. Runs that must not
     // touch the player's progress (screenshots) use --data-dir or a fresh temporary folder.

@@ -46,15 +46,15 @@ public sealed class ParsedArgs
                 name = arg[..eq];
                 value = arg[(eq + 1)..];
             }
-            var spec = verb.FindOption(name) ?? throw new UsageException($"unknown option '{name}' for '{verb.Name}'", verb.Name);
-            if (spec.IsSwitch)
+            var option = verb.FindOption(name) ?? throw new UsageException($"unknown option '{name}' for '{verb.Name}'", verb.Name);
+            if (option.IsSwitch)
             {
                 if (value != null) throw new UsageException($"{name} takes no value", verb.Name);
             }
             else if (value == null)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new UsageException($"{name} needs a value ({spec.ValueName})", verb.Name);
+                    throw new UsageException($"{name} needs a value ({option.ValueName})", verb.Name);
                 value = args[++i];
             }
             if (!parsed._options.TryAdd(name, value)) throw new UsageException($"{name} is given more than once", verb.Name);

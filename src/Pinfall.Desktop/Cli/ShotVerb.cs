@@ -20,12 +20,13 @@ public static class ShotVerb
         new("--ui", "Sheet.UI", "the interface's panels and widgets"),
     };
 
-    public static readonly OptionSpec Frames = new("--frames", "N", $"frames to run before the picture is taken (default {DefaultFrames})");
+    public static readonly CliOption Frames = new("--frames", "N", $"frames to run before the picture is taken (default {DefaultFrames})");
+    public static readonly CliOption Stats = new("--stats", null, "print the mean frame time and the memory allocated per frame after warm-up");
 
     public static Verb Create()
     {
-        var options = new List<OptionSpec> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size };
-        foreach (var sheet in Sheets) options.Add(new OptionSpec(sheet.Option, null, $"{sheet.Help} (scene {sheet.Scene})"));
+        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats };
+        foreach (var sheet in Sheets) options.Add(new CliOption(sheet.Option, null, $"{sheet.Help} (scene {sheet.Scene})"));
         return new Verb("shot", ["OUT.png"], "render a scene in a real window and save the picture as a PNG", options.ToArray(), Run);
     }
 
@@ -44,7 +45,7 @@ public static class ShotVerb
             chosen = sheet;
             scene = sheet.Scene;
         }
-        return new ShotOptions(Path.GetFullPath(output), frames, scene);
+        return new ShotOptions(Path.GetFullPath(output), frames, scene, args.Has(Stats.Name));
     }
 
     private static int Run(ParsedArgs args, CliContext context)
@@ -57,4 +58,4 @@ public static class ShotVerb
 
 public sealed record ShotSheet(string Option, string Scene, string Help);
 
-public sealed record ShotOptions(string OutputPath, int Frames, string Scene);
+public sealed record ShotOptions(string OutputPath, int Frames, string Scene, bool Stats = false);

@@ -6,10 +6,10 @@ public sealed record Verb(
     string Name,
     string[] Positionals,
     string Summary,
-    OptionSpec[] Options,
+    CliOption[] Options,
     Func<ParsedArgs, CliContext, int> Run)
 {
-    public OptionSpec? FindOption(string name)
+    public CliOption? FindOption(string name)
     {
         foreach (var o in Options)
             if (o.Name == name) return o;

@@ -12,7 +12,9 @@ public sealed class ShapesSheet : Renderer
     public const string SceneName = "Sheet.Shapes";
     public static readonly Vector2 Canvas = new(1080, 1920);
     private const float CellWidth = 540f;
-    private const float CellHeight = 250f;
+    private const float CellHeight = 215f;
+    // Cell drawings are laid out for 540 by 250 and shrunk to fit seven rows.
+    private const float CellScale = 0.86f;
     private const float LabelSize = 26f;
 
     private static readonly Color Ink = new(0.1f, 0.1f, 0.16f);
@@ -60,6 +62,8 @@ public sealed class ShapesSheet : Renderer
             ("text align: left centre right", Alignment),
             ("text sizes 12 18 28 44 72", TextSizes),
             ("rotated and multi-line text", TextTurned),
+            ("layer: left direct, right as one surface", Layered),
+            ("small: radius 0.5 1 2 4 px, hairline ring", Small),
         };
     }
 
@@ -75,7 +79,7 @@ public sealed class ShapesSheet : Renderer
         var origin = new Vector2(column * CellWidth, row * CellHeight);
         r.StrokeRoundedBox(origin + new Vector2(CellWidth, CellHeight) * 0.5f, new Vector2(CellWidth - 12, CellHeight - 12), 14f, 0f, 2f, Ink.WithAlpha(0.25f));
         r.Text(label, origin + new Vector2(22, 16), LabelSize, Ink);
-        r.PushTransform(Matrix3x2.CreateTranslation(origin + new Vector2(0, 30)));
+        r.PushTransform(Matrix3x2.CreateScale(CellScale) * Matrix3x2.CreateTranslation(origin + new Vector2(CellWidth * (1f - CellScale) * 0.5f, 30)));
         draw(r);
         r.PopTransform();
     }
@@ -211,6 +215,52 @@ public sealed class ShapesSheet : Renderer
         r.Text("two lines\nof text", new Vector2(300, 40), 34f, Ink);
         var size = r.MeasureText("two lines\nof text", 34f);
         r.StrokeRoundedBox(new Vector2(300, 40) + size * 0.5f, size, 0f, 0f, 1f, Blue);
+    }
+
+    private readonly Color _layerTint = new(1f, 1f, 1f, 0.55f);
+    private Rendering.RenderLayer? _layer;
+
+    // Three translucent discs: drawn one by one their overlaps darken; drawn opaque into a
+    // layer that is then composited translucent, they read as one flat shape.
+    private void Layered(IRenderer r)
+    {
+        DiscTrio(r, new Vector2(120, 110), Blue.WithAlpha(0.55f));
+        if (r is Rendering.RaylibRenderer raylib)
+        {
+            _layer ??= new Rendering.RenderLayer();
+            if (raylib.BeginLayer(_layer))
+            {
+                DiscTrio(r, new Vector2(390, 110), Blue);
+                raylib.EndLayer();
+                raylib.DrawLayer(_layer, _layerTint);
+            }
+        }
+    }
+
+    private static void DiscTrio(IRenderer r, Vector2 at, Color color)
+    {
+        r.FillCircle(at + new Vector2(-40, 20), 55, color);
+        r.FillCircle(at + new Vector2(40, 20), 55, color);
+        r.FillCircle(at + new Vector2(0, -40), 55, color);
+    }
+
+    private static void Small(IRenderer r)
+    {
+        ReadOnlySpan<float> radii = [0.5f, 1f, 2f, 4f];
+        for (int i = 0; i < radii.Length; i++)
+        {
+            // The cell's own shrink makes canvas units about a pixel at the default window.
+            r.FillCircle(new Vector2(60 + i * 50, 110), radii[i] * 2f, Ink);
+            r.StrokeCircle(new Vector2(60 + i * 50, 160), 12f, radii[i], Red);
+        }
+        r.StrokeCircle(new Vector2(400, 110), 70f, 0.6f, Ink);
+        r.StrokeCircle(new Vector2(400, 110), 60f, 1.2f, Ink);
+    }
+
+    protected override void OnDestroy()
+    {
+        _layer?.Dispose();
+        _layer = null;
     }
 
     private static Vector2[] StarPoints(int tips, float outer, float inner)

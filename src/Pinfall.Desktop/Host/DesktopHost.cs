@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pinfall.Desktop.Audio;
 using Pinfall.Desktop.Cli;
 using Pinfall.Desktop.Diagnostics;
@@ -25,6 +26,8 @@ public sealed class DesktopHost : IDisposable
     public const double MinimisedPollSeconds = 0.05;
     // Frames in a row that may fail outside the game's handlers before the run is given up.
     public const int MaxFailedFrames = 10;
+    // Frames a measured picture run lets pass before timing: first uploads, JIT, caches.
+    public const int StatsWarmUpFrames = 10;
 
     private readonly Log _log;
     private bool _disposed;
@@ -67,14 +70,22 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (back), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var renderer = new RaylibRenderer(log);
-        renderer.SetArea(CurrentArea());
-        var input = new RaylibInputBackend(() => renderer.Area);
-        var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
-        var engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
-        GameScenes.Register(engine);
-        DiagnosticScenes.Register(engine);
-        return new DesktopHost(log, options, renderer, audio, engine);
+        try
+        {
+            var renderer = new RaylibRenderer(log);
+            renderer.SetArea(CurrentArea());
+            var input = new RaylibInputBackend(() => renderer.Area);
+            var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
+            var engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
+            GameScenes.Register(engine);
+            DiagnosticScenes.Register(engine);
+            return new DesktopHost(log, options, renderer, audio, engine);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     private static GameArea CurrentArea() => GameArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -84,10 +95,18 @@ public sealed class DesktopHost : IDisposable
     public static int Play(DesktopOptions options, CliContext context)
     {
         var log = new Log();
-        using var host = Open(options, withSound: true, log);
-        if (host == null) return CommandLine.ExitFailure;
-        host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
-        return host.RunInteractive();
+        try
+        {
+            using var host = Open(options, withSound: true, log);
+            if (host == null) return CommandLine.ExitFailure;
+            host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
+            return host.RunInteractive();
+        }
+        catch (Exception e)
+        {
+            log.Error($"the game stopped: {e}");
+            return CommandLine.ExitFailure;
+        }
     }
 
     public static int Shot(DesktopOptions options, ShotOptions shot, CliContext context)
@@ -114,7 +133,14 @@ public sealed class DesktopHost : IDisposable
                 return CommandLine.ExitUsage;
             }
             host.Engine.SceneManager.LoadScene(shot.Scene);
-            return host.RunShot(shot.Frames, shot.OutputPath) ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
+            bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
+            if (shot.Stats) context.Error.WriteLine(stats);
+            return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
+        }
+        catch (Exception e)
+        {
+            log.Error($"the picture run stopped: {e}");
+            return CommandLine.ExitFailure;
         }
         finally
         {
@@ -158,14 +184,38 @@ public sealed class DesktopHost : IDisposable
     }
 
     // Runs frames at the game's fixed frame time (so the picture is the same on every machine)
-    // and saves the last one.
-    public bool RunShot(int frames, string outputPath)
+    // and saves the last one. Stats cover the frames between the warm-up and the saving frame:
+    // wall time per frame (the driver finishes each frame when it is presented, so the GPU's
+    // share is in it) and bytes allocated.
+    public bool RunShot(int frames, string outputPath, out string stats)
     {
+        int measured = Math.Max(0, frames - StatsWarmUpFrames - 1);
+        int firstMeasured = StatsWarmUpFrames;
+        long startedAt = 0, allocatedBefore = 0, elapsed = 0, allocated = 0;
         for (int i = 0; i < frames; i++)
         {
+            if (measured > 0 && i == firstMeasured)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                startedAt = Stopwatch.GetTimestamp();
+            }
+            if (measured > 0 && i == firstMeasured + measured)
+            {
+                elapsed = Stopwatch.GetTimestamp() - startedAt;
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            }
             if (i == frames - 1) Renderer.RequestCapture(outputPath);
-            if (!TryFrame(Time.DefaultFrameTime)) return false;
+            if (!TryFrame(Time.DefaultFrameTime))
+            {
+                stats = "stats: a frame failed";
+                return false;
+            }
         }
+        stats = measured == 0
+            ? $"stats: run more than {StatsWarmUpFrames + 1} frames to measure"
+            : $"stats: {measured} frames at {Renderer.Area.Width}x{Renderer.Area.Height}, " +
+              $"{elapsed * 1000.0 / Stopwatch.Frequency / measured:0.00} ms a frame, " +
+              $"{allocated / (double)measured:0.#} bytes allocated a frame";
         if (!Renderer.CaptureSucceeded)
         {
             _log.Error($"the picture could not be written to {outputPath}");

@@ -31,27 +31,30 @@ internal static class FontLocator
         @"C:\Windows\Fonts\arialbd.ttf",
     };
 
-    // The font to load, or null when none is found. Why each candidate was passed over goes to
-    // rejected, so the fallback warning can say what was tried.
-    public static string? Find(List<string> rejected)
+    // Fonts worth trying, best first: the override, the usual bold sans fonts, then whatever
+    // fontconfig offers. Why each missing one was passed over goes to rejected, so the fallback
+    // warning can say what was tried.
+    public static IEnumerable<string> Find(List<string> rejected)
     {
         var chosen = Environment.GetEnvironmentVariable(OverrideVariable);
         if (!string.IsNullOrEmpty(chosen))
         {
-            if (IsUsable(chosen)) return chosen;
-            rejected.Add($"{OverrideVariable}={chosen} (not a readable .ttf or .otf file)");
+            if (IsUsable(chosen)) yield return chosen;
+            else rejected.Add($"{OverrideVariable}={chosen} (not a readable .ttf or .otf file)");
         }
+        bool any = false;
         foreach (var path in Candidates)
-            if (IsUsable(path)) return path;
-        rejected.Add("none of the usual bold sans fonts is installed");
+        {
+            if (!IsUsable(path)) continue;
+            any = true;
+            yield return path;
+        }
+        if (!any) rejected.Add("none of the usual bold sans fonts is installed");
 
         var matched = AskFontconfig();
-        if (matched != null)
-        {
-            if (IsUsable(matched)) return matched;
-            rejected.Add($"fontconfig offered {matched} (not a .ttf or .otf file)");
-        }
-        return null;
+        if (matched == null) rejected.Add("fontconfig offered nothing");
+        else if (IsUsable(matched)) yield return matched;
+        else rejected.Add($"fontconfig offered {matched} (not a .ttf or .otf file)");
     }
 
     // stb_truetype reads single fonts only, so collections (.ttc) are passed over.

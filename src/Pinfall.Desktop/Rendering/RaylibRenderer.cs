@@ -27,7 +27,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private ClipRect[] _clips = new ClipRect[InitialStackDepth];
     private int _transformDepth;
     private int _clipDepth;
-    private Matrix3x2 _passMatrix = Matrix3x2.Identity;
     private Matrix3x2 _matrix = Matrix3x2.Identity;
     // Screen passes run y down; angles stay counter-clockwise as seen, so they flip there.
     private bool _yDown = true;
@@ -43,8 +42,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public bool IsDrawing => true;
     public Vector2 ScreenSize => Area.Size;
-    public GameArea Area { get; private set; } = GameArea.Fit(540, 960);
-    public string FontSource => _font.Source;
+    public GameArea Area { get; private set; } = GameArea.Fit(DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
 
     // Where the game area sits in the window; the host sets it each frame before the game runs,
     // so cameras convert with the size that frame is drawn at.
@@ -71,6 +69,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
+        EndLayer();
         _inFrame = false;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
@@ -125,7 +124,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             _clipDepth = 0;
             ApplyClip();
         }
-        _passMatrix = pass;
         _matrix = pass;
         _yDown = yDown;
     }
@@ -176,8 +174,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly record struct ClipRect(int X0, int Y0, int X1, int Y1)
     {
-        public ClipRect Intersect(ClipRect o) =>
-            new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Max(Math.Max(X0, o.X0), Math.Min(X1, o.X1)), Math.Max(Math.Max(Y0, o.Y0), Math.Min(Y1, o.Y1)));
+        // Disjoint rectangles meet in an empty one, never an inverted one.
+        public ClipRect Intersect(ClipRect o)
+        {
+            int x0 = Math.Max(X0, o.X0), y0 = Math.Max(Y0, o.Y0);
+            return new ClipRect(x0, y0, Math.Max(x0, Math.Min(X1, o.X1)), Math.Max(y0, Math.Min(Y1, o.Y1)));
+        }
     }
 
     // ---- screenshots ---------------------------------------------------------------------------
@@ -209,15 +211,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Text(string text, Vector2 position, float size, PColor color, TextAlign align = TextAlign.Left)
     {
         if (string.IsNullOrEmpty(text) || !(size > 0) || color.a <= 0) return;
-        var font = _font;
-        float scale = size / font.PixelSize;
-        float down = _yDown ? 1f : -1f;
-        float iw = font.InverseTextureWidth, ih = font.InverseTextureHeight;
         var m = _matrix;
+        var font = _font;
+        var face = font.FaceFor(size * AreaScale(m));
+        var layoutAdvances = font.Layout.Advances;
+        float layoutScale = size / font.Layout.PixelSize;
+        float faceScale = size / face.PixelSize;
+        float down = _yDown ? 1f : -1f;
+        float iw = face.InverseWidth, ih = face.InverseHeight;
+        var quads = face.Quads;
         var rgba = ToRgba(color);
 
         Rlgl.CheckRenderBatchLimit(4 * Math.Min(text.Length, Rlgl.DEFAULT_BATCH_BUFFER_ELEMENTS / 2));
-        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.SetTexture(face.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(rgba.R, rgba.G, rgba.B, rgba.A);
         int lineStart = 0;
@@ -226,25 +232,28 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             int lineEnd = text.IndexOf('\n', lineStart);
             if (lineEnd < 0) lineEnd = text.Length;
-            float width = font.LineWidth(text, lineStart, lineEnd) * scale;
+            float width = font.LineWidth(text, lineStart, lineEnd) * layoutScale;
             float penX = align switch { TextAlign.Center => -width * 0.5f, TextAlign.Right => -width, _ => 0f };
             int i = lineStart;
             while (i < lineEnd)
             {
-                ref readonly var g = ref font.Lookup(FontAtlas.NextCodepoint(text, ref i));
-                if (g.Visible)
+                int codepoint = FontAtlas.NextCodepoint(text, ref i);
+                if (codepoint == '\r') continue;
+                int glyph = font.Lookup(codepoint);
+                ref readonly var q = ref quads[glyph];
+                if (q.Visible)
                 {
-                    float x0 = position.X + penX + g.OffsetX * scale;
-                    float x1 = x0 + g.Width * scale;
-                    float y0 = position.Y + down * (lineTop + g.OffsetY * scale);
-                    float y1 = y0 + down * g.Height * scale;
-                    float u0 = g.U * iw, u1 = (g.U + g.Width) * iw, v0 = g.V * ih, v1 = (g.V + g.Height) * ih;
+                    float x0 = position.X + penX + q.OffsetX * faceScale;
+                    float x1 = x0 + q.Width * faceScale;
+                    float y0 = position.Y + down * (lineTop + q.OffsetY * faceScale);
+                    float y1 = y0 + down * q.Height * faceScale;
+                    float u0 = q.U * iw, u1 = (q.U + q.Width) * iw, v0 = q.V * ih, v1 = (q.V + q.Height) * ih;
                     TexVertex(new Vector2(x0, y0), u0, v0, m);
                     TexVertex(new Vector2(x0, y1), u0, v1, m);
                     TexVertex(new Vector2(x1, y1), u1, v1, m);
                     TexVertex(new Vector2(x1, y0), u1, v0, m);
                 }
-                penX += g.Advance * scale;
+                penX += layoutAdvances[glyph] * layoutScale;
             }
             lineStart = lineEnd + 1;
             lineTop += size * LineSpacing;
@@ -262,8 +271,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 MeasureText(string text, float size)
     {
-        if (string.IsNullOrEmpty(text) || !(size > 0)) return new Vector2(0, string.IsNullOrEmpty(text) ? 0 : size);
-        float scale = size / _font.PixelSize;
+        if (string.IsNullOrEmpty(text) || !(size > 0)) return Vector2.Zero;
+        float scale = size / _font.Layout.PixelSize;
         float widest = 0;
         int lines = 0;
         int start = 0;

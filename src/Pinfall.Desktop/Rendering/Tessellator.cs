@@ -19,6 +19,8 @@ internal sealed class Tessellator
     public const float FeatherPx = 1f;
     // How far a fill corner's feather may reach, in feather widths, before it is shortened.
     private const float FillMiterLimit = 4f;
+    // How far into a thin shape its opaque part may start, as a share of its thickness.
+    private const float ThinInset = 0.9f;
     // How far a stroke corner may reach, in half widths, before it is shortened.
     private const float StrokeMiterLimit = 4f;
     // Points closer than this to the previous one add nothing (pixels, squared).
@@ -39,8 +41,6 @@ internal sealed class Tessellator
     private bool _dedupe = true;
 
     public MeshBuffer Mesh { get; } = new();
-
-    public int PointCount => _count;
 
     // Segments for an arc of the given pixel radius and sweep (radians), so the flattened curve
     // never strays more than ArcTolerancePx from the circle.
@@ -84,15 +84,21 @@ internal sealed class Tessellator
         if (MathF.Abs(area) < MinPointDistanceSq) return;
         float s = area > 0 ? 1f : -1f;
 
+        float perimeter = 0;
         for (int i = 0; i < n; i++)
         {
             var d = pts[(i + 1) % n] - pts[i];
             float len = d.Length();
+            perimeter += len;
             _edgeNormals[i] = len > 0 ? new Vector2(d.Y, -d.X) * (s / len) : Vector2.Zero;
         }
         for (int i = 0; i < n; i++) _miters[i] = Miter(_edgeNormals[(i + n - 1) % n], _edgeNormals[i], FillMiterLimit);
 
-        const float half = FeatherPx * 0.5f;
+        // A shape thinner than the feather (a dot, a sliver) cannot be inset by half a pixel
+        // without turning inside out: it is inset less and drawn as faint as its area covers.
+        float thickness = MathF.Abs(area) / perimeter;
+        float half = MathF.Min(FeatherPx * 0.5f, thickness * ThinInset);
+        if (thickness < FeatherPx * 0.5f) Fade(n, thickness / (FeatherPx * 0.5f));
         var mesh = Mesh;
         // Interior on the inner ring: the points moved half a feather inwards.
         switch (mode)
@@ -200,6 +206,11 @@ internal sealed class Tessellator
     }
 
     private Vector2 Inner(int i, float inset) => _points[i] - _miters[i] * inset;
+
+    private void Fade(int n, float coverage)
+    {
+        for (int i = 0; i < n; i++) _colors[i].A = (byte)(_colors[i].A * Math.Clamp(coverage, 0f, 1f));
+    }
 
     // The corner offset whose distance to both adjacent edges is 1, shortened past limit.
     private static Vector2 Miter(Vector2 n0, Vector2 n1, float limit)

@@ -15,6 +15,7 @@ public static class DemoScene
     private static readonly Color SkyTop = new(0.22f, 0.52f, 0.93f);
     private static readonly Color SkyBottom = new(0.72f, 0.9f, 1f);
     private static readonly Color Sun = new(1f, 0.85f, 0.3f);
+    private static readonly Color SunHalo = new(1f, 0.95f, 0.75f, 0.35f);
     private static readonly Color Cloud = new(1f, 1f, 1f, 0.95f);
     private static readonly Color FarHills = new(0.47f, 0.76f, 0.5f);
     private static readonly Color NearHills = new(0.36f, 0.68f, 0.38f);
@@ -40,15 +41,16 @@ public static class DemoScene
         sky.color = SkyTop;
         sky.bottomColor = SkyBottom;
 
-        var halo = Shape(engine, "Sun Halo", DemoShapeKind.Circle, new Vector2(2.5f, 5.6f), -90);
-        halo.size = new Vector2(2.9f);
-        halo.color = Sun.WithAlpha(0.25f);
-        var sun = Shape(engine, "Sun", DemoShapeKind.Circle, new Vector2(2.5f, 5.6f), -89);
-        sun.size = new Vector2(1.9f);
+        var sunAt = new Vector2(2.75f, 3.7f);
+        var halo = Shape(engine, "Sun Halo", DemoShapeKind.Circle, sunAt, -90);
+        halo.size = new Vector2(2.7f);
+        halo.color = SunHalo;
+        var sun = Shape(engine, "Sun", DemoShapeKind.Circle, sunAt, -89);
+        sun.size = new Vector2(1.75f);
         sun.color = Sun;
 
-        Cloud3(engine, new Vector2(-2.3f, 4.4f), 1f);
-        Cloud3(engine, new Vector2(1.6f, 2.9f), 0.7f);
+        Cloud3(engine, new Vector2(-2.5f, 3.3f), 0.95f);
+        Cloud3(engine, new Vector2(1.5f, 2.45f), 0.65f);
 
         var far = Shape(engine, "Far Hills", DemoShapeKind.Polygon, Vector2.Zero, -70);
         far.points = Hills(-3.2f, 0.9f, 1.3f, 0.4f);
@@ -90,6 +92,11 @@ public static class DemoScene
         pin.outlineColor = Ink;
         pin.outlineWidth = InkWidth;
         pin.highlight = true;
+        var ringInk = Shape(engine, "Pin Ring Rim", DemoShapeKind.Circle, new Vector2(3.55f, 0.1f), 9);
+        ringInk.size = new Vector2(1.05f);
+        ringInk.color = Color.clear;
+        ringInk.outlineColor = Ink;
+        ringInk.outlineWidth = 0.24f + 2f * InkWidth;
         var ring = Shape(engine, "Pin Ring", DemoShapeKind.Circle, new Vector2(3.55f, 0.1f), 11);
         ring.size = new Vector2(1.05f);
         ring.color = Color.clear;

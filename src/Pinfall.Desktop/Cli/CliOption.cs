@@ -1,7 +1,7 @@
 namespace Pinfall.Desktop.Cli;
 
 // One option a verb accepts. A null ValueName makes it a switch that takes no value.
-public sealed record OptionSpec(string Name, string? ValueName, string Help)
+public sealed record CliOption(string Name, string? ValueName, string Help)
 {
     public bool IsSwitch => ValueName == null;
 
