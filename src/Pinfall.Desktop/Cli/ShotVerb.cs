@@ -22,10 +22,16 @@ public static class ShotVerb
 
     public static readonly CliOption Frames = new("--frames", "N", $"frames to run before the picture is taken (default {DefaultFrames})");
     public static readonly CliOption Stats = new("--stats", null, "print the mean frame time and the memory allocated per frame after warm-up");
+    public static readonly CliOption Level = new("--level", "L", "play level L (a file or a template number) like 'run' and picture it");
+    public static readonly CliOption Script = new("--script", "F", "with --level: the input script to play");
+    public static readonly CliOption After = new("--after", "T", $"with --level: seconds after time 0 when the picture is taken (default {DefaultAfter})");
+    public static readonly CliOption End = new("--end", "win|lose", "with --level: open the end panel at time 0 as a win or a loss");
+    public const float DefaultAfter = 1f;
+    public const float MaxAfter = 600f;
 
     public static Verb Create()
     {
-        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats };
+        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats, Level, Script, After, End };
         foreach (var sheet in Sheets) options.Add(new CliOption(sheet.Option, null, $"{sheet.Help} (scene {sheet.Scene})"));
         return new Verb("shot", ["OUT.png"], "render a scene in a real window and save the picture as a PNG", options.ToArray(), Run);
     }
@@ -45,17 +51,39 @@ public static class ShotVerb
             chosen = sheet;
             scene = sheet.Scene;
         }
-        return new ShotOptions(Path.GetFullPath(output), frames, scene, args.Has(Stats.Name));
+        string? level = args.Value(Level.Name);
+        if (level != null && chosen != null) throw new UsageException($"--level and {chosen.Option} cannot be combined", args.Verb.Name);
+        if (level == null && (args.Has(Script.Name) || args.Has(After.Name) || args.Has(End.Name)))
+            throw new UsageException("--script, --after and --end go with --level", args.Verb.Name);
+        float after = DefaultAfter;
+        if (args.Value(After.Name) is { } text
+            && (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out after) || after < 0 || after > MaxAfter))
+            throw new UsageException($"{After.Name}: '{text}' is not a time from 0 to {MaxAfter} seconds", args.Verb.Name);
+        string? end = args.Value(End.Name);
+        if (end != null && end != "win" && end != "lose") throw new UsageException($"{End.Name}: '{end}' must be win or lose", args.Verb.Name);
+        return new ShotOptions(Path.GetFullPath(output), frames, scene, args.Has(Stats.Name))
+        {
+            Level = level,
+            Script = args.Value(Script.Name),
+            After = after,
+            End = end,
+        };
     }
 
     private static int Run(ParsedArgs args, CliContext context)
     {
         var shot = ReadOptions(args);
         var desktop = CommonOptions.Read(args, playerStore: false);
-        return DesktopHost.Shot(desktop, shot, context);
+        return shot.Level != null ? DesktopHost.ShotLevel(desktop, shot, context) : DesktopHost.Shot(desktop, shot, context);
     }
 }
 
 public sealed record ShotSheet(string Option, string Scene, string Help);
 
-public sealed record ShotOptions(string OutputPath, int Frames, string Scene, bool Stats = false);
+public sealed record ShotOptions(string OutputPath, int Frames, string Scene, bool Stats = false)
+{
+    public string? Level { get; init; }
+    public string? Script { get; init; }
+    public float After { get; init; } = ShotVerb.DefaultAfter;
+    public string? End { get; init; }
+}

@@ -5,6 +5,8 @@ using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Input;
 using Pinfall.Desktop.Rendering;
 using Pinfall.Game.Content;
+using Pinfall.Game.Headless;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Raylib_cs;
@@ -48,7 +50,9 @@ public sealed class DesktopHost : IDisposable
 
     // Opens the window and builds the engine with every scene registered; null (after a logged
     // error) when no window can be opened, as on a machine without a display.
-    public static DesktopHost? Open(DesktopOptions options, bool withSound, Log log)
+    public delegate Engine EngineFactory(RaylibRenderer renderer, IAudioBackend audio, RaylibInputBackend input);
+
+    public static DesktopHost? Open(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine = null)
     {
         var noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
@@ -76,9 +80,14 @@ public sealed class DesktopHost : IDisposable
             renderer.SetArea(CurrentArea());
             var input = new RaylibInputBackend(() => renderer.Area);
             var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
-            var engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
-            GameScenes.Register(engine);
-            DiagnosticScenes.Register(engine);
+            Engine engine;
+            if (makeEngine != null) engine = makeEngine(renderer, audio, input);
+            else
+            {
+                engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
+                GameScenes.Register(engine);
+                DiagnosticScenes.Register(engine);
+            }
             return new DesktopHost(log, options, renderer, audio, engine);
         }
         catch
@@ -97,6 +106,7 @@ public sealed class DesktopHost : IDisposable
         var log = new Log();
         try
         {
+            GameStart.OpenPlayerStore(options.DataDir, log);
             using var host = Open(options, withSound: true, log);
             if (host == null) return CommandLine.ExitFailure;
             host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
@@ -146,6 +156,69 @@ public sealed class DesktopHost : IDisposable
         {
             if (options.DataDirIsTemporary && options.DataDir != null) TryDeleteFolder(options.DataDir, log);
         }
+    }
+
+    // shot --level: the level played like 'run' (with its script, if any) and pictured T seconds
+    // after time 0, optionally with the end panel opened at time 0.
+    public static int ShotLevel(DesktopOptions options, ShotOptions shot, CliContext context)
+    {
+        var log = new Log();
+        LevelSession? session = null;
+        DesktopHost? host = null;
+        try
+        {
+            var script = shot.Script != null ? InputScript.Load(shot.Script) : InputScript.Empty();
+            host = Open(options, withSound: false, log, (renderer, audio, _) =>
+            {
+                session = LevelSession.Start(new LevelSessionOptions
+                {
+                    Level = shot.Level!,
+                    Seed = options.Seed,
+                    DataDir = options.DataDir,
+                    Renderer = renderer,
+                    Audio = audio,
+                    Log = log,
+                    FrameRunner = (_, dt) => host!.TryFrame(dt),
+                });
+                return session.Engine;
+            });
+            if (host == null || session == null) return CommandLine.ExitFailure;
+            Action? atZero = shot.End == null ? null : () => OpenEndPanel(session, shot.End == "win");
+            LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: atZero);
+            host.Renderer.RequestCapture(shot.OutputPath);
+            host.TryFrame(Time.DefaultFrameTime);
+            if (!host.Renderer.CaptureSucceeded)
+            {
+                log.Error($"the picture could not be written to {shot.OutputPath}");
+                return CommandLine.ExitFailure;
+            }
+            return CommandLine.ExitSuccess;
+        }
+        catch (LevelFormatException e)
+        {
+            context.Error.WriteLine("pinfall shot: " + e.Message);
+            return CommandLine.ExitUsage;
+        }
+        catch (Exception e)
+        {
+            log.Error($"the picture run stopped: {e}");
+            return CommandLine.ExitFailure;
+        }
+        finally
+        {
+            session?.Dispose();
+            host?.Dispose();
+            if (options.DataDirIsTemporary && options.DataDir != null) TryDeleteFolder(options.DataDir, log);
+        }
+    }
+
+    private static void OpenEndPanel(LevelSession session, bool win)
+    {
+        var gm = session.Game;
+        if (gm == null || gm.mapLevel == null) return;
+        gm.gameState = win ? GameManager.GAMESTATE.WIN : GameManager.GAMESTATE.LOSE;
+        if (win) gm.mapLevel.OnWin();
+        else gm.mapLevel.OnLose();
     }
 
     // ---- loops ---------------------------------------------------------------------------------
@@ -224,7 +297,7 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private bool TryFrame(float dt)
+    internal bool TryFrame(float dt)
     {
         try
         {

@@ -12,12 +12,24 @@ public static class LevelRunner
         return Play(session, script, seed);
     }
 
-    public static RunResult Play(LevelSession session, InputScript script, int seed)
+    // stopAt ends play at that time whatever happens (pictures); atTimeZero runs just before the
+    // first frame of play.
+    public static RunResult Play(LevelSession session, InputScript script, int seed, float? stopAt = null, Action? atTimeZero = null)
     {
         session.RunToPlay();
         var player = new ScriptPlayer(session, script);
         int zero = session.Frames;
         float Now() => (session.Frames - zero) / ScriptPlayer.FramesPerSecond;
+        atTimeZero?.Invoke();
+        if (stopAt is float until)
+        {
+            while (Now() < until - 1e-4f)
+            {
+                player.PrepareFrame();
+                session.Frame();
+            }
+            return new RunResult(session.Level, session.Result, Now(), Persistence.Utils.currentCoin, session.Game?.enemyKill ?? 0, seed, true);
+        }
 
         // Without an expectation the 60 s limit holds throughout; with one, the commands before it
         // all run and the limit applies from then on.

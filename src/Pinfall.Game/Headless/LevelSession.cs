@@ -18,6 +18,9 @@ public sealed class LevelSessionOptions
     public IRenderer? Renderer { get; init; }
     public IAudioBackend? Audio { get; init; }
     public Log? Log { get; init; }
+
+    // Runs one frame of the given length; the window's loop when pictures are taken.
+    public Action<Engine, float>? FrameRunner { get; init; }
 }
 
 // One level played through the normal game scene, driven frame by frame with scripted input.
@@ -29,8 +32,11 @@ public sealed class LevelSession : IDisposable
 
     private readonly string? _tempDir;
 
-    private LevelSession(Engine engine, ScriptedInputBackend input, string? tempDir, string level)
+    private readonly Action<Engine, float>? _frameRunner;
+
+    private LevelSession(Engine engine, ScriptedInputBackend input, string? tempDir, string level, Action<Engine, float>? frameRunner)
     {
+        _frameRunner = frameRunner;
         Engine = engine;
         Input = input;
         _tempDir = tempDir;
@@ -68,7 +74,7 @@ public sealed class LevelSession : IDisposable
         });
         GameScenes.Register(engine, new GameSceneOptions { levelOverride = template });
         engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
-        return new LevelSession(engine, input, temp, o.Level);
+        return new LevelSession(engine, input, temp, o.Level, o.FrameRunner);
     }
 
     public static (Template template, int? displayIndex) ResolveLevel(string level)
@@ -85,7 +91,8 @@ public sealed class LevelSession : IDisposable
 
     public void Frame()
     {
-        Engine.RunFrame(FrameTime);
+        if (_frameRunner != null) _frameRunner(Engine, FrameTime);
+        else Engine.RunFrame(FrameTime);
         Frames++;
     }
 

@@ -1,0 +1,25 @@
+using Pinfall.Game.Content;
+
+namespace Pinfall.Desktop.Cli;
+
+// pinfall sounds DIR: every clip and music track as a 16-bit WAV file.
+public static class SoundsVerb
+{
+    public static Verb Create() => new("sounds", ["DIR"], "write every sound and music track as 16-bit WAV files into DIR", [], Run);
+
+    private static int Run(ParsedArgs args, CliContext context)
+    {
+        string dir = Path.GetFullPath(args.Positional(0));
+        try
+        {
+            var written = SoundExport.WriteAll(dir);
+            context.Out.WriteLine($"wrote {written.Count} files to {dir}");
+            return CommandLine.ExitSuccess;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            context.Error.WriteLine($"pinfall sounds: cannot write to {dir}: {e.Message}");
+            return CommandLine.ExitFailure;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Pinfall.Game.Content;
+using Pinfall.Game.Headless;
+
+namespace Pinfall.Desktop.Cli;
+
+// pinfall verify [--levels DIR]: every level's solution wins and idle play does not; each run is
+// a child `pinfall run` with its own temporary store, side by side on every core.
+public static class VerifyVerb
+{
+    public static readonly CliOption Levels = new("--levels", "DIR", "folder holding levels.json (default: the game's content/levels)");
+    public const int ChildTimeoutMs = 5 * 60 * 1000;
+
+    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not", [Levels], Run);
+
+    private static int Run(ParsedArgs args, CliContext context)
+    {
+        string dir = args.Value(Levels.Name) is { } d ? Path.GetFullPath(d) : ContentPaths.Levels;
+        return LevelVerifier.Verify(dir, RunChild, context.Out);
+    }
+
+    private static (int, string, string) RunChild(string level, string script, int seed)
+    {
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // Started the way this process was: the app host itself, or the runtime with our dll.
+        string self = Environment.ProcessPath ?? "dotnet";
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            psi.FileName = self;
+            psi.ArgumentList.Add(typeof(VerifyVerb).Assembly.Location);
+        }
+        else psi.FileName = self;
+        foreach (var a in new[] { "run", level, "--script", script, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(ChildTimeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            return (CommandLine.ExitFailure, "", "timed out");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
