@@ -297,12 +297,19 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    private string _shownTitle = WindowTitle;
+
     internal bool TryFrame(float dt)
     {
         try
         {
             Renderer.SetArea(CurrentArea());
             Engine.RunFrame(dt);
+            if (!ReferenceEquals(Engine.WindowTitle, _shownTitle))
+            {
+                _shownTitle = Engine.WindowTitle;
+                Raylib.SetWindowTitle(_shownTitle);
+            }
             return true;
         }
         catch (Exception e)

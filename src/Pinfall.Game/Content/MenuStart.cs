@@ -8,6 +8,7 @@ public sealed class MenuStart : Behaviour
 {
     protected override void Start()
     {
+        Engine.WindowTitle = "Pinfall";
         if (SoundManager.Instance != null) SoundManager.Instance.PlayBackgroundMusic();
     }
 }

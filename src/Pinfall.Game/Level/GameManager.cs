@@ -82,6 +82,7 @@ public sealed class GameManager : Behaviour
         string level = "LEVEL " + (Utils.LEVEL_INDEX + 1).ToString(CultureInfo.InvariantCulture);
         if (txtLevel != null) txtLevel.text = level;
         if (levelTextGameOver != null) levelTextGameOver.text = level;
+        Engine.WindowTitle = "Pinfall - " + level;
         if (txtCoinWin != null) txtCoinWin.text = Utils.currentCoin.ToString(CultureInfo.InvariantCulture);
         coinTemp = Utils.currentCoin;
         OnUpdateCoin();
@@ -317,6 +318,12 @@ public sealed class GameManager : Behaviour
     {
         var sm = SoundManager.Instance;
         if (sm != null) sm.PlaySound(sm.acClick);
+    }
+
+    // Esc on the desktop: back to the menu, as the panel's menu button does.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Platform.Input.Key.Escape)) GoToMenu();
     }
 
     protected override void OnDisable()

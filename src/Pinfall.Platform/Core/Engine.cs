@@ -65,6 +65,9 @@ public sealed partial class Engine : IDisposable
     public int HandlerErrors { get; private set; }
     public Color ClearColor { get; set; } = new(0.12f, 0.14f, 0.2f);
 
+    // What the window's title bar shows; the desktop applies changes between frames.
+    public string WindowTitle { get; set; } = "Pinfall";
+
     // Frames per second the window aims for; headless runs always step 1/80 s.
     public int TargetFrameRate { get; set; } = 80;
 
