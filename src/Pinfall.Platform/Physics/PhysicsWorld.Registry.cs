@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Pinfall.Platform.Core;
@@ -92,6 +91,7 @@ public sealed partial class PhysicsWorld
                 b.body.LinearVelocity = rb.bodyType == RigidbodyType2D.Static ? default : rb.velocity.ToAether();
                 b.body.AngularVelocity = rb.bodyType == RigidbodyType2D.Static ? 0f : rb.angularVelocity * Mathf.Deg2Rad;
                 b.massDirty = true;
+                foreach (var c in b.colliders) _sweep.SetFlags(c);
             }
             // Switching the Aether body off and on drops its contacts, so they begin anew.
             if (forget && b.body.Enabled) b.body.Enabled = false;
@@ -205,10 +205,9 @@ public sealed partial class PhysicsWorld
         var pose = b.body.Position.ToNumerics();
         float angle = b.body.Rotation;
         c.shape.PlaceInWorld(pose, MathF.Cos(angle), MathF.Sin(angle));
-        var aabb = new AABB(c.shape.Min.ToAether(), c.shape.Max.ToAether());
-        c.proxyId = _tree.AddProxy(ref aabb);
-        _tree.SetUserData(c.proxyId, c);
+        _sweep.Add(c);
         c.pairId = ++_pairCounter;
+        c.ClearOverlaps();
         c.registered = true;
         _colliders.Add(c);
         if (c.trigger) _triggers.Add(c);
@@ -219,8 +218,7 @@ public sealed partial class PhysicsWorld
     {
         var b = c.body!;
         RemoveFixtures(c);
-        _tree.RemoveProxy(c.proxyId);
-        c.proxyId = -1;
+        _sweep.Remove(c);
         _colliders.Remove(c);
         _triggers.Remove(c);
         b.colliders.Remove(c);
@@ -299,6 +297,7 @@ public sealed partial class PhysicsWorld
     private void ApplyFilter(Collider2D c)
     {
         int layer = c.gameObject.layer;
+        if (c.sweepIndex >= 0) _sweep.SetFlags(c);
         var categories = (Category)(int)(1u << layer);
         var collidesWith = (Category)(int)_collidesWith[layer];
         foreach (var f in c.fixtures)
