@@ -193,6 +193,7 @@ public sealed partial class PhysicsWorld
         _colliders.Clear();
         _triggers.Clear();
         _joints.Clear();
+        _waitingJoints.Clear();
         _pendingBodies.Clear();
         _pendingColliders.Clear();
         _pendingJoints.Clear();

@@ -217,6 +217,23 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_hinge_made_before_its_body_is_simulated_waits_for_it()
+    {
+        using var s = new PhysicsScene();
+        var lamp = s.Box("Lamp", new Vector2(1f, 3f), new Vector2(0.2f, 0.2f), RigidbodyType2D.Dynamic);
+        var rb = lamp.GetComponent<Rigidbody2D>()!;
+        rb.simulated = false;
+        lamp.AddComponent<HingeJoint2D>().anchor = new Vector2(-1f, 0f);
+        s.Steps(5);
+        Assert.Equal(new Vector2(1f, 3f), lamp.transform.position);
+
+        rb.simulated = true;
+        s.Steps(60);
+
+        Assert.Equal(1f, Vector2.Distance(new Vector2(0f, 3f), lamp.transform.position), 0.02f);
+    }
+
+    [Fact]
     public void Objects_kept_across_scene_loads_keep_their_bodies_and_the_others_lose_theirs()
     {
         using var s = new PhysicsScene();
