@@ -246,6 +246,11 @@ public sealed partial class PhysicsWorld
         _collision.contactCount = count;
     }
 
+    // Named as the handlers they call: a failing handler is logged under the delegate's name.
+    private void OnTriggerEnter2D(Component c) => c.OnTriggerEnter2D(_deliverOther!);
+
+    private void OnCollisionEnter2D(Component c) => c.OnCollisionEnter2D(_collision);
+
     private void CallHandlers(GameObject receiver, HandlerSet handler, Action<Component> call)
     {
         var components = receiver.Components;

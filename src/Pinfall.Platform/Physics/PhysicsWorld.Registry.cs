@@ -118,6 +118,7 @@ public sealed partial class PhysicsWorld
             placedPosition = pose,
             placedAngle = angle,
             placeOnSync = false,
+            massDirty = true,
         };
         rb.body = b;
         _bodies.Add(b);

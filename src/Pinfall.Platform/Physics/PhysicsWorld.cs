@@ -53,8 +53,8 @@ public sealed partial class PhysicsWorld
             AutoClearForces = true,
         };
         _world.ContactManager.BeginContact = OnBeginContact;
-        _callTriggerEnter = c => c.OnTriggerEnter2D(_deliverOther!);
-        _callCollisionEnter = c => c.OnCollisionEnter2D(_collision);
+        _callTriggerEnter = OnTriggerEnter2D;
+        _callCollisionEnter = OnCollisionEnter2D;
     }
 
     internal Engine Engine { get; }

@@ -140,16 +140,21 @@ public class BodyTests
         var heavy = s.Circle("Heavy", new Vector2(-5f, 0f), 0.2f, RigidbodyType2D.Dynamic);
         heavy.GetComponent<Rigidbody2D>()!.mass = 10f;
         heavy.GetComponent<Rigidbody2D>()!.AddForce(new Vector2(10f, 0f), ForceMode2D.Impulse);
+        var bare = s.Create("Bare", new Vector2(-5f, -5f), RigidbodyType2D.Dynamic).GetComponent<Rigidbody2D>()!;
+        bare.mass = 4f;
+        s.Steps(1);
+        bare.AddForce(new Vector2(4f, 0f), ForceMode2D.Impulse);
 
-        s.Steps(50);
+        s.Steps(49);
 
         Assert.Equal(0f, chest.transform.position.X);
         Assert.Equal(0f, chest.transform.rotation);
         Assert.True(chest.transform.position.Y < 0.8f, "still falls onto the slope");
         // Half of gravity, upwards, for one second: about 0.5 · 9.81 / 2 m.
         Assert.Equal(2.5f, gas.transform.position.Y, 0.05f);
-        // An impulse of 10 N·s moves 10 kg at 1 m/s.
+        // An impulse of 10 N·s moves 10 kg at 1 m/s; a body without colliders has its mass too.
         Assert.Equal(1f, heavy.GetComponent<Rigidbody2D>()!.velocity.X, 1e-3f);
+        Assert.Equal(1f, bare.velocity.X, 1e-3f);
     }
 
     [Fact]
