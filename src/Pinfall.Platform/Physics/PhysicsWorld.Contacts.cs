@@ -1,0 +1,264 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Pinfall.Platform.Core;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Pinfall.Platform.Physics;
+
+// Contact events. Trigger overlaps are found here after each step (Aether makes no contact
+// unless a body is dynamic, and its sensors allocate): the sweep finds boxes that meet, the
+// shapes are tested exactly, and a pair overlapping now that did not in the last pass has
+// entered. Solid contacts come from Aether's begin-contact callback, which only queues. Both
+// kinds are delivered after the step, ordered by the colliders' creation.
+public sealed partial class PhysicsWorld
+{
+    private struct TriggerEvent
+    {
+        public Collider2D first;
+        public Collider2D second;
+    }
+
+    private struct CollisionEvent
+    {
+        public Collider2D first;
+        public Collider2D second;
+        public Vector2 point;
+        public Vector2 normal;          // from first towards second
+        public Vector2 firstVelocity;   // at the contact point
+        public Vector2 secondVelocity;
+        public int pointCount;
+        public int order;
+    }
+
+    // Room for a busy step's events from the start, so the lists rarely grow.
+    private const int InitialEventCapacity = 512;
+
+    private readonly List<TriggerEvent> _triggerEvents = new(InitialEventCapacity);
+    private readonly List<CollisionEvent> _collisionEvents = new(InitialEventCapacity);
+    private readonly Action<Component> _callTriggerEnter;
+    private readonly Action<Component> _callCollisionEnter;
+    private readonly Collision2D _collision = new();
+    private Collider2D? _deliverOther;
+
+    private static readonly Comparison<TriggerEvent> TriggerOrder = static (x, y) =>
+    {
+        int c = x.first.creationIndex.CompareTo(y.first.creationIndex);
+        return c != 0 ? c : x.second.creationIndex.CompareTo(y.second.creationIndex);
+    };
+
+    private static readonly Comparison<CollisionEvent> CollisionOrder = static (x, y) =>
+    {
+        int c = x.first.creationIndex.CompareTo(y.first.creationIndex);
+        if (c != 0) return c;
+        c = x.second.creationIndex.CompareTo(y.second.creationIndex);
+        return c != 0 ? c : x.order.CompareTo(y.order);
+    };
+
+    // ---- triggers ----------------------------------------------------------------------------
+
+    // Sweeps the sorted boxes: each box meets the boxes after it whose left edge lies before its
+    // right edge; pairs with a trigger, not both static and overlapping in y go to the exact test.
+    private void FindTriggerOverlaps()
+    {
+        _sweep.Sort();
+        var entries = _sweep.Entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref var a = ref entries[i];
+            float maxX = a.maxX, minY = a.minY, maxY = a.maxY;
+            for (int j = i + 1; j < entries.Length; j++)
+            {
+                ref var b = ref entries[j];
+                if (b.minX > maxX) break;
+                if (b.minY > maxY || b.maxY < minY) continue;
+                if (!(a.trigger || b.trigger) || (a.isStatic && b.isStatic)) continue;
+                // Colliders of one body never report each other.
+                if (a.body == b.body || !LayersCollide(a.layer, b.layer)) continue;
+                TriggerCandidate(a.collider!, b.collider!);
+            }
+        }
+        var triggers = _triggers;
+        for (int i = 0; i < triggers.Count; i++) triggers[i].EndOverlapPass();
+    }
+
+    private void TriggerCandidate(Collider2D x, Collider2D y)
+    {
+        if (!Overlap(x, y)) return;
+        var owner = OwnerOf(x, y);
+        var partner = ReferenceEquals(owner, x) ? y : x;
+        bool before = owner.HadOverlap(partner.pairId);
+        owner.AddOverlap(partner.pairId);
+        if (before) return;
+        bool xFirst = x.creationIndex < y.creationIndex;
+        _triggerEvents.Add(new TriggerEvent { first = xFirst ? x : y, second = xFirst ? y : x });
+    }
+
+    private static Collider2D OwnerOf(Collider2D x, Collider2D y) =>
+        !y.trigger ? x : !x.trigger ? y : x.pairId < y.pairId ? x : y;
+
+    internal static bool Overlap(Collider2D a, Collider2D b)
+    {
+        var sa = a.shape;
+        var sb = b.shape;
+        for (int i = 0; i < sa.PieceCount; i++)
+        {
+            ref readonly var pa = ref sa.Piece(i);
+            var wa = sa.World(pa);
+            for (int j = 0; j < sb.PieceCount; j++)
+            {
+                ref readonly var pb = ref sb.Piece(j);
+                if (ShapeTests.PiecesOverlap(wa, pa.radius, sb.World(pb), pb.radius)) return true;
+            }
+        }
+        return false;
+    }
+
+    // Trigger pairs are known from the last step's overlap pass; solid pairs from Aether's
+    // touching contacts (which exist only when one body is dynamic).
+    internal bool IsTouching(Collider2D a, Collider2D b)
+    {
+        if (!a.registered || !b.registered || a.body == b.body) return false;
+        if (a.trigger || b.trigger)
+        {
+            var owner = OwnerOf(a, b);
+            return owner.HadOverlap(ReferenceEquals(owner, a) ? b.pairId : a.pairId);
+        }
+        for (var edge = a.body!.body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var ta = contact.FixtureA.Tag;
+            var tb = contact.FixtureB.Tag;
+            if ((ReferenceEquals(ta, a) && ReferenceEquals(tb, b)) || (ReferenceEquals(ta, b) && ReferenceEquals(tb, a))) return true;
+        }
+        return false;
+    }
+
+    // ---- solid contacts ----------------------------------------------------------------------
+
+    // Called by Aether inside its step: the world is locked, so this only records.
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        contact.GetWorldManifold(out var normal, out var points);
+        int count = contact.Manifold.PointCount;
+        var p = count switch
+        {
+            0 => default,
+            1 => points[0],
+            _ => (points[0] + points[1]) * 0.5f,
+        };
+        var bodyA = contact.FixtureA.Body;
+        var bodyB = contact.FixtureB.Body;
+        var va = bodyA.GetLinearVelocityFromWorldPoint(ref p).ToNumerics();
+        var vb = bodyB.GetLinearVelocityFromWorldPoint(ref p).ToNumerics();
+        bool aFirst = a.creationIndex < b.creationIndex;
+        var n = normal.ToNumerics();
+        _collisionEvents.Add(new CollisionEvent
+        {
+            first = aFirst ? a : b,
+            second = aFirst ? b : a,
+            point = p.ToNumerics(),
+            normal = aFirst ? n : -n,
+            firstVelocity = aFirst ? va : vb,
+            secondVelocity = aFirst ? vb : va,
+            pointCount = count,
+            order = _collisionEvents.Count,
+        });
+        return true;
+    }
+
+    // ---- delivery ----------------------------------------------------------------------------
+
+    internal void DeliverContacts()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        DeliverQueued();
+        Timings.deliver += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
+
+    private void DeliverQueued()
+    {
+        if (_triggerEvents.Count > 0)
+        {
+            _triggerEvents.Sort(TriggerOrder);
+            for (int i = 0; i < _triggerEvents.Count; i++)
+            {
+                var e = _triggerEvents[i];
+                if (!e.first.isActiveAndEnabled || !e.second.isActiveAndEnabled) continue;
+                SendTrigger(e.first, e.second);
+                SendTrigger(e.second, e.first);
+            }
+            _triggerEvents.Clear();
+        }
+        if (_collisionEvents.Count > 0)
+        {
+            _collisionEvents.Sort(CollisionOrder);
+            for (int i = 0; i < _collisionEvents.Count; i++)
+            {
+                var e = _collisionEvents[i];
+                if (!e.first.isActiveAndEnabled || !e.second.isActiveAndEnabled) continue;
+                SendCollision(e.first, e.second, e.point, -e.normal, e.secondVelocity - e.firstVelocity, e.pointCount);
+                SendCollision(e.second, e.first, e.point, e.normal, e.firstVelocity - e.secondVelocity, e.pointCount);
+            }
+            _collisionEvents.Clear();
+        }
+        _deliverOther = null;
+        _collision.collider = null!;
+        _collision.otherCollider = null!;
+    }
+
+    // To the collider's own object, and to its body's object when that is another one.
+    private void SendTrigger(Collider2D self, Collider2D other)
+    {
+        _deliverOther = other;
+        var own = self.gameObject;
+        CallHandlers(own, HandlerSet.TriggerEnter, _callTriggerEnter);
+        var bodyObject = self.body?.owner;
+        if (bodyObject != null && bodyObject != own)
+        {
+            _deliverOther = other;
+            CallHandlers(bodyObject, HandlerSet.TriggerEnter, _callTriggerEnter);
+        }
+    }
+
+    private void SendCollision(Collider2D self, Collider2D other, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int count)
+    {
+        var own = self.gameObject;
+        var bodyObject = self.body?.owner;
+        Fill(self, other, point, normal, relativeVelocity, count);
+        CallHandlers(own, HandlerSet.CollisionEnter, _callCollisionEnter);
+        if (bodyObject != null && bodyObject != own)
+        {
+            Fill(self, other, point, normal, relativeVelocity, count);
+            CallHandlers(bodyObject, HandlerSet.CollisionEnter, _callCollisionEnter);
+        }
+    }
+
+    // Refilled before each receiver: a handler may not keep or change what the next one reads.
+    private void Fill(Collider2D self, Collider2D other, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int count)
+    {
+        _collision.collider = other;
+        _collision.otherCollider = self;
+        _collision.point = point;
+        _collision.normal = normal;
+        _collision.relativeVelocity = relativeVelocity;
+        _collision.contactCount = count;
+    }
+
+    // Named as the handlers they call: a failing handler is logged under the delegate's name.
+    private void OnTriggerEnter2D(Component c) => c.OnTriggerEnter2D(_deliverOther!);
+
+    private void OnCollisionEnter2D(Component c) => c.OnCollisionEnter2D(_collision);
+
+    private void CallHandlers(GameObject receiver, HandlerSet handler, Action<Component> call)
+    {
+        var components = receiver.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.handlers & handler) == 0 || !c.isActiveAndEnabled) continue;
+            Engine.Invoke(c, call);
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Pinfall.Platform.Core;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Pinfall.Platform.Physics;
+
+// Poses between transforms and bodies. Before the step, whatever the game wrote reaches the
+// bodies (a transform version other than the one a body last matched means a write); after it,
+// moving bodies write their pose back and their colliders move in the platform's tree.
+public sealed partial class PhysicsWorld
+{
+    // A kinematic body moved further than this in one step is teleported instead of driven:
+    // Aether caps a step's travel at 2 m and a quarter turn, so a longer drive would fall short.
+    private const float MaxDriveDistance = 1.5f;            // m per step
+    private const float MaxDriveAngle = 1.2f;               // rad per step
+    // Smaller differences between a transform's angle and its body's are float round-trip noise.
+    private const float AngleSlop = 1e-4f;                  // rad
+    // A child collider whose offset from its body changed by less than this keeps its shape.
+    private const float ShapeOffsetSlop = 1e-5f;            // m, and rad for the angle
+
+    private void PushGameWrites(float dt)
+    {
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++) SyncFromTransform(bodies[i], dt);
+        var colliders = _colliders;
+        for (int i = 0; i < colliders.Count; i++) CheckCollider(colliders[i]);
+        for (int i = 0; i < bodies.Count; i++) PrepareForStep(bodies[i], dt);
+    }
+
+    private void SyncFromTransform(PhysicsBody b, float dt)
+    {
+        if (!b.body.Enabled) return;
+        var rb = b.rigidbody;
+        var t = b.owner.transform;
+        bool moveRequested = rb != null && (rb.movePending || rb.rotatePending);
+        if (t.version == b.syncedVersion && !b.placeOnSync && !moveRequested) return;
+
+        var current = b.body.Position.ToNumerics();
+        float currentAngle = b.body.Rotation;
+        var target = t.position;
+        float targetAngle = currentAngle + AetherMath.DeltaAngle(currentAngle, t.rotation * Mathf.Deg2Rad);
+        // Dynamic and static bodies written by position are teleported; kinematic ones travel.
+        bool teleport = b.placeOnSync || !b.isKinematic;
+        if (moveRequested)
+        {
+            if (rb!.movePending) target = rb.moveTarget;
+            if (rb.rotatePending) targetAngle = currentAngle + AetherMath.DeltaAngle(currentAngle, rb.rotateTarget * Mathf.Deg2Rad);
+            rb.movePending = rb.rotatePending = false;
+            teleport = b.placeOnSync || b.isStatic;
+        }
+        b.syncedVersion = t.version;
+        b.placeOnSync = false;
+
+        var delta = target - current;
+        float turn = targetAngle - currentAngle;
+        bool moved = delta != Vector2.Zero;
+        bool turned = MathF.Abs(turn) > AngleSlop;
+        if (!moved && !turned) return;
+        if (!teleport && (delta.LengthSquared() > MaxDriveDistance * MaxDriveDistance || MathF.Abs(turn) > MaxDriveAngle)) teleport = true;
+        if (teleport)
+        {
+            var p = target.ToAether();
+            b.body.SetTransform(ref p, turned ? targetAngle : currentAngle);
+            if (b.isDynamic) b.body.Awake = true;
+            return;
+        }
+        if (!b.driven)
+        {
+            b.keptVelocity = b.body.LinearVelocity;
+            b.keptAngularVelocity = b.body.AngularVelocity;
+            b.driven = true;
+        }
+        b.body.LinearVelocity = moved ? (delta / dt).ToAether() : b.keptVelocity;
+        b.body.AngularVelocity = turned ? turn / dt : b.keptAngularVelocity;
+        b.body.Awake = true;
+    }
+
+    private void CheckCollider(Collider2D c)
+    {
+        var t = c.transform;
+        if (c.shapeDirty || t.version != c.seenVersion)
+        {
+            c.seenVersion = t.version;
+            if (c.shapeDirty || ShapeSourceChanged(c))
+            {
+                BuildShape(c);
+                var b = c.body!;
+                var pose = b.body.Position.ToNumerics();
+                float angle = b.body.Rotation;
+                c.shape.PlaceInWorld(pose, MathF.Cos(angle), MathF.Sin(angle));
+                _sweep.SetBounds(c);
+            }
+        }
+        var go = c.gameObject;
+        if (go.layerVersion != c.seenLayerVersion || _matrixVersion != c.seenMatrixVersion) ApplyFilter(c);
+        var material = c.EffectiveMaterial;
+        if (!ReferenceEquals(material, c.seenMaterial) || material.version != c.seenMaterialVersion) ApplyMaterial(c, material);
+    }
+
+    private static bool ShapeSourceChanged(Collider2D c)
+    {
+        if (c.transform.lossyScale != c.builtScale) return true;
+        if (c.BodyObject == c.gameObject) return false;
+        RelativePose(c, out var offset, out float angle);
+        return Vector2.DistanceSquared(offset, c.builtOffset) > ShapeOffsetSlop * ShapeOffsetSlop
+               || MathF.Abs(AetherMath.DeltaAngle(c.builtAngle, angle)) > ShapeOffsetSlop;
+    }
+
+    private void PrepareForStep(PhysicsBody b, float dt)
+    {
+        if (!b.body.Enabled) return;
+        if (b.massDirty) ApplyMass(b);
+        var rb = b.rigidbody;
+        if (rb == null || !b.isDynamic || b.driven) return;
+        // Aether knows gravity on or off; other scales add their share here, as Aether would.
+        float scale = rb.gravityScale;
+        if (scale != 1f && scale != 0f && b.body.Awake)
+            b.body.LinearVelocity += (gravity * (scale * dt)).ToAether();
+        var frozen = rb.constraints & RigidbodyConstraints2D.FreezePosition;
+        if (frozen != 0)
+        {
+            b.frozenPosition = b.Position;
+            var v = b.body.LinearVelocity;
+            if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+            if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+            b.body.LinearVelocity = v;
+        }
+    }
+
+    // Aether has no per-axis lock: a frozen axis starts each step still and is put back after.
+    private static void RestoreFrozenAxes(PhysicsBody b, RigidbodyConstraints2D frozen)
+    {
+        var p = b.body.Position;
+        var v = b.body.LinearVelocity;
+        if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0)
+        {
+            p.X = b.frozenPosition.X;
+            v.X = 0f;
+        }
+        if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0)
+        {
+            p.Y = b.frozenPosition.Y;
+            v.Y = 0f;
+        }
+        b.body.LinearVelocity = v;
+        if (p != b.body.Position) b.body.SetTransformIgnoreContacts(ref p, b.body.Rotation);
+    }
+
+    // A dynamic body's mass is spread over its solid shapes by area, so Aether's inertia and
+    // centre of mass follow the shapes while the total is the one the game set.
+    private static void ApplyMass(PhysicsBody b)
+    {
+        b.massDirty = false;
+        var rb = b.rigidbody;
+        if (rb == null || !b.isDynamic) return;
+        float area = 0f;
+        foreach (var c in b.colliders)
+            foreach (var f in c.fixtures)
+                area += f.Shape.MassData.Area;
+        float density = area > 0f ? rb.mass / area : 0f;
+        foreach (var c in b.colliders)
+            foreach (var f in c.fixtures)
+                if (f.Shape.Density != density) f.Shape.Density = density;
+        b.body.ResetMassData();
+        if (area <= 0f) b.body.Mass = rb.mass;
+    }
+
+    private void PullPoses()
+    {
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.body.Enabled) continue;
+            if (b.driven)
+            {
+                b.body.LinearVelocity = b.keptVelocity;
+                b.body.AngularVelocity = b.keptAngularVelocity;
+                b.driven = false;
+            }
+            var rb = b.rigidbody;
+            if (rb != null && b.isDynamic)
+            {
+                var frozen = rb.constraints & RigidbodyConstraints2D.FreezePosition;
+                if (frozen != 0) RestoreFrozenAxes(b, frozen);
+            }
+            var pose = b.Position;
+            float angle = b.body.Rotation;
+            if (pose == b.placedPosition && angle == b.placedAngle) continue;
+            if (!b.isStatic) WriteTransform(b, pose, angle);
+            PlaceColliders(b, pose, angle);
+        }
+    }
+
+    private static void WriteTransform(PhysicsBody b, Vector2 pose, float angle)
+    {
+        var t = b.owner.transform;
+        if (pose != b.placedPosition) t.position = pose;
+        if (angle != b.placedAngle) t.rotation = angle * Mathf.Rad2Deg;
+        b.syncedVersion = t.version;
+    }
+
+    private void PlaceColliders(PhysicsBody b, Vector2 pose, float angle)
+    {
+        b.placedPosition = pose;
+        b.placedAngle = angle;
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        var colliders = b.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.shape.PlaceInWorld(pose, cos, sin);
+            _sweep.SetBounds(c);
+            // The write-back moved child transforms too; that is no change of shape.
+            c.seenVersion = c.transform.version;
+        }
+    }
+}
