@@ -63,19 +63,22 @@ public static class SkeletonJson
 
         public Reader(string source) => _source = source;
 
-        private SkeletonDataException Fail(string where, string problem) => new($"{_source}: {where}: {problem}");
+        private SkeletonDataException Fail(string where, string problem) =>
+            new(where.Length == 0 ? $"{_source}: {problem}" : $"{_source}: {where}: {problem}");
+
+        private static string At(string where, string name) => where.Length == 0 ? name : $"{where}.{name}";
 
         public SkeletonData ReadRoot(JsonElement root)
         {
-            Expect(root, JsonValueKind.Object, "(file)");
-            Allow(root, "(file)", "format", "name", "outlineWidth", "bones", "slots", "skins", "events", "animations");
-            int format = (int)Num(root, "format", "(file)", required: true);
+            Expect(root, JsonValueKind.Object, "");
+            Allow(root, "", "format", "name", "outlineWidth", "bones", "slots", "skins", "events", "animations");
+            int format = (int)Num(root, "format", "", required: true);
             if (format != Format) throw Fail("format", $"is {format}; this game reads format {Format}");
-            string name = Str(root, "name", "(file)") ?? Path.GetFileNameWithoutExtension(_source);
-            _outlineWidth = Num(root, "outlineWidth", "(file)", DefaultOutlineWidth);
+            string name = Str(root, "name", "") ?? Path.GetFileNameWithoutExtension(_source);
+            _outlineWidth = Num(root, "outlineWidth", "", DefaultOutlineWidth);
             if (_outlineWidth < 0) throw Fail("outlineWidth", "must not be negative");
 
-            ReadBones(Prop(root, "bones", "(file)", JsonValueKind.Array)!.Value);
+            ReadBones(Prop(root, "bones", "", JsonValueKind.Array)!.Value);
             ReadSlots(root.TryGetProperty("slots", out var slots) ? slots : default);
 
             if (root.TryGetProperty("events", out var events))
@@ -521,7 +524,7 @@ public static class SkeletonJson
         private JsonElement? Prop(JsonElement e, string name, string where, JsonValueKind kind)
         {
             if (!e.TryGetProperty(name, out var v)) throw Fail(where, $"needs \"{name}\"");
-            Expect(v, kind, $"{where}.{name}");
+            Expect(v, kind, At(where, name));
             return v;
         }
 
@@ -532,7 +535,7 @@ public static class SkeletonJson
                 if (required) throw Fail(where, $"needs \"{name}\"");
                 return null;
             }
-            Expect(v, JsonValueKind.String, $"{where}.{name}");
+            Expect(v, JsonValueKind.String, At(where, name));
             return v.GetString();
         }
 
@@ -543,7 +546,7 @@ public static class SkeletonJson
                 if (required) throw Fail(where, $"needs \"{name}\"");
                 return fallback;
             }
-            return Number(v, $"{where}.{name}");
+            return Number(v, At(where, name));
         }
 
         private float Num(JsonElement e, string name, string where, bool required) => Num(e, name, where, 0f, required);
@@ -559,21 +562,21 @@ public static class SkeletonJson
         private float Positive(JsonElement e, string name, string where)
         {
             float f = Num(e, name, where, required: true);
-            if (f <= 0) throw Fail($"{where}.{name}", $"must be above 0, not {f.ToString(CultureInfo.InvariantCulture)}");
+            if (f <= 0) throw Fail(At(where, name), $"must be above 0, not {f.ToString(CultureInfo.InvariantCulture)}");
             return f;
         }
 
         private bool Bool(JsonElement e, string name, string where)
         {
             if (!e.TryGetProperty(name, out var v)) return false;
-            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail($"{where}.{name}", "must be true or false");
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail(At(where, name), "must be true or false");
             return v.GetBoolean();
         }
 
         private Color? Col(JsonElement e, string name, string where)
         {
             if (!e.TryGetProperty(name, out var v)) return null;
-            return ParseColor(v, $"{where}.{name}");
+            return ParseColor(v, At(where, name));
         }
 
         private Color ParseColor(JsonElement v, string where)
