@@ -8,6 +8,11 @@ namespace Pinfall.Platform.Animation;
 // passing the matrix from skeleton space to its own drawing space.
 public static class SkeletonDrawer
 {
+    private const int EllipseOutlinePoints = 40;
+
+    // Outline points of a translucent ellipse; reused, since drawing runs on one thread.
+    [ThreadStatic] private static Vector2[]? _ellipse;
+
     public static void Draw(IRenderer r, Skeleton skeleton, in Matrix3x2 skeletonToSpace)
     {
         var tint = skeleton.Color;
@@ -36,6 +41,13 @@ public static class SkeletonDrawer
         float w = s.OutlineWidth;
         bool outlined = w > 0f && outline.a > 0f;
         bool filled = fill.a > 0f || s.HasGradient;
+        // An outline drawn as a grown shape under the fill would show through a see-through
+        // fill, so those get a ring around the edge instead.
+        if (outlined && filled && !s.HasGradient && fill.a < 1f && s.Kind != ShapeKind.Polygon && s.Kind != ShapeKind.Stroke)
+        {
+            Ring(r, s, w, outline);
+            outlined = false;
+        }
         switch (s.Kind)
         {
             case ShapeKind.Circle:
@@ -77,6 +89,33 @@ public static class SkeletonDrawer
             case ShapeKind.Stroke:
                 if (outlined) r.StrokePolygon(s.Points, s.Width + 2f * w, outline, s.Closed);
                 if (filled) r.StrokePolygon(s.Points, s.Width, fill, s.Closed);
+                break;
+        }
+    }
+
+    private static void Ring(IRenderer r, Shape s, float w, Color outline)
+    {
+        switch (s.Kind)
+        {
+            case ShapeKind.Circle:
+                r.StrokeCircle(s.Center, s.Radius + w * 0.5f, w, outline);
+                break;
+            case ShapeKind.Ellipse:
+            {
+                var pts = _ellipse ??= new Vector2[EllipseOutlinePoints];
+                float rot = s.Rotation * Core.Mathf.Deg2Rad, cr = MathF.Cos(rot), sr = MathF.Sin(rot);
+                var radii = s.Radii + new Vector2(w * 0.5f);
+                for (int i = 0; i < pts.Length; i++)
+                {
+                    float a = MathF.Tau * i / pts.Length;
+                    float x = MathF.Cos(a) * radii.X, y = MathF.Sin(a) * radii.Y;
+                    pts[i] = s.Center + new Vector2(x * cr - y * sr, x * sr + y * cr);
+                }
+                r.StrokePolygon(pts, w, outline, true);
+                break;
+            }
+            default:
+                r.StrokeRoundedBox(s.Center, s.Size + new Vector2(w), s.Corner + w * 0.5f, s.Rotation, w, outline);
                 break;
         }
     }
