@@ -530,20 +530,21 @@ static class Humanoid
           .Bone("weapon", "handF");
     }
 
-    // Draw order, back to front. propB is something the back hand holds (an arrow); weapon sits
-    // in the front fist, in front of the body. The front arm passes behind the big head unless
-    // armOverHead (the hostage brings her flower to her face), so raised arms never hide a face.
+    // Draw order, back to front. propB is something the back hand holds (the arrow at the
+    // string), shown over the arm it lies along; weapon sits in the front fist. The front arm passes
+    // behind the big head unless armOverHead (the hostage's flower, the archer's bow), so raised
+    // arms never hide a face.
     public static void Slots(Sk sk, string? weapon = "weapon", bool propB = false, bool armOverHead = false)
     {
         sk.Slot("hairBack", "head", "hairBack")
-          .Slot("upperArmB", "upperArmB", "upperArm").Slot("foreArmB", "foreArmB", "foreArm").Slot("handB", "handB", "hand");
-        if (propB) sk.Slot("propB", "propB", null);
-        sk.Slot("thighB", "thighB", "thigh").Slot("shinB", "shinB", "shin").Slot("footB", "footB", "foot")
+          .Slot("upperArmB", "upperArmB", "upperArm").Slot("foreArmB", "foreArmB", "foreArm").Slot("handB", "handB", "hand")
+          .Slot("thighB", "thighB", "thigh").Slot("shinB", "shinB", "shin").Slot("footB", "footB", "foot")
           .Slot("thighF", "thighF", "thigh").Slot("shinF", "shinF", "shin").Slot("footF", "footF", "foot")
           .Slot("torso", "torso", "torso");
         if (!armOverHead) FrontArm(sk, weapon);
         sk.Slot("head", "head", "head").Slot("eyes", "head", "eyes").Slot("mouth", "head", "smile").Slot("hat", "head", "hat");
         if (armOverHead) FrontArm(sk, weapon);
+        if (propB) sk.Slot("propB", "propB", null);
         sk.Slot("emote", "emote", null);
     }
 
@@ -565,8 +566,8 @@ static class Humanoid
             d[("upperArm" + side, "upperArm")] = [S.Capsule(0, 0, 0, -UpperArm, 0.058, Sh(p.Sleeve), grad: Ink.Shade(Sh(p.Sleeve)))];
             d[("foreArm" + side, "foreArm")] = [S.Capsule(0, 0, 0, -ForeArm, 0.052, Sh(p.ForeArm), grad: Ink.Shade(Sh(p.ForeArm)))];
             d[("hand" + side, "hand")] = [S.Circle(0.005, -0.005, 0.066, Sh(p.Hand), grad: Ink.Shade(Sh(p.Hand)))];
-            d[("thigh" + side, "thigh")] = [S.Capsule(0, 0, 0, -Thigh, 0.075, Sh(p.Pants), grad: Ink.Shade(Sh(p.Pants)))];
-            d[("shin" + side, "shin")] = [S.Capsule(0, 0, 0, -Shin, 0.068, Sh(p.Shin), grad: Ink.Shade(Sh(p.Shin)))];
+            d[("thigh" + side, "thigh")] = [S.Capsule(0, 0, 0, -Thigh + 0.02, 0.075, Sh(p.Pants), grad: Ink.Shade(Sh(p.Pants)))];
+            d[("shin" + side, "shin")] = [S.Capsule(0, 0, 0, -Shin + 0.06, 0.068, Sh(p.Shin), grad: Ink.Shade(Sh(p.Shin)))];
             d[("foot" + side, "foot")] =
             [
                 S.Box(0.035, 0.005, 0.17, 0.085, Sh(p.Shoes), 0.042, grad: Ink.Shade(Sh(p.Shoes), 0.22, 0.1)),
@@ -636,26 +637,36 @@ static class Humanoid
         .Rot("upperArmF", 6).Rot("foreArmF", 12).Rot("upperArmB", -6).Rot("foreArmB", 10)
         .Rot("weapon", 48);
 
+    // Feet level with the ground whatever the legs do, and the hips lowered (or raised) until the
+    // lower foot stands on the ground, so bent knees never sink a foot into the floor. Poses
+    // that turn the root (falling over) keep their hips where they are.
     public static Pose LegsFoot(Pose p)
     {
-        // Feet stay level with the ground whatever the leg does.
         foreach (var side in new[] { "F", "B" })
         {
             double t = p.Get("thigh" + side).R + p.Get("shin" + side).R + p.Get("hip").R + p.Get("root").R;
             p.Rot("foot" + side, -t);
         }
-        return p;
+        if (Math.Abs(p.Get("root").R) > 1e-6) return p;
+        double reach = 0;
+        foreach (var side in new[] { "F", "B" })
+        {
+            double a1 = (p.Get("hip").R + p.Get("thigh" + side).R) * Math.PI / 180;
+            double a2 = a1 + p.Get("shin" + side).R * Math.PI / 180;
+            reach = Math.Max(reach, Thigh * Math.Cos(a1) + Shin * Math.Cos(a2));
+        }
+        var hip = p.Get("hip");
+        return p.Move("hip", hip.X, reach - (Thigh + Shin));
     }
 
     // A walk or run cycle from the phase: legs swing opposite, knees fold on the way forward,
     // the hips dip at each contact and rise at each passing.
-    public static Pose Stride(double phase, double legSwing, double knee, double bob, double lean, double armSwing)
+    public static Pose Stride(double phase, double legSwing, double knee, double lean, double armSwing)
     {
         double s = Math.Sin(2 * Math.PI * phase), c = Math.Cos(2 * Math.PI * phase);
         var p = new Pose()
             .Rot("thighF", legSwing * s).Rot("thighB", -legSwing * s)
             .Rot("shinF", -(6 + knee * Math.Max(0, c))).Rot("shinB", -(6 + knee * Math.Max(0, -c)))
-            .Move("hip", 0, bob * (0.35 - Math.Abs(s)))
             .Rot("torso", lean + 1.5 * Math.Sin(4 * Math.PI * phase))
             .Rot("head", -lean * 0.6 - 2 * Math.Sin(4 * Math.PI * phase))
             .Rot("upperArmF", -armSwing * s + 4).Rot("foreArmF", 18 + 14 * Math.Max(0, -s))
@@ -1048,10 +1059,10 @@ static class Hero
         var stand = Aim(Humanoid.Stand(), 38);
         yield return Humanoid.Idle("idle", 1.6, stand);
 
-        yield return Anim.Cycle("move", 0.64, 16, ph => Humanoid.Stride(ph, 27, 40, 0.035, -6, 28));
+        yield return Anim.Cycle("move", 0.64, 16, ph => Humanoid.Stride(ph, 27, 40, -6, 28));
         yield return Anim.Cycle("move_sword", 0.64, 16, ph =>
         {
-            var p = Humanoid.Stride(ph, 27, 40, 0.035, -9, 26);
+            var p = Humanoid.Stride(ph, 27, 40, -9, 26);
             double s = Math.Sin(2 * Math.PI * ph);
             p.Rot("upperArmF", 30 + 5 * s).Rot("foreArmF", 58);
             return Aim(p, 42 + 4 * s);
@@ -1392,11 +1403,11 @@ static class Enemies
         S.Poly("#E84A4A", [-0.02, 0, 0.06, 0.035, 0.06, -0.035], ow: 0.01),
     ];
 
-    static Sk Humanoid_(string name, Look look, bool propB, string weapon)
+    static Sk Humanoid_(string name, Look look, bool propB, string weapon, bool armOverHead)
     {
         var sk = new Sk(name, mirror: true);
         Humanoid.Bones(sk);
-        Humanoid.Slots(sk, weapon, propB: propB);
+        Humanoid.Slots(sk, weapon, propB: propB, armOverHead: armOverHead);
         sk.AttachAll("default", look.Parts);
         Humanoid.Face(sk, "default", look.EyeColor, angry: true);
         if (look.Skull) SkullEyes(sk);
@@ -1407,7 +1418,7 @@ static class Enemies
 
     static void Melee(string dir, string name, Look look, JsonObject[] weapon)
     {
-        var sk = Humanoid_(name, look, propB: false, "weapon").Events("hit");
+        var sk = Humanoid_(name, look, propB: false, "weapon", armOverHead: false).Events("hit");
         sk.Attach("default", "weapon", "weapon", weapon);
 
         var rest = Hero.Aim(Humanoid.LegsFoot(new Pose()
@@ -1416,7 +1427,7 @@ static class Enemies
         sk.Add(Humanoid.Idle("idle", 1.4, rest, 0.045));
         sk.Add(Anim.Cycle("run", 0.48, 16, ph =>
         {
-            var p = Humanoid.Stride(ph, 36, 56, 0.05, -15, 32);
+            var p = Humanoid.Stride(ph, 36, 56, -15, 32);
             double s = Math.Sin(2 * Math.PI * ph);
             p.Rot("upperArmF", 36 + 8 * s).Rot("foreArmF", 50);
             return Hero.Aim(p, 62 + 6 * s);
@@ -1438,7 +1449,7 @@ static class Enemies
 
     static void Archer(string dir, string name, Look look)
     {
-        var sk = Humanoid_(name, look, propB: true, "bow").Events("shoot");
+        var sk = Humanoid_(name, look, propB: true, "bow", armOverHead: true).Events("shoot");
         foreach (var (n, shapes) in Bow(look.Skull ? "#4A3A2E" : "#8A5A2E")) sk.Attach("default", "weapon", n, shapes);
         sk.Attach("default", "propB", "arrow", Arrow());
 
@@ -1448,7 +1459,7 @@ static class Enemies
         sk.Add(Humanoid.Idle("idle", 1.6, rest));
         sk.Add(Anim.Cycle("run", 0.5, 16, ph =>
         {
-            var p = Humanoid.Stride(ph, 34, 52, 0.045, -13, 30);
+            var p = Humanoid.Stride(ph, 34, 52, -13, 30);
             double s = Math.Sin(2 * Math.PI * ph);
             p.Rot("upperArmF", 30 + 6 * s).Rot("foreArmF", 40);
             return Hero.Aim(p, 22);
