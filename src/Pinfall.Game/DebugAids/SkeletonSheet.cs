@@ -21,7 +21,15 @@ public static class SkeletonSheet
     private const float FigureBase = 0.42f;
     private const float LabelSize = 0.2f;
     private const float SmallLabelSize = 0.15f;
+    // Labels never shrink below this many pixels unless their text would not fit its place.
+    private const float MinLabelPixels = 9f;
     private const float EventTolerance = 0.05f;
+    private const float CellInset = 0.05f;
+    private const float CaptionRise = 0.3f;
+    private const float GroundInset = 0.1f;
+    private const float GroundThickness = 0.025f;
+    private const float CellCorner = 0.1f;
+    private const float EventRim = 0.08f;
 
     // Files in the order they are shown; any other file of the folder follows.
     private static readonly string[] Order =
@@ -72,14 +80,16 @@ public static class SkeletonSheet
             var row = rows[i];
             var lines = row.Label.Split('\n');
             for (int l = 0; l < lines.Length; l++)
-                labels.Add(new Vector2(x0 + 0.1f, top - 0.15f - l * LabelSize * 1.3f), lines[l], l == 0 ? LabelSize : SmallLabelSize * 1.2f, TextAlign.Left);
+                labels.Add(new Vector2(x0 + GroundInset, top - 3 * CellInset - l * RowHeight / 4f), lines[l],
+                    l == 0 ? LabelSize : SmallLabelSize * 1.2f, TextAlign.Left, LabelWidth - 2 * GroundInset);
             for (int k = 0; k < row.Cells.Count; k++)
             {
                 var cell = row.Cells[k];
-                var min = new Vector2(x0 + LabelWidth + k * CellWidth + 0.05f, top - RowHeight + 0.05f);
-                var max = new Vector2(x0 + LabelWidth + (k + 1) * CellWidth - 0.05f, top - 0.05f);
+                var min = new Vector2(x0 + LabelWidth + k * CellWidth + CellInset, top - RowHeight + CellInset);
+                var max = new Vector2(x0 + LabelWidth + (k + 1) * CellWidth - CellInset, top - CellInset);
                 backdrop.Add(min, max, cell.AtEvent);
-                labels.Add(new Vector2((min.X + max.X) * 0.5f, min.Y + 0.27f), cell.Caption, SmallLabelSize, TextAlign.Center);
+                labels.Add(new Vector2((min.X + max.X) * 0.5f, min.Y + CaptionRise), cell.Caption, SmallLabelSize, TextAlign.Center,
+                    CellWidth - 3 * CellInset);
                 Place(engine, cell, new Vector2((min.X + max.X) * 0.5f, min.Y + FigureBase));
             }
         }
@@ -175,10 +185,10 @@ public static class SkeletonSheet
         sa.Initialize(cell.Data, cell.Skin);
         sa.timeScale = 0f;
         if (cell.Clip == null) return;
-        var entry = sa.AnimationState.SetAnimation(0, cell.Clip, loop: false);
+        // Played once, so a pose at the very end shows the last frame rather than the first.
+        sa.AnimationState.SetAnimation(0, cell.Clip, loop: false);
         sa.AnimationState.Update(cell.Time);
         sa.AnimationState.Apply(sa.Skeleton);
-        _ = entry;
     }
 
     private sealed class Backdrop : Renderer
@@ -196,32 +206,37 @@ public static class SkeletonSheet
             {
                 var c = (min + max) * 0.5f;
                 var size = max - min;
-                if (mark) r.FillRoundedBox(c, size + new Vector2(0.08f), 0.12f, 0f, EventColor);
-                r.FillRoundedBox(c, size, 0.1f, 0f, CellColor);
-                r.Line(new Vector2(min.X + 0.1f, min.Y + FigureBase), new Vector2(max.X - 0.1f, min.Y + FigureBase), 0.025f, GroundColor);
+                if (mark) r.FillRoundedBox(c, size + new Vector2(EventRim), CellCorner + EventRim / 2, 0f, EventColor);
+                r.FillRoundedBox(c, size, CellCorner, 0f, CellColor);
+                r.Line(new Vector2(min.X + GroundInset, min.Y + FigureBase), new Vector2(max.X - GroundInset, min.Y + FigureBase),
+                    GroundThickness, GroundColor);
             }
         }
     }
 
     // Text in screen space: world positions are turned into canvas pixels each frame, so the
-    // sheet reads the same at any window size.
+    // sheet reads the same at any window size. Each label keeps to its width in world units.
     private sealed class Labels : Renderer
     {
-        private readonly List<(Vector2 at, string text, float size, TextAlign align)> _items = new();
+        private readonly List<(Vector2 at, string text, float size, TextAlign align, float width)> _items = new();
         private static readonly Color TextColor = new(0.16f, 0.14f, 0.22f);
         public Camera camera = null!;
 
-        public void Add(Vector2 at, string text, float size, TextAlign align) => _items.Add((at, text, size, align));
+        public void Add(Vector2 at, string text, float size, TextAlign align, float width) => _items.Add((at, text, size, align, width));
 
         public override void Draw(IRenderer r)
         {
             var screen = r.ScreenSize;
             float pixelsPerUnit = screen.Y / (camera.orthographicSize * 2f);
             r.BeginScreen(screen);
-            foreach (var (at, text, size, align) in _items)
+            foreach (var (at, text, size, align, width) in _items)
             {
+                float px = MathF.Max(size * pixelsPerUnit, MinLabelPixels);
+                float measured = r.MeasureText(text, px).X;
+                float room = width * pixelsPerUnit;
+                if (measured > room && measured > 0) px *= room / measured;
                 var p = camera.WorldToScreenPoint(at);
-                r.Text(text, new Vector2(p.X, screen.Y - p.Y), size * pixelsPerUnit, TextColor, align);
+                r.Text(text, new Vector2(p.X, screen.Y - p.Y), px, TextColor, align);
             }
             r.EndScreen();
         }

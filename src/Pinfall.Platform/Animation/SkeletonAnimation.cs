@@ -5,7 +5,8 @@ namespace Pinfall.Platform.Animation;
 
 // An animated skeleton in the world: its origin is the object's position (a character's feet),
 // its facing the skeleton's ScaleX. The state advances in the frame's animation stage, where its
-// notifications are raised; drawing only reads the pose.
+// notifications are raised; drawing only reads the pose. Until its first animation stage a new
+// skeleton shows its setup pose.
 public sealed class SkeletonAnimation : Renderer
 {
     public float timeScale = 1f;
@@ -48,11 +49,7 @@ public sealed class SkeletonAnimation : Renderer
         AnimationState.Apply(Skeleton);
     }
 
-    public override void Draw(IRenderer r)
-    {
-        if (!isVisible) return;
-        SkeletonDrawer.Draw(r, Skeleton, transform.localToWorldMatrix);
-    }
+    public override void Draw(IRenderer r) => SkeletonDrawer.Draw(r, Skeleton, transform.localToWorldMatrix);
 
     public override bool TryGetBounds(out Vector2 min, out Vector2 max)
     {
