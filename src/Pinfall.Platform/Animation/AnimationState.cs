@@ -31,7 +31,7 @@ public sealed class AnimationState
     public event Action<TrackEntry>? Complete;
 
     // Raised once per pass over an event key, with the entry whose animation holds the key.
-    public event Action<TrackEntry, AnimationEvent>? Event;
+    public event Action<TrackEntry, SkeletonEvent>? Event;
 
     public int TrackCount => _tracks.Count;
 
@@ -178,7 +178,7 @@ public sealed class AnimationState
         }
     }
 
-    private void Enqueue(TrackEntry e, AnimationEvent? ev, float at)
+    private void Enqueue(TrackEntry e, SkeletonEvent? ev, float at)
     {
         var n = new Notice(e, ev, at, _sequence++);
         // Insertion keeps the queue in time order; it is short and mostly appended to.
@@ -266,5 +266,5 @@ public sealed class AnimationState
         else Console.Error.WriteLine("warning: " + message);
     }
 
-    private readonly record struct Notice(TrackEntry Entry, AnimationEvent? Event, float At, int Sequence);
+    private readonly record struct Notice(TrackEntry Entry, SkeletonEvent? Event, float At, int Sequence);
 }

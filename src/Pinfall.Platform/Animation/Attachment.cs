@@ -5,7 +5,7 @@ namespace Pinfall.Platform.Animation;
 // What a slot shows: a named list of vector shapes drawn in order, in the slot's bone space.
 public sealed class Attachment
 {
-    public Attachment(string name, Shape[] shapes)
+    public Attachment(string name, AttachmentShape[] shapes)
     {
         Name = name;
         Shapes = shapes;
@@ -23,7 +23,7 @@ public sealed class Attachment
     }
 
     public string Name { get; }
-    public Shape[] Shapes { get; }
+    public AttachmentShape[] Shapes { get; }
 
     // A circle around every shape, in bone space: cheap to carry through the bone's transform for
     // the skeleton's visibility bounds.

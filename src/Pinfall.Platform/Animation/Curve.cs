@@ -4,7 +4,7 @@ namespace Pinfall.Platform.Animation;
 // every skeleton each frame.
 public enum Curve : byte { Linear, Stepped, EaseIn, EaseOut, EaseInOut }
 
-public static class Easing
+public static class CurveMath
 {
     public static float Ease(Curve curve, float t) => curve switch
     {

@@ -5,7 +5,7 @@ public sealed class SkeletonClip
     // The empty animation a track fades out with; it keys nothing and raises nothing.
     public static readonly SkeletonClip Empty = new("", 0f, [], []);
 
-    public SkeletonClip(string name, float duration, Timeline[] timelines, AnimationEvent[] events)
+    public SkeletonClip(string name, float duration, Timeline[] timelines, SkeletonEvent[] events)
     {
         Name = name;
         Duration = duration;
@@ -17,7 +17,7 @@ public sealed class SkeletonClip
     public string Name { get; }
     public float Duration { get; }
     public Timeline[] Timelines { get; }
-    public AnimationEvent[] Events { get; }
+    public SkeletonEvent[] Events { get; }
     public bool IsEmpty => ReferenceEquals(this, Empty);
 
     internal void Apply(Skeleton skeleton, float time, float weight)

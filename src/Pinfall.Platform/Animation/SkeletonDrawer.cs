@@ -34,7 +34,7 @@ public static class SkeletonDrawer
         r.PopTransform();
     }
 
-    public static void DrawShape(IRenderer r, Shape s, Color tint)
+    public static void DrawShape(IRenderer r, AttachmentShape s, Color tint)
     {
         var fill = s.Fill * tint;
         var outline = s.Outline * tint;
@@ -43,14 +43,14 @@ public static class SkeletonDrawer
         bool filled = fill.a > 0f || s.HasGradient;
         // An outline drawn as a grown shape under the fill would show through a see-through
         // fill, so those get a ring around the edge instead.
-        if (outlined && filled && !s.HasGradient && fill.a < 1f && s.Kind != ShapeKind.Polygon && s.Kind != ShapeKind.Stroke)
+        if (outlined && filled && !s.HasGradient && fill.a < 1f && s.Kind != AttachmentShapeKind.Polygon && s.Kind != AttachmentShapeKind.Stroke)
         {
             Ring(r, s, w, outline);
             outlined = false;
         }
         switch (s.Kind)
         {
-            case ShapeKind.Circle:
+            case AttachmentShapeKind.Circle:
                 if (outlined) r.FillCircle(s.Center, s.Radius + w, outline);
                 if (!filled) break;
                 if (s.HasGradient)
@@ -60,7 +60,7 @@ public static class SkeletonDrawer
                 }
                 else r.FillCircle(s.Center, s.Radius, fill);
                 break;
-            case ShapeKind.Ellipse:
+            case AttachmentShapeKind.Ellipse:
                 if (outlined) r.FillEllipse(s.Center, s.Radii + new Vector2(w), s.Rotation, outline);
                 if (!filled) break;
                 if (s.HasGradient)
@@ -74,33 +74,33 @@ public static class SkeletonDrawer
                 }
                 else r.FillEllipse(s.Center, s.Radii, s.Rotation, fill);
                 break;
-            case ShapeKind.Box:
-            case ShapeKind.Capsule:
+            case AttachmentShapeKind.Box:
+            case AttachmentShapeKind.Capsule:
                 if (outlined) r.FillRoundedBox(s.Center, s.Size + new Vector2(2f * w), s.Corner + w, s.Rotation, outline);
                 if (!filled) break;
                 if (s.HasGradient) r.FillGradientBox(s.Center, s.Size, s.Corner, s.Rotation, s.GradientTop * tint, s.GradientBottom * tint);
                 else r.FillRoundedBox(s.Center, s.Size, s.Corner, s.Rotation, fill);
                 break;
-            case ShapeKind.Polygon:
+            case AttachmentShapeKind.Polygon:
                 // The stroke is centred on the edge; the fill drawn after it hides its inner half.
                 if (outlined) r.StrokePolygon(s.Points, 2f * w, outline, true);
                 if (filled) r.FillPolygon(s.Points, fill);
                 break;
-            case ShapeKind.Stroke:
+            case AttachmentShapeKind.Stroke:
                 if (outlined) r.StrokePolygon(s.Points, s.Width + 2f * w, outline, s.Closed);
                 if (filled) r.StrokePolygon(s.Points, s.Width, fill, s.Closed);
                 break;
         }
     }
 
-    private static void Ring(IRenderer r, Shape s, float w, Color outline)
+    private static void Ring(IRenderer r, AttachmentShape s, float w, Color outline)
     {
         switch (s.Kind)
         {
-            case ShapeKind.Circle:
+            case AttachmentShapeKind.Circle:
                 r.StrokeCircle(s.Center, s.Radius + w * 0.5f, w, outline);
                 break;
-            case ShapeKind.Ellipse:
+            case AttachmentShapeKind.Ellipse:
             {
                 var pts = _ellipse ??= new Vector2[EllipseOutlinePoints];
                 float rot = s.Rotation * Core.Mathf.Deg2Rad, cr = MathF.Cos(rot), sr = MathF.Sin(rot);

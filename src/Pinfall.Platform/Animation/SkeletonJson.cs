@@ -205,7 +205,7 @@ public static class SkeletonJson
                 {
                     string aw = $"{sw}.{att.Name}";
                     Expect(att.Value, JsonValueKind.Array, aw);
-                    var shapes = new List<Shape>();
+                    var shapes = new List<AttachmentShape>();
                     int i = 0;
                     foreach (var sh in att.Value.EnumerateArray()) shapes.Add(ReadShape(sh, $"{aw}[{i++}]"));
                     if (shapes.Count == 0) throw Fail(aw, "an attachment needs at least one shape");
@@ -215,7 +215,7 @@ public static class SkeletonJson
             }
         }
 
-        private Shape ReadShape(JsonElement s, string where)
+        private AttachmentShape ReadShape(JsonElement s, string where)
         {
             Expect(s, JsonValueKind.Object, where);
             string type = Str(s, "type", where, required: true)!;
@@ -239,17 +239,17 @@ public static class SkeletonJson
             {
                 case "circle":
                     Allow(s, where, "type", "fill", "outline", "outlineWidth", "gradient", "x", "y", "r");
-                    return new Shape
+                    return new AttachmentShape
                     {
-                        Kind = ShapeKind.Circle, Center = new Vector2(Num(s, "x", where), Num(s, "y", where)),
+                        Kind = AttachmentShapeKind.Circle, Center = new Vector2(Num(s, "x", where), Num(s, "y", where)),
                         Radius = Positive(s, "r", where), Fill = fill, Outline = oc, OutlineWidth = ow,
                         HasGradient = gradient, GradientTop = top, GradientBottom = bottom,
                     };
                 case "ellipse":
                     Allow(s, where, "type", "fill", "outline", "outlineWidth", "gradient", "x", "y", "rx", "ry", "rotation");
-                    return new Shape
+                    return new AttachmentShape
                     {
-                        Kind = ShapeKind.Ellipse, Center = new Vector2(Num(s, "x", where), Num(s, "y", where)),
+                        Kind = AttachmentShapeKind.Ellipse, Center = new Vector2(Num(s, "x", where), Num(s, "y", where)),
                         Radii = new Vector2(Positive(s, "rx", where), Positive(s, "ry", where)), Rotation = Num(s, "rotation", where),
                         Fill = fill, Outline = oc, OutlineWidth = ow, HasGradient = gradient, GradientTop = top, GradientBottom = bottom,
                     };
@@ -260,9 +260,9 @@ public static class SkeletonJson
                     float corner = Num(s, "corner", where);
                     if (corner < 0 || corner > MathF.Min(size.X, size.Y) * 0.5f + 1e-4f)
                         throw Fail(where + ".corner", "must lie between 0 and half the shorter side");
-                    return new Shape
+                    return new AttachmentShape
                     {
-                        Kind = ShapeKind.Box, Center = new Vector2(Num(s, "x", where), Num(s, "y", where)), Size = size,
+                        Kind = AttachmentShapeKind.Box, Center = new Vector2(Num(s, "x", where), Num(s, "y", where)), Size = size,
                         Corner = corner, Rotation = Num(s, "rotation", where), Fill = fill, Outline = oc, OutlineWidth = ow,
                         HasGradient = gradient, GradientTop = top, GradientBottom = bottom,
                     };
@@ -274,24 +274,24 @@ public static class SkeletonJson
                     var b = new Vector2(Num(s, "x2", where, required: true), Num(s, "y2", where, required: true));
                     float r = Positive(s, "r", where);
                     var d = b - a;
-                    return new Shape
+                    return new AttachmentShape
                     {
-                        Kind = ShapeKind.Capsule, Center = (a + b) * 0.5f, Size = new Vector2(d.Length() + 2f * r, 2f * r),
+                        Kind = AttachmentShapeKind.Capsule, Center = (a + b) * 0.5f, Size = new Vector2(d.Length() + 2f * r, 2f * r),
                         Corner = r, Radius = r, Rotation = MathF.Atan2(d.Y, d.X) * Core.Mathf.Rad2Deg, Points = [a, b],
                         Fill = fill, Outline = oc, OutlineWidth = ow, HasGradient = gradient, GradientTop = top, GradientBottom = bottom,
                     };
                 }
                 case "polygon":
                     Allow(s, where, "type", "fill", "outline", "outlineWidth", "points");
-                    return new Shape
+                    return new AttachmentShape
                     {
-                        Kind = ShapeKind.Polygon, Points = Points(s, where, 3), Fill = fill, Outline = oc, OutlineWidth = ow,
+                        Kind = AttachmentShapeKind.Polygon, Points = Points(s, where, 3), Fill = fill, Outline = oc, OutlineWidth = ow,
                     };
                 case "stroke":
                     Allow(s, where, "type", "fill", "outline", "outlineWidth", "points", "width", "closed");
-                    return new Shape
+                    return new AttachmentShape
                     {
-                        Kind = ShapeKind.Stroke, Points = Points(s, where, 2), Width = Positive(s, "width", where),
+                        Kind = AttachmentShapeKind.Stroke, Points = Points(s, where, 2), Width = Positive(s, "width", where),
                         Closed = Bool(s, "closed", where), Fill = fill, Outline = oc, OutlineWidth = ow,
                     };
                 default:
@@ -365,7 +365,7 @@ public static class SkeletonJson
                     }
                 }
             }
-            var events = new List<AnimationEvent>();
+            var events = new List<SkeletonEvent>();
             if (el.TryGetProperty("events", out var evs))
             {
                 Expect(evs, JsonValueKind.Array, where + ".events");
@@ -378,7 +378,7 @@ public static class SkeletonJson
                     float time = Time(ev, ew);
                     string evName = Str(ev, "name", ew, required: true)!;
                     if (!_events.Contains(evName)) throw Fail(ew + ".name", $"event '{evName}' is not declared in \"events\"");
-                    events.Add(new AnimationEvent(evName, time));
+                    events.Add(new SkeletonEvent(evName, time));
                     last = MathF.Max(last, time);
                 }
             }
@@ -492,7 +492,7 @@ public static class SkeletonJson
         {
             string? c = Str(k, "curve", where);
             if (c == null) return Curve.Linear;
-            if (!Easing.TryParse(c, out var curve))
+            if (!CurveMath.TryParse(c, out var curve))
                 throw Fail(where + ".curve", $"unknown curve '{c}' (linear, stepped, easeIn, easeOut, easeInOut)");
             return curve;
         }

@@ -81,14 +81,14 @@ public sealed class SkeletonLibrary
         var magenta = new Color(1f, 0f, 1f);
         skin.SetAttachment(0, "placeholder", new Attachment("placeholder",
         [
-            new Shape
+            new AttachmentShape
             {
-                Kind = ShapeKind.Box, Center = new Vector2(0, PlaceholderHeight / 2), Size = new Vector2(PlaceholderWidth, PlaceholderHeight),
+                Kind = AttachmentShapeKind.Box, Center = new Vector2(0, PlaceholderHeight / 2), Size = new Vector2(PlaceholderWidth, PlaceholderHeight),
                 Corner = 0.1f, Fill = magenta.WithAlpha(0.6f), Outline = Color.black, OutlineWidth = 0.04f,
             },
-            new Shape
+            new AttachmentShape
             {
-                Kind = ShapeKind.Stroke, Points = [new(-PlaceholderWidth / 2, 0), new(PlaceholderWidth / 2, PlaceholderHeight)],
+                Kind = AttachmentShapeKind.Stroke, Points = [new(-PlaceholderWidth / 2, 0), new(PlaceholderWidth / 2, PlaceholderHeight)],
                 Width = 0.06f, Fill = Color.black,
             },
         ]));

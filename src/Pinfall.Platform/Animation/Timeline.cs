@@ -41,7 +41,7 @@ public abstract class Timeline
         if (key >= Times.Length - 1) return;
         float span = Times[key + 1] - Times[key];
         if (span <= 0f) return;
-        fraction = Easing.Ease(Curves[key], (time - Times[key]) / span);
+        fraction = CurveMath.Ease(Curves[key], (time - Times[key]) / span);
     }
 
     // Adds weight × (this timeline's value − the pose below this track) to the skeleton.

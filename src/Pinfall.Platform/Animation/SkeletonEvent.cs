@@ -1,9 +1,9 @@
 namespace Pinfall.Platform.Animation;
 
 // A named moment of an animation (the blow landing, the arrow leaving, the hammer striking).
-public sealed class AnimationEvent
+public sealed class SkeletonEvent
 {
-    public AnimationEvent(string name, float time)
+    public SkeletonEvent(string name, float time)
     {
         Name = name;
         Time = time;

@@ -3,15 +3,15 @@ using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Platform.Animation;
 
-public enum ShapeKind { Circle, Ellipse, Box, Polygon, Capsule, Stroke }
+public enum AttachmentShapeKind { Circle, Ellipse, Box, Polygon, Capsule, Stroke }
 
 // One vector shape of an attachment, in its bone's space (units, y up, degrees counter-clockwise).
 // A capsule is kept as the rounded box it draws as, so the drawer has one path for both.
 // The outline is drawn outside the shape: the shape is first filled grown by OutlineWidth in the
 // outline colour, then filled itself on top.
-public sealed class Shape
+public sealed class AttachmentShape
 {
-    public ShapeKind Kind { get; init; }
+    public AttachmentShapeKind Kind { get; init; }
     public Vector2 Center { get; init; }
     public float Radius { get; init; }
     public Vector2 Radii { get; init; }
@@ -34,19 +34,19 @@ public sealed class Shape
         float grow = OutlineWidth;
         switch (Kind)
         {
-            case ShapeKind.Circle:
+            case AttachmentShapeKind.Circle:
                 min = Center - new Vector2(Radius + grow);
                 max = Center + new Vector2(Radius + grow);
                 return;
-            case ShapeKind.Ellipse:
+            case AttachmentShapeKind.Ellipse:
             {
                 float r = MathF.Max(Radii.X, Radii.Y) + grow;
                 min = Center - new Vector2(r);
                 max = Center + new Vector2(r);
                 return;
             }
-            case ShapeKind.Box:
-            case ShapeKind.Capsule:
+            case AttachmentShapeKind.Box:
+            case AttachmentShapeKind.Capsule:
             {
                 float r = Size.Length() * 0.5f + grow;
                 min = Center - new Vector2(r);
@@ -62,7 +62,7 @@ public sealed class Shape
                     min = Vector2.Min(min, p);
                     max = Vector2.Max(max, p);
                 }
-                float pad = (Kind == ShapeKind.Stroke ? Width * 0.5f : 0f) + grow;
+                float pad = (Kind == AttachmentShapeKind.Stroke ? Width * 0.5f : 0f) + grow;
                 min -= new Vector2(pad);
                 max += new Vector2(pad);
                 return;
