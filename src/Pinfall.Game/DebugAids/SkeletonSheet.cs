@@ -48,7 +48,6 @@ public static class SkeletonSheet
     {
         var engine = scene.engine;
         var library = SkeletonLibrary.Default;
-        library.Log ??= engine.Log;
         var rows = Rows(library);
 
         float rowWidth = LabelWidth + FramesPerRow * CellWidth;
