@@ -11,6 +11,7 @@ public sealed class AnimationState
     public const float DefaultMixSeconds = 0.1f;
     // A frame longer than this many passes of a looping animation reports only the last ones.
     private const int MaxPassesPerUpdate = 64;
+    private const string UnnamedAnimation = "(no name)";
 
     private readonly List<TrackEntry?> _tracks = new();
     private readonly List<Notice> _queue = new();
@@ -42,8 +43,10 @@ public sealed class AnimationState
 
     // Always starts the animation anew, also when it already plays: "unless it already plays"
     // is the caller's rule, read from GetCurrentName.
-    public TrackEntry SetAnimation(int track, string name, bool loop)
+    public TrackEntry SetAnimation(int track, string? name, bool loop)
     {
+        // A name never authored (an unset field) plays like any unknown one.
+        name ??= UnnamedAnimation;
         var clip = Data.FindAnimation(name);
         if (clip == null)
         {

@@ -189,21 +189,23 @@ public class AnimationStateTests
         Assert.Equal(0.5f, rig.Skeleton.FindSlot("body")!.Color.r, 2);
     }
 
-    [Fact]
-    public void An_unknown_animation_is_reported_once_and_plays_as_an_empty_one_under_its_name()
+    [Theory]
+    [InlineData("dance", "dance")]
+    [InlineData(null, "(no name)")]
+    public void An_unknown_animation_is_reported_once_and_plays_as_an_empty_one_under_its_name(string? asked, string shown)
     {
         var rig = new Rig();
         var log = new Pinfall.Platform.Core.Log { Output = new StringWriter() };
         rig.State.Log = log;
-        rig.State.SetAnimation(0, "dance", false);
-        rig.State.SetAnimation(0, "dance", false);
+        rig.State.SetAnimation(0, asked, false);
+        rig.State.SetAnimation(0, asked, false);
         rig.Run(0.1f, 0.05f);
 
-        Assert.Equal("dance", rig.State.GetCurrentName(0));
-        Assert.Equal(1, rig.Count("complete dance"));
+        Assert.Equal(shown, rig.State.GetCurrentName(0));
+        Assert.Equal(1, rig.Count($"complete {shown}"));
         var text = log.Output.ToString()!;
         Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("'dance'", text);
+        Assert.Contains($"'{shown}'", text);
     }
 
     [Fact]
