@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Game.Content;
@@ -11,6 +12,8 @@ public static class DemoScene
 {
     public const float CameraSize = 8f;
     public const float FloorTop = -4.5f;
+    // Toys start this far above their resting place and fall onto the floor.
+    public const float DropHeight = 0.6f;
 
     private static readonly Color SkyTop = new(0.22f, 0.52f, 0.93f);
     private static readonly Color SkyBottom = new(0.72f, 0.9f, 1f);
@@ -70,6 +73,8 @@ public static class DemoScene
         grass.color = Grass;
         grass.outlineColor = GrassEdge;
         grass.outlineWidth = InkWidth;
+        var floor = grass.gameObject.AddComponent<BoxCollider2D>();
+        floor.size = new Vector2(9.8f, 0.55f);
 
         // Toys on the floor.
         Toy(engine, "Ball", DemoShapeKind.Circle, new Vector2(-2.85f, FloorTop + 0.75f), new Vector2(1.5f), new Color(0.94f, 0.27f, 0.32f));
@@ -83,6 +88,9 @@ public static class DemoScene
         var star = Toy(engine, "Star", DemoShapeKind.Polygon, new Vector2(2.4f, FloorTop + 0.9f), Vector2.One, new Color(1f, 0.84f, 0.16f));
         star.points = Star(5, 0.95f, 0.42f);
         star.highlight = false;
+        foreach (var toy in new[] { crate, block, pill }) toy.gameObject.AddComponent<BoxCollider2D>().size = toy.size;
+        AddCircle(engine.Find("Ball")!, 0.75f);
+        AddCircle(star.gameObject, 0.7f);
 
         // A pin across the scene with its ring handle, and a gem waiting above it.
         var pin = Shape(engine, "Pin", DemoShapeKind.Box, new Vector2(-0.2f, 0.1f), 10);
@@ -107,6 +115,9 @@ public static class DemoScene
         gem.color = new Color(0.3f, 0.9f, 0.95f);
         gem.outlineColor = Ink;
         gem.outlineWidth = InkWidth;
+        pin.gameObject.AddComponent<BoxCollider2D>().size = pin.size;
+        gem.gameObject.AddComponent<Rigidbody2D>();
+        gem.gameObject.AddComponent<PolygonCollider2D>().points = gem.points;
 
         var title = engine.CreateObject("Title").AddComponent<DemoTitle>();
         title.text = "Pinfall";
@@ -115,6 +126,8 @@ public static class DemoScene
         title.color = Color.white;
         title.rimColor = new Color(0.16f, 0.24f, 0.55f);
     }
+
+    private static void AddCircle(GameObject go, float radius) => go.AddComponent<CircleCollider2D>().radius = radius;
 
     // An object at position with a shape drawn in the given order.
     public static DemoShape Shape(Engine engine, string name, DemoShapeKind kind, Vector2 position, int order)
@@ -134,7 +147,8 @@ public static class DemoScene
         shadow.size = new Vector2(size.X * 1.1f);
         shadow.transform.localScale = new Vector2(1f, 0.16f);
         shadow.color = Shadow;
-        var toy = Shape(engine, name, kind, position, 0);
+        var toy = Shape(engine, name, kind, position + new Vector2(0, DropHeight), 0);
+        toy.gameObject.AddComponent<Rigidbody2D>();
         toy.size = size;
         toy.color = color;
         toy.outlineColor = Ink;

@@ -71,7 +71,7 @@ public abstract class Collider2D : Behaviour
     internal bool registered;
     // isTrigger as it was when the collider entered the world (a change re-enters it).
     internal bool trigger;
-    internal int proxyId = -1;
+    internal int sweepIndex = -1;
 
     // Renewed each time the collider enters the world, so an object switched off and on reports
     // its overlaps again.
@@ -95,4 +95,36 @@ public abstract class Collider2D : Behaviour
         sharedMaterial ?? body?.rigidbody?.sharedMaterial ?? PhysicsMaterial2D.Default;
 
     internal GameObject BodyObject => body?.owner ?? gameObject;
+
+    // The trigger pairs this collider owns (a trigger owns its pairs with solid colliders, and
+    // of two triggers the one that entered the world first owns theirs): partners' pair ids as
+    // of the last overlap pass, and the list the running pass fills.
+    private uint[] _overlaps = new uint[InitialOverlapCapacity];
+    private uint[] _building = new uint[InitialOverlapCapacity];
+    private int _overlapCount;
+    private int _buildingCount;
+    // A trigger in a dense heap overlaps a dozen or so colliders.
+    private const int InitialOverlapCapacity = 16;
+
+    internal bool HadOverlap(uint partner)
+    {
+        for (int i = 0; i < _overlapCount; i++)
+            if (_overlaps[i] == partner) return true;
+        return false;
+    }
+
+    internal void AddOverlap(uint partner)
+    {
+        if (_buildingCount == _building.Length) Array.Resize(ref _building, _building.Length * 2);
+        _building[_buildingCount++] = partner;
+    }
+
+    internal void EndOverlapPass()
+    {
+        (_overlaps, _building) = (_building, _overlaps);
+        _overlapCount = _buildingCount;
+        _buildingCount = 0;
+    }
+
+    internal void ClearOverlaps() => _overlapCount = _buildingCount = 0;
 }

@@ -17,7 +17,7 @@ public struct LayerMask
 
     public static implicit operator LayerMask(int value) => new(value);
 
-    public static int GetMask(params int[] layers)
+    public static int GetMask(params ReadOnlySpan<int> layers)
     {
         int mask = 0;
         foreach (int layer in layers)
@@ -29,7 +29,7 @@ public struct LayerMask
     }
 
     // Unknown names add nothing, as a layer that does not exist matches no collider.
-    public static int GetMask(params string[] layerNames)
+    public static int GetMask(params ReadOnlySpan<string> layerNames)
     {
         int mask = 0;
         foreach (var n in layerNames)

@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Pinfall.Platform.Core;
@@ -7,8 +6,8 @@ using Vector2 = System.Numerics.Vector2;
 namespace Pinfall.Platform.Physics;
 
 // Contact events. Trigger overlaps are found here after each step (Aether makes no contact
-// unless a body is dynamic, and its sensors allocate): every trigger asks the tree for what its
-// box touches and tests the shapes exactly; a pair overlapping now that did not before has
+// unless a body is dynamic, and its sensors allocate): the sweep finds boxes that meet, the
+// shapes are tested exactly, and a pair overlapping now that did not in the last pass has
 // entered. Solid contacts come from Aether's begin-contact callback, which only queues. Both
 // kinds are delivered after the step, ordered by the colliders' creation.
 public sealed partial class PhysicsWorld
@@ -31,15 +30,14 @@ public sealed partial class PhysicsWorld
         public int order;
     }
 
-    private readonly List<TriggerEvent> _triggerEvents = new();
-    private readonly List<CollisionEvent> _collisionEvents = new();
-    private HashSet<ulong> _currentPairs = new();
-    private HashSet<ulong> _previousPairs = new();
-    private readonly BroadPhaseQueryCallback _triggerQuery;
+    // Room for a busy step's events from the start, so the lists rarely grow.
+    private const int InitialEventCapacity = 512;
+
+    private readonly List<TriggerEvent> _triggerEvents = new(InitialEventCapacity);
+    private readonly List<CollisionEvent> _collisionEvents = new(InitialEventCapacity);
     private readonly Action<Component> _callTriggerEnter;
     private readonly Action<Component> _callCollisionEnter;
     private readonly Collision2D _collision = new();
-    private Collider2D? _queryTrigger;
     private Collider2D? _deliverOther;
 
     private static readonly Comparison<TriggerEvent> TriggerOrder = static (x, y) =>
@@ -56,46 +54,47 @@ public sealed partial class PhysicsWorld
         return c != 0 ? c : x.order.CompareTo(y.order);
     };
 
-    private static ulong PairKey(uint a, uint b) => a < b ? ((ulong)a << 32) | b : ((ulong)b << 32) | a;
-
     // ---- triggers ----------------------------------------------------------------------------
 
+    // Sweeps the sorted boxes: each box meets the boxes after it whose left edge lies before its
+    // right edge; pairs with a trigger, not both static and overlapping in y go to the exact test.
     private void FindTriggerOverlaps()
     {
-        (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
-        _currentPairs.Clear();
+        _sweep.Sort();
+        var entries = _sweep.Entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref var a = ref entries[i];
+            float maxX = a.maxX, minY = a.minY, maxY = a.maxY;
+            for (int j = i + 1; j < entries.Length; j++)
+            {
+                ref var b = ref entries[j];
+                if (b.minX > maxX) break;
+                if (b.minY > maxY || b.maxY < minY) continue;
+                if (!(a.trigger || b.trigger) || (a.isStatic && b.isStatic)) continue;
+                // Colliders of one body never report each other.
+                if (a.body == b.body || !LayersCollide(a.layer, b.layer)) continue;
+                TriggerCandidate(a.collider!, b.collider!);
+            }
+        }
         var triggers = _triggers;
-        for (int i = 0; i < triggers.Count; i++)
-        {
-            var t = triggers[i];
-            _queryTrigger = t;
-            var box = new AABB(t.shape.Min.ToAether(), t.shape.Max.ToAether());
-            _tree.Query(_triggerQuery, ref box);
-        }
-        _queryTrigger = null;
+        for (int i = 0; i < triggers.Count; i++) triggers[i].EndOverlapPass();
     }
 
-    private bool TriggerQueryCallback(int proxyId)
+    private void TriggerCandidate(Collider2D x, Collider2D y)
     {
-        var t = _queryTrigger!;
-        var other = _tree.GetUserData(proxyId);
-        // Colliders of one body never report each other; a pair of triggers is taken once.
-        if (other.body == t.body) return true;
-        if (other.trigger && other.pairId < t.pairId) return true;
-        if (t.body!.isStatic && other.body!.isStatic) return true;
-        if (!LayersCollide(t.gameObject.layer, other.gameObject.layer)) return true;
-        if (!BoxesOverlap(t.shape, other.shape) || !Overlap(t, other)) return true;
-        ulong key = PairKey(t.pairId, other.pairId);
-        if (_currentPairs.Add(key) && !_previousPairs.Contains(key))
-        {
-            bool tFirst = t.creationIndex < other.creationIndex;
-            _triggerEvents.Add(new TriggerEvent { first = tFirst ? t : other, second = tFirst ? other : t });
-        }
-        return true;
+        if (!Overlap(x, y)) return;
+        var owner = OwnerOf(x, y);
+        var partner = ReferenceEquals(owner, x) ? y : x;
+        bool before = owner.HadOverlap(partner.pairId);
+        owner.AddOverlap(partner.pairId);
+        if (before) return;
+        bool xFirst = x.creationIndex < y.creationIndex;
+        _triggerEvents.Add(new TriggerEvent { first = xFirst ? x : y, second = xFirst ? y : x });
     }
 
-    private static bool BoxesOverlap(ColliderShape a, ColliderShape b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y;
+    private static Collider2D OwnerOf(Collider2D x, Collider2D y) =>
+        !y.trigger ? x : !x.trigger ? y : x.pairId < y.pairId ? x : y;
 
     internal static bool Overlap(Collider2D a, Collider2D b)
     {
@@ -119,7 +118,11 @@ public sealed partial class PhysicsWorld
     internal bool IsTouching(Collider2D a, Collider2D b)
     {
         if (!a.registered || !b.registered || a.body == b.body) return false;
-        if (a.trigger || b.trigger) return _currentPairs.Contains(PairKey(a.pairId, b.pairId));
+        if (a.trigger || b.trigger)
+        {
+            var owner = OwnerOf(a, b);
+            return owner.HadOverlap(ReferenceEquals(owner, a) ? b.pairId : a.pairId);
+        }
         for (var edge = a.body!.body.ContactList; edge != null; edge = edge.Next)
         {
             var contact = edge.Contact;
@@ -168,6 +171,13 @@ public sealed partial class PhysicsWorld
     // ---- delivery ----------------------------------------------------------------------------
 
     internal void DeliverContacts()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        DeliverQueued();
+        Timings.deliver += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
+
+    private void DeliverQueued()
     {
         if (_triggerEvents.Count > 0)
         {
@@ -235,6 +245,11 @@ public sealed partial class PhysicsWorld
         _collision.relativeVelocity = relativeVelocity;
         _collision.contactCount = count;
     }
+
+    // Named as the handlers they call: a failing handler is logged under the delegate's name.
+    private void OnTriggerEnter2D(Component c) => c.OnTriggerEnter2D(_deliverOther!);
+
+    private void OnCollisionEnter2D(Component c) => c.OnCollisionEnter2D(_collision);
 
     private void CallHandlers(GameObject receiver, HandlerSet handler, Action<Component> call)
     {

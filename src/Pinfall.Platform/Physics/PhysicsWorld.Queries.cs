@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Pinfall.Platform.Physics;
@@ -14,21 +13,7 @@ public sealed partial class PhysicsWorld
     // How far a ray of unlimited distance reaches (m): far beyond any level.
     public const float MaxCastDistance = 10_000f;
 
-    // Half size of the box asked of the tree for a point (m).
-    private const float PointQueryMargin = 1e-4f;
-
-    private readonly BroadPhaseQueryCallback _pointQuery;
-    private readonly BroadPhaseQueryCallback _circleQuery;
-    private readonly BroadPhaseRayCastCallback _rayQuery;
     private readonly Vector2[] _circleCenter = new Vector2[1];
-    private int _queryMask;
-    private Vector2 _queryPoint;
-    private float _queryRadius;
-    private Collider2D? _queryBest;
-    private Vector2 _rayStart;
-    private Vector2 _raySegment;
-    private float _rayBestFraction;
-    private Vector2 _rayBestNormal;
 
     public RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers)
     {
@@ -46,27 +31,43 @@ public sealed partial class PhysicsWorld
 
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
-        ApplyPendingChanges();
-        _queryMask = layerMask;
-        _queryPoint = point;
-        _queryRadius = MathF.Max(0f, radius);
+        PrepareQuery();
+        radius = MathF.Max(0f, radius);
         _circleCenter[0] = point;
-        _queryBest = null;
-        var r = new Vector2(_queryRadius);
-        var box = new AABB((point - r).ToAether(), (point + r).ToAether());
-        _tree.Query(_circleQuery, ref box);
-        return TakeBest();
+        Collider2D? best = null;
+        foreach (ref var e in _sweep.Entries)
+        {
+            if (e.minX > point.X + radius) break;
+            if (e.maxX < point.X - radius || e.minY > point.Y + radius || e.maxY < point.Y - radius) continue;
+            var c = e.collider!;
+            if (!Matches(c, layerMask) || !FirstCreated(c, best)) continue;
+            var s = c.shape;
+            for (int i = 0; i < s.PieceCount; i++)
+            {
+                ref readonly var p = ref s.Piece(i);
+                if (!ShapeTests.PiecesOverlap(_circleCenter, radius, s.World(p), p.radius)) continue;
+                best = c;
+                break;
+            }
+        }
+        return best;
     }
 
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
-        ApplyPendingChanges();
+        PrepareQuery();
         return FindContaining(point, layerMask);
+    }
+
+    private void PrepareQuery()
+    {
+        ApplyPendingChanges();
+        _sweep.Sort();
     }
 
     private RaycastHit2D Cast(Vector2 start, Vector2 segment, float length, int layerMask)
     {
-        ApplyPendingChanges();
+        PrepareQuery();
         if (!(length > 0f))
         {
             var holder = FindContaining(start, layerMask);
@@ -78,40 +79,50 @@ public sealed partial class PhysicsWorld
             var holder = FindContaining(start, layerMask);
             if (holder != null) return new RaycastHit2D(holder, start, -direction, 0f, 0f);
         }
-        _queryMask = layerMask;
-        _queryBest = null;
-        _rayStart = start;
-        _raySegment = segment;
-        _rayBestFraction = float.MaxValue;
-        var input = new RayCastInput { Point1 = start.ToAether(), Point2 = (start + segment).ToAether(), MaxFraction = 1f };
-        _tree.RayCast(_rayQuery, ref input);
-        var hit = TakeBest();
-        if (hit is null) return default;
-        float f = _rayBestFraction;
-        return new RaycastHit2D(hit, start + segment * f, _rayBestNormal, f * length, f);
+
+        var end = start + segment;
+        var boxMin = Vector2.Min(start, end);
+        var boxMax = Vector2.Max(start, end);
+        Collider2D? best = null;
+        float bestFraction = 1f;
+        var bestNormal = Vector2.Zero;
+        foreach (ref var e in _sweep.Entries)
+        {
+            if (e.minX > boxMax.X) break;
+            if (e.maxX < boxMin.X || e.minY > boxMax.Y || e.maxY < boxMin.Y) continue;
+            if (!RayMeetsBox(start, segment, bestFraction, e.minX, e.minY, e.maxX, e.maxY)) continue;
+            var c = e.collider!;
+            if (!Matches(c, layerMask)) continue;
+            var s = c.shape;
+            for (int i = 0; i < s.PieceCount; i++)
+            {
+                ref readonly var p = ref s.Piece(i);
+                if (!ShapeTests.RayPiece(s.World(p), p.radius, start, segment, bestFraction, out float t, out var n)) continue;
+                if (best != null && (t > bestFraction || (t == bestFraction && !FirstCreated(c, best)))) continue;
+                best = c;
+                bestFraction = t;
+                bestNormal = n;
+            }
+        }
+        return best is null ? default : new RaycastHit2D(best, start + segment * bestFraction, bestNormal, bestFraction * length, bestFraction);
     }
 
-    private bool Matches(Collider2D c) =>
-        (_queryMask & (1 << c.gameObject.layer)) != 0 && (queriesHitTriggers || !c.trigger);
+    private bool Matches(Collider2D c, int layerMask) =>
+        (layerMask & (1 << c.gameObject.layer)) != 0 && (queriesHitTriggers || !c.trigger);
 
-    private bool Better(Collider2D c) => _queryBest is null || c.creationIndex < _queryBest.creationIndex;
-
-    private Collider2D? TakeBest()
-    {
-        var best = _queryBest;
-        _queryBest = null;
-        return best;
-    }
+    private static bool FirstCreated(Collider2D c, Collider2D? best) => best is null || c.creationIndex < best.creationIndex;
 
     private Collider2D? FindContaining(Vector2 point, int layerMask)
     {
-        _queryMask = layerMask;
-        _queryPoint = point;
-        _queryBest = null;
-        var m = new Vector2(PointQueryMargin);
-        var box = new AABB((point - m).ToAether(), (point + m).ToAether());
-        _tree.Query(_pointQuery, ref box);
-        return TakeBest();
+        Collider2D? best = null;
+        foreach (ref var e in _sweep.Entries)
+        {
+            if (e.minX > point.X) break;
+            if (e.maxX < point.X || e.minY > point.Y || e.maxY < point.Y) continue;
+            var c = e.collider!;
+            if (Matches(c, layerMask) && FirstCreated(c, best) && ContainsPoint(c, point)) best = c;
+        }
+        return best;
     }
 
     internal static bool ContainsPoint(Collider2D c, Vector2 point)
@@ -125,53 +136,22 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private bool PointQueryCallback(int proxyId)
+    // Slab test: does start + t·segment, 0 ≤ t ≤ maxT, pass through the box?
+    private static bool RayMeetsBox(Vector2 start, Vector2 segment, float maxT, float minX, float minY, float maxX, float maxY)
     {
-        var c = _tree.GetUserData(proxyId);
-        if (Matches(c) && Better(c) && ContainsPoint(c, _queryPoint)) _queryBest = c;
-        return true;
+        float t0 = 0f, t1 = maxT;
+        if (!Slab(start.X, segment.X, minX, maxX, ref t0, ref t1)) return false;
+        return Slab(start.Y, segment.Y, minY, maxY, ref t0, ref t1);
     }
 
-    private bool CircleQueryCallback(int proxyId)
+    private static bool Slab(float s, float d, float min, float max, ref float t0, ref float t1)
     {
-        var c = _tree.GetUserData(proxyId);
-        if (!Matches(c) || !Better(c)) return true;
-        var s = c.shape;
-        for (int i = 0; i < s.PieceCount; i++)
-        {
-            ref readonly var p = ref s.Piece(i);
-            if (!ShapeTests.PiecesOverlap(_circleCenter, _queryRadius, s.World(p), p.radius)) continue;
-            _queryBest = c;
-            break;
-        }
-        return true;
-    }
-
-    // Returns the fraction to clip the ray to, or -1 to pass over this collider (Aether's rule).
-    private float RayQueryCallback(ref RayCastInput input, int proxyId)
-    {
-        var c = _tree.GetUserData(proxyId);
-        if (!Matches(c)) return -1f;
-        float nearest = float.MaxValue;
-        var normal = Vector2.Zero;
-        var s = c.shape;
-        for (int i = 0; i < s.PieceCount; i++)
-        {
-            ref readonly var p = ref s.Piece(i);
-            if (ShapeTests.RayPiece(s.World(p), p.radius, _rayStart, _raySegment, input.MaxFraction, out float t, out var n) && t < nearest)
-            {
-                nearest = t;
-                normal = n;
-            }
-        }
-        if (nearest == float.MaxValue) return -1f;
-        if (nearest < _rayBestFraction || (nearest == _rayBestFraction && Better(c)))
-        {
-            _queryBest = c;
-            _rayBestFraction = nearest;
-            _rayBestNormal = normal;
-        }
-        // Zero would end the cast before an equally near collider made earlier is seen.
-        return MathF.Max(_rayBestFraction, float.Epsilon);
+        if (d == 0f) return s >= min && s <= max;
+        float inv = 1f / d;
+        float a = (min - s) * inv, b = (max - s) * inv;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 using Pinfall.Platform.Core;
 using Transform = Pinfall.Platform.Core.Transform;
 using Vector2 = System.Numerics.Vector2;
@@ -19,7 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly List<HingeJoint2D> _pendingJoints = new();
     private readonly List<Collider2D> _scratchColliders = new();
     private readonly List<Collider2D> _orphans = new();
+    private readonly List<HingeJoint2D> _waitingJoints = new();
     private bool _bodiesRemoved;
+    private bool _bodiesAdded;
 
     internal void QueueBody(Rigidbody2D rb, bool forget)
     {
@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _pendingColliders.Count; i++) ApplyCollider(_pendingColliders[i]);
         _pendingColliders.Clear();
         if (_bodiesRemoved) ForgetDeadJoints();
+        if (_bodiesAdded) RetryWaitingJoints();
         for (int i = 0; i < _pendingJoints.Count; i++) ApplyJoint(_pendingJoints[i]);
         _pendingJoints.Clear();
     }
@@ -87,15 +88,18 @@ public sealed partial class PhysicsWorld
         {
             if (b.body.BodyType != rb.AetherType)
             {
-                rb.KeepVelocity();
+                // Aether keeps the velocities (zeroing them for a static body) and drops contacts.
                 b.body.BodyType = rb.AetherType;
-                b.body.LinearVelocity = rb.bodyType == RigidbodyType2D.Static ? default : rb.velocity.ToAether();
-                b.body.AngularVelocity = rb.bodyType == RigidbodyType2D.Static ? 0f : rb.angularVelocity * Mathf.Deg2Rad;
                 b.massDirty = true;
+                foreach (var c in b.colliders) _sweep.SetFlags(c);
             }
             // Switching the Aether body off and on drops its contacts, so they begin anew.
             if (forget && b.body.Enabled) b.body.Enabled = false;
-            if (want && !b.body.Enabled) b.placeOnSync = true;
+            if (want && !b.body.Enabled)
+            {
+                b.placeOnSync = true;
+                _bodiesAdded = true;
+            }
             b.body.Enabled = want;
         }
         QueueCollidersBelow(rb.gameObject);
@@ -114,9 +118,11 @@ public sealed partial class PhysicsWorld
             placedPosition = pose,
             placedAngle = angle,
             placeOnSync = false,
+            massDirty = true,
         };
         rb.body = b;
         _bodies.Add(b);
+        _bodiesAdded = true;
         return b;
     }
 
@@ -205,10 +211,9 @@ public sealed partial class PhysicsWorld
         var pose = b.body.Position.ToNumerics();
         float angle = b.body.Rotation;
         c.shape.PlaceInWorld(pose, MathF.Cos(angle), MathF.Sin(angle));
-        var aabb = new AABB(c.shape.Min.ToAether(), c.shape.Max.ToAether());
-        c.proxyId = _tree.AddProxy(ref aabb);
-        _tree.SetUserData(c.proxyId, c);
+        _sweep.Add(c);
         c.pairId = ++_pairCounter;
+        c.ClearOverlaps();
         c.registered = true;
         _colliders.Add(c);
         if (c.trigger) _triggers.Add(c);
@@ -219,8 +224,7 @@ public sealed partial class PhysicsWorld
     {
         var b = c.body!;
         RemoveFixtures(c);
-        _tree.RemoveProxy(c.proxyId);
-        c.proxyId = -1;
+        _sweep.Remove(c);
         _colliders.Remove(c);
         _triggers.Remove(c);
         b.colliders.Remove(c);
@@ -299,6 +303,7 @@ public sealed partial class PhysicsWorld
     private void ApplyFilter(Collider2D c)
     {
         int layer = c.gameObject.layer;
+        if (c.sweepIndex >= 0) _sweep.SetFlags(c);
         var categories = (Category)(int)(1u << layer);
         var collidesWith = (Category)(int)_collidesWith[layer];
         foreach (var f in c.fixtures)
@@ -330,84 +335,5 @@ public sealed partial class PhysicsWorld
         }
         c.seenMaterial = material;
         c.seenMaterialVersion = material.version;
-    }
-
-    // ---- joints ------------------------------------------------------------------------------
-
-    // Aether drops the joints of a body it removes; those hinges are made again if still wanted.
-    private void ForgetDeadJoints()
-    {
-        _bodiesRemoved = false;
-        for (int i = _joints.Count - 1; i >= 0; i--)
-        {
-            var j = _joints[i];
-            if (j.joint != null && j.joint.World != null) continue;
-            j.joint = null;
-            _joints.RemoveAt(i);
-            QueueJoint(j);
-        }
-    }
-
-    private void ApplyJoint(HingeJoint2D j)
-    {
-        j.queued = false;
-        var own = j.destroyedFlag ? null : j.GetComponent<Rigidbody2D>()?.body;
-        var connected = j.connectedBody;
-        bool want = IsLive(j) && own is { removed: false } && own.body.Enabled
-                    && (connected is null || connected.body is { removed: false });
-        if (j.joint != null && (!want || j.rebuild || j.builtConnectedBody != connected))
-        {
-            if (j.joint.World != null) _world.Remove(j.joint);
-            j.joint = null;
-            _joints.Remove(j);
-        }
-        if (want && j.joint == null) CreateJoint(j, own!, connected);
-        j.rebuild = false;
-    }
-
-    private void CreateJoint(HingeJoint2D j, PhysicsBody own, Rigidbody2D? connected)
-    {
-        var ownTransform = own.owner.transform;
-        var anchorWorld = j.transform.TransformPoint(j.anchor);
-        ToBodyFrame(ownTransform, anchorWorld, out var localOwn);
-        Vector2 localOther;
-        Body other;
-        float otherAngle;
-        if (connected != null)
-        {
-            other = connected.body!.body;
-            var ct = connected.transform;
-            otherAngle = ct.rotation * Mathf.Deg2Rad;
-            if (j.autoConfigureConnectedAnchor) j.SetAutoConnectedAnchor(ct.InverseTransformPoint(anchorWorld));
-            ToBodyFrame(ct, ct.TransformPoint(j.connectedAnchor), out localOther);
-        }
-        else
-        {
-            other = _ground;
-            otherAngle = 0f;
-            if (j.autoConfigureConnectedAnchor) j.SetAutoConnectedAnchor(anchorWorld);
-            localOther = j.connectedAnchor;
-        }
-        var joint = new RevoluteJoint(other, own.body, localOther.ToAether(), localOwn.ToAether(), false)
-        {
-            ReferenceAngle = ownTransform.rotation * Mathf.Deg2Rad - otherAngle,
-            CollideConnected = j.enableCollision,
-        };
-        if (j.useLimits)
-        {
-            var lim = j.limits;
-            joint.SetLimits(MathF.Min(lim.min, lim.max) * Mathf.Deg2Rad, MathF.Max(lim.min, lim.max) * Mathf.Deg2Rad);
-            joint.LimitEnabled = true;
-        }
-        if (j.useMotor)
-        {
-            joint.MotorSpeed = j.motor.motorSpeed * Mathf.Deg2Rad;
-            joint.MaxMotorTorque = j.motor.maxMotorTorque;
-            joint.MotorEnabled = true;
-        }
-        _world.Add(joint);
-        j.joint = joint;
-        j.builtConnectedBody = connected;
-        _joints.Add(j);
     }
 }

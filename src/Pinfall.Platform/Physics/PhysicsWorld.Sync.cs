@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
 using Pinfall.Platform.Core;
 using Vector2 = System.Numerics.Vector2;
 
@@ -89,8 +88,7 @@ public sealed partial class PhysicsWorld
                 var pose = b.body.Position.ToNumerics();
                 float angle = b.body.Rotation;
                 c.shape.PlaceInWorld(pose, MathF.Cos(angle), MathF.Sin(angle));
-                var aabb = new AABB(c.shape.Min.ToAether(), c.shape.Max.ToAether());
-                _tree.MoveProxy(c.proxyId, ref aabb, default);
+                _sweep.SetBounds(c);
             }
         }
         var go = c.gameObject;
@@ -204,7 +202,6 @@ public sealed partial class PhysicsWorld
 
     private void PlaceColliders(PhysicsBody b, Vector2 pose, float angle)
     {
-        var displacement = (pose - b.placedPosition).ToAether();
         b.placedPosition = pose;
         b.placedAngle = angle;
         float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
@@ -213,8 +210,7 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[i];
             c.shape.PlaceInWorld(pose, cos, sin);
-            var aabb = new AABB(c.shape.Min.ToAether(), c.shape.Max.ToAether());
-            _tree.MoveProxy(c.proxyId, ref aabb, displacement);
+            _sweep.SetBounds(c);
             // The write-back moved child transforms too; that is no change of shape.
             c.seenVersion = c.transform.version;
         }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Pinfall.Platform.Core;
 
@@ -26,7 +25,7 @@ public sealed partial class PhysicsWorld
 
     private readonly World _world;
     private readonly Body _ground;
-    private readonly DynamicTree<Collider2D> _tree = new();
+    private readonly ColliderSweep _sweep = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -54,12 +53,8 @@ public sealed partial class PhysicsWorld
             AutoClearForces = true,
         };
         _world.ContactManager.BeginContact = OnBeginContact;
-        _triggerQuery = TriggerQueryCallback;
-        _pointQuery = PointQueryCallback;
-        _circleQuery = CircleQueryCallback;
-        _rayQuery = RayQueryCallback;
-        _callTriggerEnter = c => c.OnTriggerEnter2D(_deliverOther!);
-        _callCollisionEnter = c => c.OnCollisionEnter2D(_collision);
+        _callTriggerEnter = OnTriggerEnter2D;
+        _callCollisionEnter = OnCollisionEnter2D;
     }
 
     internal Engine Engine { get; }
@@ -137,17 +132,26 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_disposed || dt <= 0f) return;
+        long t0 = Stopwatch.GetTimestamp();
         ApplyPendingChanges();
         PushGameWrites(dt);
+        long t1 = Stopwatch.GetTimestamp();
         StepAether(dt);
+        long t2 = Stopwatch.GetTimestamp();
         PullPoses();
+        long t3 = Stopwatch.GetTimestamp();
         FindTriggerOverlaps();
+        long t4 = Stopwatch.GetTimestamp();
+        Timings.steps++;
+        Timings.push += t1 - t0;
+        Timings.aether += t2 - t1;
+        Timings.pull += t3 - t2;
+        Timings.triggers += t4 - t3;
     }
 
     private void StepAether(float dt)
     {
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        long t0 = Stopwatch.GetTimestamp();
         _stepping = true;
         try
         {
@@ -157,15 +161,21 @@ public sealed partial class PhysicsWorld
         {
             _stepping = false;
         }
-        LastAetherStepTicks = Stopwatch.GetTimestamp() - t0;
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
     }
 
     private bool _stepping;
 
-    // Measured around Aether's own step, so benchmarks can tell its cost and garbage from ours
-    // (Aether's built-in step timings are not trusted: they read far too high on Linux).
-    internal long LastAetherStepTicks { get; private set; }
+    // Stopwatch ticks per stage since the benchmark last cleared them, and the bytes Aether's own
+    // step allocated, so its cost and garbage can be told from ours. Aether's built-in step
+    // timings are not used: they read far too high on Linux.
+    internal struct StepTimings
+    {
+        public int steps;
+        public long push, aether, pull, triggers, deliver;
+    }
+
+    internal StepTimings Timings;
     internal long AetherAllocatedBytes { get; private set; }
 
     internal int BodyCount => _bodies.Count;
@@ -183,12 +193,12 @@ public sealed partial class PhysicsWorld
         _colliders.Clear();
         _triggers.Clear();
         _joints.Clear();
+        _waitingJoints.Clear();
         _pendingBodies.Clear();
         _pendingColliders.Clear();
         _pendingJoints.Clear();
         _triggerEvents.Clear();
         _collisionEvents.Clear();
-        _currentPairs.Clear();
-        _previousPairs.Clear();
+        _sweep.Clear();
     }
 }

@@ -283,12 +283,4 @@ public sealed class Rigidbody2D : Component
         pendingForce = Vector2.Zero;
         if (_sleepMode == RigidbodySleepMode2D.StartAsleep) b.Awake = false;
     }
-
-    // The settings a retype or re-enable must not lose.
-    internal void KeepVelocity()
-    {
-        if (body is not { } b || b.removed) return;
-        _velocity = (b.driven ? b.keptVelocity : b.body.LinearVelocity).ToNumerics();
-        _angularVelocity = (b.driven ? b.keptAngularVelocity : b.body.AngularVelocity) * Mathf.Rad2Deg;
-    }
 }

@@ -57,9 +57,14 @@ public class TriggerTests
         s.Listen(wall);
         s.Steps(3);
         Assert.Equal(new[] { "Pin<-Wall", "Wall<-Pin" }, s.Log);
+        var pinCollider = pin.GetComponent<Collider2D>()!;
+        var wallCollider = wall.GetComponent<Collider2D>()!;
+        Assert.True(pinCollider.IsTouching(wallCollider));
+        Assert.True(wallCollider.IsTouching(pinCollider));
 
         pin.SetActive(false);
         s.Steps(3);
+        Assert.False(wallCollider.IsTouching(pinCollider));
         pin.SetActive(true);
         s.Steps(3);
         // Off and on within one frame counts too.

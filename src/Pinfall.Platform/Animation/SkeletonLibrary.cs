@@ -1,0 +1,97 @@
+using System.Numerics;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Rendering;
+
+namespace Pinfall.Platform.Animation;
+
+// Skeleton files of one folder by name ("hero" is hero.json), each read once. A file that is
+// missing or broken is reported once and stands in as a placeholder (a marked box, no
+// animations), so a character whose art failed still plays its part.
+public sealed class SkeletonLibrary
+{
+    public const string Extension = ".json";
+
+    private static readonly Lazy<SkeletonLibrary> DefaultLibrary =
+        new(() => new SkeletonLibrary(Path.Combine(AppContext.BaseDirectory, "content", "skeletons")));
+
+    private readonly Dictionary<string, SkeletonData> _cache = new();
+    private readonly object _lock = new();
+
+    public SkeletonLibrary(string directory, Log? log = null)
+    {
+        Directory = directory;
+        Log = log;
+    }
+
+    // content/skeletons beside the executable.
+    public static SkeletonLibrary Default => DefaultLibrary.Value;
+
+    public string Directory { get; }
+    public Log? Log { get; set; }
+
+    public string PathOf(string name) => System.IO.Path.Combine(Directory, name + Extension);
+
+    // Names of the skeleton files present, sorted.
+    public IReadOnlyList<string> Names
+    {
+        get
+        {
+            if (!System.IO.Directory.Exists(Directory)) return [];
+            var names = new List<string>();
+            foreach (var f in System.IO.Directory.GetFiles(Directory, "*" + Extension))
+                names.Add(System.IO.Path.GetFileNameWithoutExtension(f));
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
+    }
+
+    public SkeletonData Get(string name)
+    {
+        lock (_lock)
+        {
+            if (_cache.TryGetValue(name, out var data)) return data;
+            try
+            {
+                data = SkeletonJson.ReadFile(PathOf(name));
+            }
+            catch (SkeletonDataException e)
+            {
+                Report(e.Message + "; a placeholder stands in");
+                data = Placeholder(name);
+            }
+            _cache[name] = data;
+            return data;
+        }
+    }
+
+    private void Report(string message)
+    {
+        if (Log != null) Log.Error(message);
+        else Console.Error.WriteLine("error: " + message);
+    }
+
+    private const float PlaceholderWidth = 0.8f;
+    private const float PlaceholderHeight = 1.2f;
+
+    public static SkeletonData Placeholder(string name)
+    {
+        var root = new BoneData(0, "root", null);
+        var slot = new SlotData(0, "placeholder", root) { AttachmentName = "placeholder" };
+        var skin = new Skin(SkeletonData.DefaultSkinName);
+        var magenta = new Color(1f, 0f, 1f);
+        skin.SetAttachment(0, "placeholder", new Attachment("placeholder",
+        [
+            new AttachmentShape
+            {
+                Kind = AttachmentShapeKind.Box, Center = new Vector2(0, PlaceholderHeight / 2), Size = new Vector2(PlaceholderWidth, PlaceholderHeight),
+                Corner = 0.1f, Fill = magenta.WithAlpha(0.6f), Outline = Color.black, OutlineWidth = 0.04f,
+            },
+            new AttachmentShape
+            {
+                Kind = AttachmentShapeKind.Stroke, Points = [new(-PlaceholderWidth / 2, 0), new(PlaceholderWidth / 2, PlaceholderHeight)],
+                Width = 0.06f, Fill = Color.black,
+            },
+        ]));
+        return new SkeletonData(name, [root], [slot], skin, [], [], []) { IsPlaceholder = true };
+    }
+}
