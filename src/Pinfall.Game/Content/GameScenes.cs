@@ -22,5 +22,6 @@ public static class GameScenes
         engine.SceneManager.Register(Menu, MenuSceneBuilder.Build);
         engine.SceneManager.Register(Demo, DemoScene.Build);
         UISheet.Register(engine);
+        SkeletonSheet.Register(engine);
     }
 }

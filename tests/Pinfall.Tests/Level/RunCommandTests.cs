@@ -1,0 +1,81 @@
+using Pinfall.Desktop.Cli;
+
+namespace Pinfall.Tests.Level;
+
+// `pinfall run` as a caller sees it: one JSON line on standard output and the exit code.
+[Collection("GameStatics")]
+public class RunCommandTests
+{
+    private static string Walls => Path.Combine(GameSceneFixture.Fixtures, "walls.json");
+
+    private static (int code, string stdout, string stderr) Run(string scriptText, string level, params string[] extra)
+    {
+        string script = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N") + ".script");
+        File.WriteAllText(script, scriptText);
+        try
+        {
+            var o = new StringWriter();
+            var e = new StringWriter();
+            int code = CommandLine.Run(["run", level, "--script", script, .. extra], new CliContext(o, e));
+            return (code, o.ToString(), e.ToString());
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void A_level_of_walls_only_plays_to_its_limit_with_result_none()
+    {
+        var (code, stdout, _) = Run("wait 0.5\ntap 0 0\nexpect NONE within 3\n", Walls, "--seed", "7");
+        Assert.Equal(0, code);
+        Assert.Equal($"{{\"level\":{System.Text.Json.JsonSerializer.Serialize(Walls)},\"result\":\"NONE\",\"time\":3.00,\"coins\":0,\"enemyKill\":0,\"seed\":7}}\n",
+            stdout.Replace("\r\n", "\n"));
+    }
+
+    [Fact]
+    public void An_expectation_that_fails_exits_one_with_the_result_line()
+    {
+        var (code, stdout, _) = Run("expect WIN within 1\n", Walls);
+        Assert.Equal(1, code);
+        Assert.Contains("\"result\":\"NONE\",\"time\":1.00", stdout);
+    }
+
+    [Theory]
+    [InlineData("wait 1\nfly 2\n", "line 2: unknown command 'fly'")]
+    [InlineData("wait 0.2\npull p7\n", "line 2: no pin has id 'p7'")]
+    public void A_refused_script_exits_two_naming_the_line_and_prints_no_result(string script, string message)
+    {
+        var (code, stdout, stderr) = Run(script, Walls);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(message, stderr);
+    }
+
+    [Fact]
+    public void A_broken_level_is_refused_with_its_message()
+    {
+        string level = Path.Combine(Path.GetTempPath(), "pinfall-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(level, "{\"questType\":\"NONE\",\"objects\":[{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1}]}");
+        try
+        {
+            var (code, stdout, stderr) = Run("expect NONE within 1\n", level);
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            Assert.Contains("object 0 (wall): missing field 'h'", stderr);
+        }
+        finally
+        {
+            File.Delete(level);
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_and_script_give_the_same_line()
+    {
+        var a = Run("wait 0.3\nswipe -2 0 2 0 0.4\nexpect NONE within 2\n", Walls, "--seed", "3");
+        var b = Run("wait 0.3\nswipe -2 0 2 0 0.4\nexpect NONE within 2\n", Walls, "--seed", "3");
+        Assert.Equal(a.stdout, b.stdout);
+    }
+}
