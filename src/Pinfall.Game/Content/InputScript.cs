@@ -32,16 +32,7 @@ public sealed class InputScript
 
     public static InputScript Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(path, $"cannot be read ({e.Message})");
-        }
-        return Parse(path, text);
+        return Parse(path, ContentText.Read(path));
     }
 
     public static InputScript Parse(string path, string text)

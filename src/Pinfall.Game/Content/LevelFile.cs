@@ -37,30 +37,12 @@ public sealed class LevelFile
 
     public static LevelFile Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(path, $"cannot be read ({e.Message})");
-        }
-        return Parse(path, text);
+        return Parse(path, ContentText.Read(path));
     }
 
     public static LevelFile Parse(string path, string text)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFormatException(path, $"is not valid JSON (line {e.LineNumber + 1}: {e.Message})");
-        }
-        using (doc)
+        using (var doc = ContentText.ParseJson(path, text))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException(path, "the top level must be an object");

@@ -22,30 +22,12 @@ public sealed class LevelList
 
     public static LevelList Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(path, $"cannot be read ({e.Message})");
-        }
-        return Parse(path, text, checkFiles: true);
+        return Parse(path, ContentText.Read(path), checkFiles: true);
     }
 
     public static LevelList Parse(string path, string text, bool checkFiles = false)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFormatException(path, $"is not valid JSON (line {e.LineNumber + 1}: {e.Message})");
-        }
-        using (doc)
+        using (var doc = ContentText.ParseJson(path, text))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException(path, "the top level must be an object");
