@@ -230,7 +230,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(TargetFps);
         var watcher = new WindowWatcher();
         int failedFrames = 0;
-        while (!Raylib.WindowShouldClose())
+        // A terminal's Ctrl+C or the session's kill closes the window the normal way, so the game
+        // is told it is paused and saves.
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestClose);
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, RequestClose);
+        while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
             watcher.Notify(Engine);
             if (watcher.Minimised)
@@ -298,6 +302,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     private string _shownTitle = WindowTitle;
+    private volatile bool _closeRequested;
+
+    private void RequestClose(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeRequested = true;
+    }
 
     internal bool TryFrame(float dt)
     {
