@@ -10,9 +10,9 @@ public sealed class ChangeDirRenderer : Renderer
     public const float CORNER = 0.12f;             // units
     public const float ARROW_FRACTION = 0.8f;      // of the width
 
-    public static readonly Color Panel = new(1f, 1f, 1f, 0.1f);
-    public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.22f);
-    public static readonly Color Arrow = new(1f, 0.9f, 0.55f, 0.45f);
+    public static readonly Color Panel = new(1f, 1f, 1f, 0.07f);
+    public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.16f);
+    public static readonly Color Arrow = new(1f, 0.9f, 0.55f, 0.32f);
 
     public Vector2 size = new(0.5f, 1.5f);
 
