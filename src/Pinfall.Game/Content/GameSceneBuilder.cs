@@ -42,6 +42,7 @@ public sealed class GameSceneBuilder
         gm.mOpenChest = Quest(MapLevelManager.QUEST_TYPE.OPEN_CHEST, GameSprites.QuestChest, "Open the chest");
         gm.mKill = Quest(MapLevelManager.QUEST_TYPE.KILL, GameSprites.QuestKill, "Defeat every enemy");
         GameSceneUI.Build(e, gm, follow);
+        World.TouchManager.Create(e, cam, World.TouchManager.SHOWN_TRAIL_WIDTH);
     }
 
     private static MissionType Quest(MapLevelManager.QUEST_TYPE type, string sprite, string sentence) =>

@@ -1,0 +1,54 @@
+using System.Collections;
+using Pinfall.Game.Level;
+using Pinfall.Platform.Core;
+
+namespace Pinfall.Game.World;
+
+// The level's rope segments, and the cutting of a rope. Its presence turns on the finger trail.
+public sealed class RopeManager : Behaviour
+{
+    public const string ObjectName = "RopeManager";
+    public const float HIDE_ROPE_DELAY = 0.5f;    // seconds before a whole rope is dropped
+
+    private static RopeManager? _instance;
+
+    // The most recently created manager; reads as absent once its object is destroyed.
+    public static RopeManager? Instance
+    {
+        get => _instance.Exists() ? _instance : null;
+        set => _instance = value;
+    }
+
+    public RopeNode[] ropeNode = [];
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        Instance = this;
+        if (GameManager.Instance != null) GameManager.Instance.canUseTrail = true;
+    }
+
+    // The whole rope the segment belongs to disappears at once; what hung on it falls.
+    public void UnUseRope(RopeNode node)
+    {
+        if (node.hingeJoin2D != null) node.hingeJoin2D.enabled = false;
+        var parent = node.gRopeParent;
+        if (parent == null) return;
+        var t = parent.transform;
+        for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
+    }
+
+    public void UnUseRope(int index) => StartCoroutine(HideAllRope(index));
+
+    public IEnumerator HideAllRope(int index)
+    {
+        yield return new WaitForSeconds(HIDE_ROPE_DELAY);
+        foreach (var node in ropeNode)
+        {
+            if (node == null || node.ropeIndex != index) continue;
+            if (node.hingeJoin2D != null) node.hingeJoin2D.enabled = false;
+            node.gameObject.SetActive(false);
+        }
+    }
+}
