@@ -28,6 +28,7 @@ public static class GameSceneUI
     private const float DotCycle = 0.9f;           // s
     private const float DotLag = 0.15f;            // s between neighbouring dots
     private const int Dots = 3;
+    private const string DefaultQuestLine = "PULL THE PINS!";
     private const float CoinSize = 96f;            // canvas units across a flying coin
 
     private static readonly Color TopShade = new(0.06f, 0.03f, 0.14f, 0.55f);
@@ -82,8 +83,10 @@ public static class GameSceneUI
         disc.shadowColor = UIKit.DropShadow;
         disc.shadowOffset = new Vector2(0, -8);
         var questImage = badge.CreateChild("QuestImage").Stretch(20, 20, 20, 20);
+        // What a level without a quest (or with every quest) keeps showing.
         gm.imgQuestImage = questImage.gameObject.AddComponent<Image>();
-        gm.txtQuestText = UIKit.Caption(quest, "", 44, "QuestText");
+        gm.imgQuestImage.sprite = GameSprites.Star;
+        gm.txtQuestText = UIKit.Caption(quest, DefaultQuestLine, 44, "QuestText");
         gm.txtQuestText.GetComponent<RectTransform>()!.Stretch(60, 0, 24, 0);
     }
 

@@ -20,6 +20,10 @@ public static class UIButtons
     private const float RoundDropShare = 0.07f;
     private const float RoundIconShare = 0.58f;
     private const float RoundCaptionGap = 20f;    // canvas units between a round button and its caption
+    private const float RoundCaptionShare = 0.26f; // caption size, share of the button's size
+    private const float RoundTopSide = 0.12f, RoundTopBottom = 0.3f, RoundTopTop = 0.1f;   // the lighter cap, insets as shares
+    private const float BadgeCorner = 0.85f;      // where a badge sits on its button, share of the button's rect
+    private const float BadgeMarkShare = 0.7f;
     private const float TailLengthShare = 0.55f;  // a ribbon tail's length as a share of the ribbon's height
     private const float TailHeightShare = 0.78f;
     private const float TailDropShare = 0.22f;    // how far the tails hang below the middle of the plate
@@ -125,14 +129,15 @@ public static class UIButtons
         img.outlineWidth = MathF.Max(MinRoundRim, size * RoundRimShare);
         img.shadowColor = UIKit.DropShadow;
         img.shadowOffset = new Vector2(0, -size * RoundDropShare);
-        var top = rt.CreateChild("Top").Stretch(size * 0.12f, size * 0.3f, size * 0.12f, size * 0.1f).gameObject.AddComponent<Image>();
+        var top = rt.CreateChild("Top").Stretch(size * RoundTopSide, size * RoundTopBottom, size * RoundTopSide, size * RoundTopTop).gameObject.AddComponent<Image>();
         top.shape = ImageShape.Ellipse;
         top.color = look.top * RoundTopAlpha;
         if (sprite != null) UIKit.Icon(rt, sprite, new Vector2(0.5f), Vector2.Zero, size * RoundIconShare, name: "Icon");
         if (caption != null)
         {
-            var label = UIKit.Label(rt, caption, size * 0.26f, Color.white, GamePalette.Ink, "Caption");
-            label.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(size * 2f, size * 0.34f), new Vector2(0, -RoundCaptionGap), new Vector2(0.5f, 1f));
+            var label = UIKit.Label(rt, caption, size * RoundCaptionShare, Color.white, GamePalette.Ink, "Caption");
+            label.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(size * 2f, size * RoundCaptionShare * 1.3f),
+                new Vector2(0, -RoundCaptionGap), new Vector2(0.5f, 1f));
         }
         var b = rt.gameObject.AddComponent<Button>();
         b.operation = click;
@@ -142,15 +147,15 @@ public static class UIButtons
     // A red dot with an exclamation mark at a button's upper right (something to claim).
     public static RectTransform Badge(RectTransform parent, float size)
     {
-        var rt = parent.CreateChild("Badge").Place(new Vector2(0.85f, 0.85f), new Vector2(size), Vector2.Zero, new Vector2(0.5f));
+        var rt = parent.CreateChild("Badge").Place(new Vector2(BadgeCorner), new Vector2(size), Vector2.Zero, new Vector2(0.5f));
         var dot = rt.gameObject.AddComponent<Image>();
         dot.shape = ImageShape.Ellipse;
         dot.color = ButtonLook.Red.bottom;
         dot.outlineColor = Color.white;
-        dot.outlineWidth = size * 0.1f;
+        dot.outlineWidth = size * RoundRimShare * 1.6f;
         dot.shadowColor = UIKit.DropShadow;
-        dot.shadowOffset = new Vector2(0, -size * 0.08f);
-        UIKit.Label(rt, "!", size * 0.7f, Color.white, ButtonLook.Red.ink);
+        dot.shadowOffset = new Vector2(0, -size * RoundDropShare);
+        UIKit.Label(rt, "!", size * BadgeMarkShare, Color.white, ButtonLook.Red.ink);
         return rt;
     }
 }
