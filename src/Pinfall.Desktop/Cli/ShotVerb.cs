@@ -18,6 +18,7 @@ public static class ShotVerb
         new("--shapes", ShapesSheet.SceneName, "every drawing primitive of the renderer"),
         new("--skeletons", "Sheet.Skeletons", "every skeleton with its skins"),
         new("--ui", "Sheet.UI", "the interface's panels and widgets"),
+        new("--menu", "MainMenu", "the title screen"),
     };
 
     public static readonly CliOption Frames = new("--frames", "N", $"frames to run before the picture is taken (default {DefaultFrames})");

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Pinfall.Game.Content;
+using Pinfall.Game.Content.UI;
+using Pinfall.Game.Level;
+using Pinfall.Game.Persistence;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.UI;
+
+namespace Pinfall.Tests.Level;
+
+// The game scene's canvas as the player meets it: what takes a press, what the end panel says,
+// how its coin counter counts, and what its buttons do when pressed with the pointer.
+[Collection("GameStatics")]
+public class GameSceneUITests
+{
+    private const float SettleSeconds = 3f;   // the panel has opened, grown into place and counted its coins
+
+    [Fact]
+    public void Only_buttons_of_the_display_take_presses_until_the_end_panel_shades_the_level()
+    {
+        using var g = new GameSceneFixture();
+        g.RunToPlay();
+        var ui = UIEventSystem.Of(g.Engine);
+        Assert.False(ui.IsOverUI(ScreenOf(g, g.Game.txtLevel!)));
+        Assert.False(ui.IsOverUI(ScreenOf(g, g.Game.txtCoin!)));
+        Assert.False(ui.IsOverUI(ScreenOf(g, g.Game.txtQuestText!)));
+        Assert.False(ui.IsOverUI(ScreenOf(g, g.Game.imgQuestImage!)));
+        Assert.False(ui.IsOverUI(Middle(g)));
+        Assert.True(ui.IsOverUI(ScreenOf(g, g.Game.BtnReplay!)));
+
+        g.Game.gameState = GameManager.GAMESTATE.LOSE;
+        g.Game.mapLevel!.OnLose();
+        g.Seconds(SettleSeconds);
+        Assert.True(ui.IsOverUI(Middle(g)));
+        Assert.True(ui.IsOverUI(new Vector2(4, 4)));   // a corner of the screen, on the shade only
+    }
+
+    [Theory]
+    [InlineData(true, EndPanelLook.WIN_TITLE)]
+    [InlineData(false, EndPanelLook.LOSE_TITLE)]
+    public void The_panel_title_and_picture_follow_the_result(bool win, string title)
+    {
+        using var g = new GameSceneFixture();
+        g.RunToPlay();
+        var look = g.Game._camFollow!.PanelWin!.GetComponent<EndPanelLook>()!;
+        Assert.False(look.shade!.activeSelf);
+        g.Game.gameState = win ? GameManager.GAMESTATE.WIN : GameManager.GAMESTATE.LOSE;
+        if (win) g.Game.mapLevel!.OnWin();
+        else g.Game.mapLevel!.OnLose();
+        g.Seconds(SettleSeconds);
+        Assert.True(look.shade.activeSelf);
+        Assert.Equal(title, UIButtons.CaptionOf(look.ribbon!).text);
+        Assert.Equal(win, look.winArt!.activeSelf);
+        Assert.Equal(!win, look.loseArt!.activeSelf);
+        Assert.Equal(win ? GameSprites.PanelWin : GameSprites.PanelLose, g.Game.gPanelWin!.sprite);
+    }
+
+    [Fact]
+    public void The_win_counter_counts_up_from_the_starting_balance_in_five_steps_of_twenty()
+    {
+        using var g = new GameSceneFixture(beforeLoad: () => Utils.prefs!.SetInt("totalcoin", 1500));
+        g.RunToPlay();
+        g.Game.gameState = GameManager.GAMESTATE.WIN;
+        g.Game.mapLevel!.OnWin();
+        var seen = new List<string> { g.Game.txtCoinWin!.text };
+        for (int i = 0; i < SettleSeconds * 80; i++)
+        {
+            g.Frames(1);
+            if (g.Game.txtCoinWin.text != seen[^1]) seen.Add(g.Game.txtCoinWin.text);
+        }
+        Assert.Equal(new[] { "1500", "1520", "1540", "1560", "1580", "1600" }, seen);
+        Assert.Equal("1600", g.Game.txtCoin!.text);
+    }
+
+    [Theory]
+    [InlineData(true, "Next", GameManager.SCENE_GAME, 1)]
+    [InlineData(true, "Menu", GameManager.SCENE_MENU, 0)]
+    [InlineData(false, "Replay2", GameManager.SCENE_GAME, 0)]
+    [InlineData(false, "Castle", GameManager.SCENE_MENU, 0)]
+    public void Pressing_a_panel_button_clicks_and_leaves_the_level(bool win, string button, string scene, int levelIndex)
+    {
+        using var g = new GameSceneFixture();
+        g.RunToPlay();
+        g.Game.gameState = win ? GameManager.GAMESTATE.WIN : GameManager.GAMESTATE.LOSE;
+        if (win) g.Game.mapLevel!.OnWin();
+        else g.Game.mapLevel!.OnLose();
+        g.Seconds(SettleSeconds);
+        g.Audio.ClearLog();
+        var target = g.Game.gPanelWin!.transform.Find(button)!.gameObject.GetComponent<RectTransform>()!;
+        var at = ScreenOf(g, target);
+        g.Input.SetPointer(at, held: true);
+        g.Frames(1);
+        g.Input.SetPointer(at, held: false);
+        g.Frames(1);
+        g.AfterLoad();
+        Assert.Contains(g.Audio.Log, p => p.clip == "acClick");
+        Assert.Equal(scene, g.Engine.SceneManager.activeScene.name);
+        Assert.Equal(levelIndex, Utils.LEVEL_INDEX);
+    }
+
+    private static Vector2 ScreenOf(GameSceneFixture g, Component c) => ScreenOf(g, c.GetComponent<RectTransform>()!);
+
+    private static Vector2 ScreenOf(GameSceneFixture g, GameObject go) => ScreenOf(g, go.GetComponent<RectTransform>()!);
+
+    private static Vector2 ScreenOf(GameSceneFixture g, RectTransform rt) =>
+        CanvasOf(g).CanvasToScreen(rt.canvasRect.center);
+
+    private static Vector2 Middle(GameSceneFixture g) => CanvasOf(g).CanvasToScreen(CanvasOf(g).canvasSize * 0.5f);
+
+    private static Canvas CanvasOf(GameSceneFixture g) => g.Engine.FindObjectOfType<Canvas>()!;
+}
