@@ -293,8 +293,18 @@ public sealed partial class Engine : IDisposable
 
     // ---- visibility ----------------------------------------------------------------------------
 
+    private (Vector2 min, Vector2 max)[] _views = new (Vector2, Vector2)[4];
+
     private void UpdateVisibility()
     {
+        // The cameras' view rectangles once a frame, then every renderer against them.
+        int views = 0;
+        foreach (var cam in _cameras)
+        {
+            if (!cam.isActiveAndEnabled) continue;
+            if (views == _views.Length) Array.Resize(ref _views, views * 2);
+            _views[views++] = cam.ViewRect;
+        }
         int count = _renderers.Count;
         for (int i = 0; i < count; i++)
         {
@@ -302,10 +312,9 @@ public sealed partial class Engine : IDisposable
             if (rd.space != RenderSpace.World || !rd.isActiveAndEnabled) continue;
             if (!rd.TryGetBounds(out var min, out var max)) continue;
             bool seen = false;
-            foreach (var cam in _cameras)
+            for (int v = 0; v < views; v++)
             {
-                if (!cam.isActiveAndEnabled) continue;
-                var (cmin, cmax) = cam.ViewRect;
+                var (cmin, cmax) = _views[v];
                 if (max.X >= cmin.X && min.X <= cmax.X && max.Y >= cmin.Y && min.Y <= cmax.Y)
                 {
                     seen = true;
