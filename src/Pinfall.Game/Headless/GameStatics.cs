@@ -21,6 +21,7 @@ public static class GameStatics
         AdsManager.Instance = null;
         GameManager.Instance = null;
         MapLevelManager.Instance = null;
+        Characters.PlayerManager.Instance = null;
         MenuController.instance = null;
         MenuController.openAchievement = false;
         MenuController.openCastle = false;
