@@ -23,7 +23,7 @@ public static class CharacterBuilders
 
     public const string HOSTAGE_NAME = "Hostage_Female";
     public const string HOSTAGE_SKELETON = "hostage";
-    public static readonly Vector2 HostageSize = new(0.6f, 1.3f); // units, feet at the origin
+    public static readonly Vector2 HostageSize = new(0.8f, 1.3f); // units, feet at the origin; wide enough that the hero stops beside her, not inside her
     public const float HOSTAGE_MASS = 4f;                        // kg: liquids do not shove her about
     public static readonly Vector2 HostageSkullAt = new(0f, 1.75f);
     public static readonly Vector2 HostageHeartsAt = new(0f, 1.2f);
