@@ -20,6 +20,7 @@ public static class LevelLoader
     static LevelLoader()
     {
         Register("wall", BuildWall);
+        World.Units.UnitBuilders.Register();
     }
 
     public static void Register(string type, ObjectBuilder builder) => Builders[type] = builder;
