@@ -83,7 +83,6 @@ public static class UnitTemplates
         var body = Body(root, unit, GrainMaterial, LIQUID_DRAG);
         body.angularDrag = ROLLING_ANGULAR_DRAG;
         unit.colliderBegin = Circle(root, GEM_RADIUS, false, GrainMaterial);
-        Circle(root, GEM_RADIUS * 1.05f, true, null);
         unit.sp = Look(root, "Look", UnitLook.Gem, ORDER_LOOK, true);
         unit.sp.sprite = GemLooks[0];
         unit.sp.size = GEM_RADIUS;
