@@ -43,9 +43,9 @@ public class StoneTurningTests
     public void One_water_touching_two_lava_units_turns_all_three_and_a_second_change_does_nothing_more()
     {
         using var w = new UnitWorld();
-        var left = w.One(SPAWNTYPE.LAVA, new Vector2(-0.2f, 0), gravity: false);
-        var right = w.One(SPAWNTYPE.LAVA, new Vector2(0.2f, 0), gravity: false);
-        var water = w.One(SPAWNTYPE.WATER, new Vector2(0, 0.15f), gravity: false);
+        var left = w.One(SPAWNTYPE.LAVA, new Vector2(-0.1f, 0), gravity: false);
+        var right = w.One(SPAWNTYPE.LAVA, new Vector2(0.1f, 0), gravity: false);
+        var water = w.One(SPAWNTYPE.WATER, new Vector2(0, 0.1f), gravity: false);
         w.Run(0.05f);
         Assert.True(left.activeChangeStone && right.activeChangeStone && water.activeChangeStone);
 
@@ -66,8 +66,8 @@ public class StoneTurningTests
     {
         using var w = new UnitWorld();
         w.LooseStone(new Vector2(0, 0), name);
-        var water = w.One(SPAWNTYPE.WATER, new Vector2(-0.4f, 0), gravity: false);
-        var lava = w.One(SPAWNTYPE.LAVA, new Vector2(0.4f, 0), gravity: false);
+        var water = w.One(SPAWNTYPE.WATER, new Vector2(-0.36f, 0), gravity: false);
+        var lava = w.One(SPAWNTYPE.LAVA, new Vector2(0.36f, 0), gravity: false);
         w.Run(0.1f);
         Assert.Equal(turns, water.activeChangeStone);
         Assert.Equal(turns, lava.activeChangeStone);

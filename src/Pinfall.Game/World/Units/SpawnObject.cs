@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
 
 namespace Pinfall.Game.World.Units;
 
@@ -13,6 +14,9 @@ public sealed class SpawnObject : Behaviour
     public const int LAVA_EFFECT_MAX = 20, WATER_EFFECT_MAX = 30; // in 100: r <= this decorates
     public const float BURNT_SHARE = 0.3f; // of the gems that may burn before the level is lost
     public const float LAVA_SOUND_DELAY = 0.5f; // s after the heap starts
+    // Water and lava bodies come in three sizes, in turn: equal discs would stack into a
+    // lattice that stands on a flat floor like a wall instead of spreading.
+    private static readonly float[] LiquidSizes = { 1f, 0.9f, 1.1f };
 
     private static readonly WaitForSeconds WaitLavaSound = new(LAVA_SOUND_DELAY);
 
@@ -41,6 +45,7 @@ public sealed class SpawnObject : Behaviour
             switch (unit._spawnType)
             {
                 case MapLevelManager.SPAWNTYPE.LAVA:
+                    Resize(unit, i);
                     if (rnd.Range(0, 100) <= LAVA_EFFECT_MAX) unit.effect2?.SetActive(true);
                     break;
                 case MapLevelManager.SPAWNTYPE.GEMS:
@@ -48,6 +53,7 @@ public sealed class SpawnObject : Behaviour
                     if (rnd.Range(0, 100) <= WATER_EFFECT_MAX) unit.effect?.SetActive(true);
                     break;
                 case MapLevelManager.SPAWNTYPE.WATER:
+                    Resize(unit, i);
                     if (rnd.Range(0, 100) <= WATER_EFFECT_MAX) unit.effect?.SetActive(true);
                     break;
                 case MapLevelManager.SPAWNTYPE.GAS:
@@ -57,6 +63,11 @@ public sealed class SpawnObject : Behaviour
             }
             if (!gGems.Contains(unit)) gGems.Add(unit);
         }
+    }
+
+    private static void Resize(Unit unit, int i)
+    {
+        if (unit.colliderBegin is CircleCollider2D c) c.radius *= LiquidSizes[i % LiquidSizes.Length];
     }
 
     // The design's rule puts every unit within the jitter of the heap's point; with a fill area

@@ -10,15 +10,15 @@ namespace Pinfall.Game.World.Units;
 // rest (stones, gems, and liquid that turned to stone).
 public static class UnitTemplates
 {
-    public const float UNIT_RADIUS = 0.12f; // m; a unit is about 0.25 across
-    public const float SENSE_RADIUS = 0.145f; // m; a liquid's contact circle reaches just past its body
+    public const float UNIT_RADIUS = 0.075f; // m; see docs/units.md: small bodies pour, big blobs draw
+    public const float SENSE_RADIUS = 0.095f; // m; a liquid's contact circle reaches just past its body
     public const float STONE_RADIUS = 0.13f; // m
     public const float GEM_RADIUS = 0.15f; // m
     public const float GAS_RADIUS = 0.26f; // m before the puff's size factor
     public const float GAS_SENSE_RADIUS = 0.3f; // m before the size factor
-    public const float LIQUID_DRAG = 0.1f; // 1/s; calms the sloshing without making it syrup
+    public const float LIQUID_DRAG = 0f; // 1/s; any drag slows a pour through a narrow gap
     public const float GAS_DRAG = 0.4f; // 1/s
-    public const float ROLLING_ANGULAR_DRAG = 2f; // 1/s; stones and gems come to rest
+    public const float ROLLING_ANGULAR_DRAG = 6f; // 1/s; stones and gems come to rest
     public const float LIQUID_FRICTION = 0f;
     public const float GRAIN_FRICTION = 0.5f;
 
@@ -106,6 +106,8 @@ public static class UnitTemplates
         unit._spawnType = kind;
         var body = Body(root, unit, LiquidMaterial, LIQUID_DRAG);
         body.freezeRotation = true;
+        // A liquid heap slumps slowly; asleep it would freeze mid-slump and stand like a wall.
+        body.sleepMode = RigidbodySleepMode2D.NeverSleep;
         unit.colliderBegin = Circle(root, UNIT_RADIUS, false, LiquidMaterial);
         if (kind == MapLevelManager.SPAWNTYPE.WATER) Circle(root, SENSE_RADIUS, true, null);
         unit.sp = Look(root, "Look", UnitLook.None, ORDER_LOOK, true);
