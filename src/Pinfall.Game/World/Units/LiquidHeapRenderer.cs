@@ -9,7 +9,7 @@ namespace Pinfall.Game.World.Units;
 // of the surface and show their own rock look instead.
 public sealed class LiquidHeapRenderer : Renderer
 {
-    public const float BLOB_SCALE = 2.3f; // blob radius in body radii: neighbours' fields overlap
+    public const float BLOB_SCALE = 3.0f; // blob radius in body radii: neighbours' fields overlap
     public const float GAS_BLOB_SCALE = 2.0f;
     public const float WATER_THRESHOLD = 0.5f, LAVA_THRESHOLD = 0.5f, GAS_THRESHOLD = 0.25f;
     public const float GAS_OPACITY = 0.55f;

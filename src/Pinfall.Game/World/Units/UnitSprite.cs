@@ -121,8 +121,9 @@ public sealed class UnitSprite : Renderer
 
     private void DrawGlint(IRenderer r)
     {
+        // A small bubble rising in place, faint so the surface stays one body of water.
         float s = 0.5f + 0.5f * MathF.Sin(Time.time * 2.3f + _phase);
-        r.FillCircle(new Vector2(-0.03f, 0.04f), 0.025f + 0.015f * s, GamePaletteUnits.WaterGlint.WithAlpha(0.35f + 0.5f * s));
+        r.StrokeCircle(new Vector2(0, 0.03f * s), 0.018f + 0.008f * s, 0.006f, GamePaletteUnits.WaterGlint.WithAlpha(0.15f + 0.25f * s));
     }
 
     private void DrawEmber(IRenderer r)
