@@ -17,7 +17,7 @@ public static class GamePaletteUnits
     public static readonly Color LavaCore = GamePalette.Hex("FFF2A0");
 
     public static readonly Color GasBody = GamePalette.Hex("7EE05A");
-    public static readonly Color GasDeep = GamePalette.Hex("3C9A34");
+    public static readonly Color GasDeep = GamePalette.Hex("5CC24A");
     public static readonly Color GasRim = GamePalette.Hex("D6FFB0");
 
     public static readonly Color RockDark = GamePalette.Hex("3A3640");
