@@ -294,5 +294,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        DisposeLiquid();
+        _font.Dispose();
+    }
 }

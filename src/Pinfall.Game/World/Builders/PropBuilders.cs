@@ -94,6 +94,7 @@ public static class PropBuilders
         var look = go.AddComponent<ChangeDirRenderer>();
         look.size = size;
         look.sortingOrder = PROP_SORTING_ORDER - 1;
+        go.AddComponent<Units.ChangeDirController>();
         return go;
     }
 }
