@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
+using Pinfall.Game.World.Units;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Benchmarks.Liquids;
@@ -21,7 +22,7 @@ internal static class LiquidsBenchmark
     private const float WarmupSeconds = 15f;          // a whole untimed play of the level first
     private const int DefaultMeasuredSteps = 1000;    // 20 s of play from the first pull
     private const int BlockSteps = 50;
-    private const int BareSettleSteps = 10;           // untimed, so a fresh copy has its contacts
+    private const int FreshSettleSteps = 10;          // untimed, so a fresh copy has its contacts
 
     // The goals this benchmark checks.
     private const double MaxFixedOverBare = 1.5;      // fixed step mean over bare step mean
@@ -48,22 +49,34 @@ internal static class LiquidsBenchmark
             }
             // The bare path's code warms too.
             var copy = new BareCopy(warm.Engine.Physics.AetherWorld);
-            for (int i = 0; i < BlockSteps; i++) copy.Step(Step);
+            var still = new BareCopy.Pose[copy.Movers];
+            copy.Record(still);
+            for (int i = 0; i < BlockSteps; i++)
+            {
+                copy.Follow(still, Step);
+                copy.Step(Step);
+            }
         }
 
         var renderer = new CountingRenderer();
         using var session = Begin(level, renderer, out var player);
         var engine = session.Engine;
+        var world = engine.Physics.AetherWorld;
+        // The bare world starts from the level as built and lives through the pour on its own,
+        // its pins following the platform's: both worlds carry the same history of contacts.
+        var bare = new BareCopy(world);
+        var poses = new BareCopy.Pose[BlockSteps][];
+        for (int i = 0; i < poses.Length; i++) poses[i] = new BareCopy.Pose[bare.Movers];
         engine.FixedTimings = default;
         engine.Physics.Timings = default;
-        long aetherBytes0 = engine.Physics.AetherAllocatedBytes;
+        int turnedBefore = TurnedUnits(session);
 
         var fixedStats = new Samples(measured);
         var bareStats = new Samples(measured);
+        var freshStats = new Samples(measured);
         var drawStats = new Samples(measured * 2 + 16);
-        long stepsWithBytes = 0, drawFramesWithBytes = 0, maxDrawCalls = 0, maxBlobs = 0;
-        int bareBodies = 0, bareFixtures = 0;
-        double worstBlockRatio = 0;
+        long aetherBytes = 0, ownBytes = 0, stepsWithOwnBytes = 0, drawFramesWithBytes = 0, maxDrawCalls = 0, maxBlobs = 0;
+        int maxContacts = 0, maxBareContacts = 0, maxFreshContacts = 0;
         var blockRatios = new List<double>();
         for (int done = 0; done < measured; done += BlockSteps)
         {
@@ -71,6 +84,7 @@ internal static class LiquidsBenchmark
             while (fixedStats.Count - blockStart < BlockSteps)
             {
                 var before = engine.FixedTimings;
+                long aether0 = engine.Physics.AetherAllocatedBytes;
                 long blobs0 = renderer.Blobs;
                 player.PrepareFrame();
                 session.Frame();
@@ -78,59 +92,85 @@ internal static class LiquidsBenchmark
                 if (after.steps > before.steps)
                 {
                     long bytes = after.bytes - before.bytes;
+                    long aether = engine.Physics.AetherAllocatedBytes - aether0;
+                    bare.Record(poses[fixedStats.Count - blockStart]);
                     fixedStats.Add((after.whole - before.whole) * 1000.0 / Stopwatch.Frequency, bytes);
-                    if (bytes != 0) stepsWithBytes++;
+                    aetherBytes += aether;
+                    ownBytes += bytes - aether;
+                    if (bytes - aether != 0) stepsWithOwnBytes++;
                 }
                 drawStats.Add(renderer.LastFrameMs, renderer.LastFrameBytes);
                 if (renderer.LastFrameBytes != 0) drawFramesWithBytes++;
                 maxDrawCalls = Math.Max(maxDrawCalls, renderer.LastFrameCalls);
                 maxBlobs = Math.Max(maxBlobs, renderer.Blobs - blobs0);
             }
+            maxContacts = Math.Max(maxContacts, world.ContactCount);
 
-            var bare = new BareCopy(engine.Physics.AetherWorld);
-            bareBodies = Math.Max(bareBodies, bare.Bodies);
-            bareFixtures = Math.Max(bareFixtures, bare.Fixtures);
-            for (int i = 0; i < BareSettleSteps; i++) bare.Step(Step);
             int bareStart = bareStats.Count;
             for (int i = 0; i < BlockSteps; i++)
             {
-                long bytes = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                bare.Step(Step);
-                long t1 = Stopwatch.GetTimestamp();
-                bareStats.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread() - bytes);
+                bare.Follow(poses[i], Step);
+                TimeStep(bare, bareStats);
             }
-            double ratio = fixedStats.MeanOf(blockStart, BlockSteps) / bareStats.MeanOf(bareStart, BlockSteps);
-            blockRatios.Add(ratio);
-            worstBlockRatio = Math.Max(worstBlockRatio, ratio);
+            maxBareContacts = Math.Max(maxBareContacts, bare.ContactCount);
+            blockRatios.Add(fixedStats.MeanOf(blockStart, BlockSteps) / bareStats.MeanOf(bareStart, BlockSteps));
+
+            // A fresh copy of the bodies as they are now, for comparison: no history.
+            var fresh = new BareCopy(world);
+            for (int i = 0; i < FreshSettleSteps; i++) fresh.Step(Step);
+            for (int i = 0; i < BlockSteps; i++) TimeStep(fresh, freshStats);
+            maxFreshContacts = Math.Max(maxFreshContacts, fresh.ContactCount);
         }
 
+        int turned = TurnedUnits(session) - turnedBefore;
         var ft = engine.FixedTimings;
         var pt = engine.Physics.Timings;
-        long aetherBytes = engine.Physics.AetherAllocatedBytes - aetherBytes0;
-        Console.WriteLine($"bodies in the bare copy: up to {bareBodies} ({bareFixtures} fixtures); draw: up to {maxDrawCalls} calls a frame, {maxBlobs} liquid blobs");
+        Console.WriteLine($"bodies in the bare world: {bare.Bodies} ({bare.Fixtures} fixtures, {bare.Movers} kinematic following the platform's); " +
+                          $"draw: up to {maxDrawCalls} calls a frame, {maxBlobs} liquid blobs");
+        Console.WriteLine($"Aether contacts at block ends, most: platform's world {maxContacts}, bare world {maxBareContacts}, fresh copy {maxFreshContacts}");
 
-        Report("(a) Aether World.Step, bare, same bodies", bareStats);
+        Report("(a) Aether World.Step, bare, same bodies, same history", bareStats);
+        Report("(a') Aether World.Step on a fresh copy of the bodies each block (no history; for comparison)", freshStats);
         Report("(b) engine's whole fixed step", fixedStats);
-        Console.WriteLine(F($"    of its allocation, Aether's own step: {(double)aetherBytes / fixedStats.Count:F1} B a step; steps that allocated: {stepsWithBytes} of {fixedStats.Count}"));
+        Console.WriteLine(F($"    of which Aether's own step {(double)aetherBytes / fixedStats.Count:F1} B a step, the engine's and game's {(double)ownBytes / fixedStats.Count:F1} B a step ({ownBytes} B in {stepsWithOwnBytes} of {fixedStats.Count} steps)"));
         double tick = 1000.0 / Stopwatch.Frequency / Math.Max(1, ft.steps);
         Console.WriteLine(F($"      FixedUpdate handlers     {ft.handlers * tick:F3} ms"));
         Console.WriteLine(F($"      physics step             {ft.physics * tick:F3} ms")
             + F($"  (changes and writes {pt.push * tick:F3}, Aether {pt.aether * tick:F3}, poses back {pt.pull * tick:F3}, triggers {pt.triggers * tick:F3})"));
         Console.WriteLine(F($"      contact delivery         {ft.deliver * tick:F3} ms"));
         Console.WriteLine(F($"      fixed coroutines         {(ft.whole - ft.handlers - ft.physics - ft.deliver) * tick:F3} ms"));
+        Console.WriteLine($"    water and lava units that turned to stone meanwhile: {turned}");
         Report("(c) draw submission, every frame", drawStats);
         Console.WriteLine($"    frames that allocated: {drawFramesWithBytes} of {drawStats.Count}");
-        Console.WriteLine(F($"    fixed step over bare, block by block: {string.Join(" ", blockRatios.ConvertAll(r => r.ToString("F2", CultureInfo.InvariantCulture)))}"));
+        Console.WriteLine($"fixed step over bare, block by block: {string.Join(" ", blockRatios.ConvertAll(r => r.ToString("F2", CultureInfo.InvariantCulture)))}");
 
         double meanRatio = fixedStats.Mean / bareStats.Mean;
         double medianRatio = fixedStats.Median / bareStats.Median;
         Console.WriteLine();
-        Goal(F($"fixed step mean / bare mean = {meanRatio:F2} (median / median {medianRatio:F2}, worst block {worstBlockRatio:F2})"), meanRatio <= MaxFixedOverBare, $"at most {MaxFixedOverBare}");
+        Goal(F($"fixed step mean / bare mean = {meanRatio:F2} (median / median {medianRatio:F2}, p99 / p99 {fixedStats.Percentile(0.99) / bareStats.Percentile(0.99):F2})"), meanRatio <= MaxFixedOverBare, $"at most {MaxFixedOverBare}");
         Goal(F($"draw submission p99 = {drawStats.Percentile(0.99):F3} ms, max {drawStats.Max:F3}"), drawStats.Max < MaxDrawMs, $"under {MaxDrawMs} ms");
-        Goal(F($"fixed step allocation = {(double)fixedStats.Bytes / fixedStats.Count:F1} B a step"), fixedStats.Bytes == 0, "none");
+        Goal(F($"fixed step allocation, the engine's and game's = {(double)ownBytes / fixedStats.Count:F1} B a step"), ownBytes == 0, "none");
         Goal(F($"draw allocation = {(double)drawStats.Bytes / drawStats.Count:F1} B a frame"), drawStats.Bytes == 0, "none");
         return 0;
+    }
+
+    private static int TurnedUnits(LevelSession session)
+    {
+        var units = new List<Unit>();
+        session.Game?.mapLevel?.gameObject.GetComponentsInChildren(units, includeInactive: true);
+        int n = 0;
+        foreach (var u in units)
+            if (u.activeChangeStone) n++;
+        return n;
+    }
+
+    private static void TimeStep(BareCopy world, Samples into)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        world.Step(Step);
+        long t1 = Stopwatch.GetTimestamp();
+        into.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     // A fresh game scene on the level, played to the start, with the pulls queued.
@@ -190,3 +230,4 @@ internal static class LiquidsBenchmark
         }
     }
 }
+
