@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Input;
@@ -129,20 +130,41 @@ public sealed partial class Engine : IDisposable
             _fixedStepIndex++;
             Time.fixedTimeAcc = _fixedStepIndex * step;
             Time.inFixedStep = true;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             try
             {
                 RunPendingStarts();
                 Visit(_fixedUpdaters, CallFixedUpdate);
+                long t1 = Stopwatch.GetTimestamp();
                 Physics.Step(Time.fixedDeltaTime);
+                long t2 = Stopwatch.GetTimestamp();
                 Physics.DeliverContacts();
+                long t3 = Stopwatch.GetTimestamp();
                 Coroutines.ResumeFixed();
+                FixedTimings.handlers += t1 - t0;
+                FixedTimings.physics += t2 - t1;
+                FixedTimings.deliver += t3 - t2;
             }
             finally
             {
                 Time.inFixedStep = false;
             }
+            FixedTimings.steps++;
+            FixedTimings.whole += Stopwatch.GetTimestamp() - t0;
+            FixedTimings.bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         }
     }
+
+    // Stopwatch ticks of the whole fixed step and its stages, and the bytes it allocated, since the
+    // benchmark last cleared them.
+    internal struct FixedStepTimings
+    {
+        public long steps;
+        public long whole, handlers, physics, deliver, bytes;
+    }
+
+    internal FixedStepTimings FixedTimings;
 
     private void EndOfFrame()
     {
