@@ -30,11 +30,15 @@ public sealed class Coroutine
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        Top = routine;
     }
 
     internal Behaviour Owner { get; }
-    internal readonly Stack<IEnumerator> Stack = new();
+
+    // The routine running now; the ones that yielded to a nested routine wait below it. Most
+    // sequences never nest, so the stack is only made when one does.
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Below;
     internal double resumeAt = double.NegativeInfinity;
     internal Coroutine? waitingOn;
     internal Func<bool>? until;

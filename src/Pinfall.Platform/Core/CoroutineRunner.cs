@@ -72,7 +72,7 @@ public sealed class CoroutineRunner
         co.resumeAt = double.NegativeInfinity;
         while (!co.isDone)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool more;
             try
             {
@@ -86,12 +86,13 @@ public sealed class CoroutineRunner
             if (co.isDone) return; // stopped from inside its own step
             if (!more)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (co.Below == null || co.Below.Count == 0)
                 {
+                    co.Top = null;
                     co.isDone = true;
                     return;
                 }
+                co.Top = co.Below.Pop();
                 continue;
             }
             co.startFrame = _engine.Time.frameCount;
@@ -117,7 +118,8 @@ public sealed class CoroutineRunner
                     co.waitingOn = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    (co.Below ??= new Stack<IEnumerator>()).Push(top);
+                    co.Top = nested;
                     continue;
                 default:
                     co.isDone = true;

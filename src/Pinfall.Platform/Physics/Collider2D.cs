@@ -104,7 +104,7 @@ public abstract class Collider2D : Behaviour
     private int _overlapCount;
     private int _buildingCount;
     // A trigger in a dense heap overlaps a dozen or so colliders.
-    private const int InitialOverlapCapacity = 16;
+    private const int InitialOverlapCapacity = 32;
 
     internal bool HadOverlap(uint partner)
     {
