@@ -22,6 +22,7 @@ public static class GameStatics
         GameManager.Instance = null;
         MapLevelManager.Instance = null;
         World.RopeManager.Instance = null;
+        Characters.PlayerManager.Instance = null;
         MenuController.instance = null;
         MenuController.openAchievement = false;
         MenuController.openCastle = false;

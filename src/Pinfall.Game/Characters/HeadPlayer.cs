@@ -1,0 +1,25 @@
+using Pinfall.Game.Level;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
+
+namespace Pinfall.Game.Characters;
+
+// The hero's head: a stone, the sword or lava landing on it kills the hero.
+public sealed class HeadPlayer : Behaviour
+{
+    public const string TAG_STONE = "Tag_Stone";
+    public const string NAME_SWORD = "Sword";
+    public const string TAG_TRAP_LAVA = "Trap_Lava";
+
+    public PlayerManager? pPlayer;
+
+    protected override void OnTriggerEnter2D(Collider2D collision)
+    {
+        if (pPlayer == null) return;
+        var other = collision.gameObject;
+        if ((other.CompareTag(TAG_STONE) || other.name == NAME_SWORD) && !Lost()) pPlayer.OnPlayerDie(true);
+        if (other.CompareTag(TAG_TRAP_LAVA) && !Lost()) pPlayer.OnPlayerDie(true);
+    }
+
+    private static bool Lost() => Live.Of(GameManager.Instance) is { } gm && gm.gameState == GameManager.GAMESTATE.LOSE;
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+using Pinfall.Game.Level;
+using Pinfall.Platform.Animation;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
+using Pinfall.Platform.Rendering;
+
+namespace Pinfall.Game.Characters;
+
+// The hostage: faces the hero, announces herself, and is either rescued by the hero's body or
+// killed by a hazard, taking the hero with her.
+public sealed class HostageManager : CharsBase
+{
+    public const float APPEAR_SOUND_DELAY = 0.5f; // s after the start
+    public const float RESCUE_DELAY = 0.3f;       // s from the hero's touch to hearts and "Flower"
+    public const string ANIM_IDLE = "Idle";
+    public const string ANIM_FLOWER = "Flower";
+    public const string ANIM_DIE = "Die";
+    public const string ANIM_WIN = "Win";
+    public const string TAG_BODY = "BodyPlayer";
+    public const string TAG_TRAP_LAVA = "Trap_Lava";
+    public const string TAG_TRAP_OTHER = "Trap_Other";
+    public const string TAG_TRAP_GAS = "Trap_Gas";
+    public const string NAME_ARROW = "arrow";
+    public const string TAG_ARROW = "arrow";
+
+    private static readonly WaitForSeconds AppearWait = new(APPEAR_SOUND_DELAY);
+    private static readonly WaitForSeconds RescueWait = new(RESCUE_DELAY);
+
+    public ParticleSystem? pheart;
+    public ParticleSystem? bloodeffect;
+    public bool win;
+
+    protected override void Start()
+    {
+        str_idle = ANIM_IDLE;
+        str_Win = ANIM_FLOWER;
+        str_Lose = ANIM_DIE;
+        str_Win2 = ANIM_WIN;
+        if (SoundManager.Instance != null) StartCoroutine(PlaySoundApear());
+        saPlayer.AnimationState.Complete += OnAnimationComplete;
+        var hero = PlayerManager.Instance;
+        if (hero == null)
+        {
+            if (Live.Of(GameManager.Instance) is { } gm) gm.gTargetFollow = gameObject;
+        }
+        else
+        {
+            saPlayer.Skeleton.ScaleX = transform.position.X <= hero.transform.position.X ? 1f : -1f;
+        }
+    }
+
+    private IEnumerator PlaySoundApear()
+    {
+        yield return AppearWait;
+        var sm = SoundManager.Instance;
+        if (sm != null) sm.PlaySound(sm.acPrincessApear);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D collision)
+    {
+        var other = collision.gameObject;
+        var gm = GameManager.Instance;
+        if (other.CompareTag(TAG_BODY))
+        {
+            if (gm != null && gm.gameState == GameManager.GAMESTATE.LOSE) return;
+            if (gm != null) gm.gameState = GameManager.GAMESTATE.WIN;
+            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnWin(true);
+            PlayWin();
+        }
+        else if (other.CompareTag(TAG_TRAP_LAVA) || other.CompareTag(TAG_TRAP_OTHER) || other.name == NAME_ARROW)
+        {
+            if (!HazardKills(gm)) return;
+            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(false);
+            else DieAlone(gm);
+            PlayDie();
+            if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
+        }
+        else if (other.CompareTag(TAG_TRAP_GAS))
+        {
+            if (!HazardKills(gm)) return;
+            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(false);
+            else DieAlone(gm);
+            PlayDie();
+        }
+    }
+
+    // The hazards look at the hero's state; in a level without a hero the hostage's own state
+    // stands in for it, so she dies once.
+    private bool HazardKills(GameManager? gm)
+    {
+        var hero = PlayerManager.Instance;
+        bool alive = hero != null
+            ? hero.pState == PlayerManager.P_STATE.PLAYING || hero.pState == PlayerManager.P_STATE.RUNNING
+            : _charStage == CHAR_STATE.PLAYING;
+        return alive && (gm == null || gm.gameState != GameManager.GAMESTATE.WIN);
+    }
+
+    // Without a hero nobody else would report the loss.
+    private void DieAlone(GameManager? gm)
+    {
+        _charStage = CHAR_STATE.DIE;
+        if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
+        if (Live.Of(MapLevelManager.Instance) is { } level) level.OnLose();
+    }
+
+    public void PlayWin()
+    {
+        if (win) return;
+        StartCoroutine(IEWaitToIdle());
+        win = true;
+        if (Live.Of(PlayerManager.Instance) is { } hero)
+            saPlayer.Skeleton.ScaleX = hero.transform.position.X < transform.position.X ? -1f : 1f;
+    }
+
+    private IEnumerator IEWaitToIdle()
+    {
+        yield return RescueWait;
+        if (pheart == null || pheart.gameObject.activeSelf) yield break;
+        pheart.gameObject.SetActive(true);
+        saPlayer.AnimationState.SetAnimation(TRACK_MAIN, str_Win, false);
+        var sm = SoundManager.Instance;
+        if (sm != null) sm.PlaySound(sm.acPrincessSave);
+    }
+
+    private void OnAnimationComplete(TrackEntry trackEntry)
+    {
+        if (saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) != str_Win) return;
+        saPlayer.AnimationState.SetAnimation(TRACK_MAIN, str_Win2, true);
+        if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnWin(true);
+    }
+
+    public void PlayDie()
+    {
+        saPlayer.AnimationState.SetAnimation(TRACK_MAIN, str_Lose, false);
+        if (skull != null) skull.SetActive(true);
+        if (bloodeffect != null) bloodeffect.gameObject.SetActive(true);
+        var sm = SoundManager.Instance;
+        if (sm != null) sm.PlaySound(sm.acPrincessDie);
+    }
+}
