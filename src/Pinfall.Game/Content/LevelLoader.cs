@@ -22,6 +22,7 @@ public static class LevelLoader
         Register("wall", BuildWall);
         World.Builders.PinBuilders.Register();
         Characters.CharacterBuilders.Register();
+        World.Units.UnitBuilders.Register();
     }
 
     public static void Register(string type, ObjectBuilder builder) => Builders[type] = builder;

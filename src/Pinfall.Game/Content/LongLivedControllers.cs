@@ -18,5 +18,6 @@ public static class LongLivedControllers
         pools.effectWaterFirePrefab = EffectTemplates.Steam;
         pools.effectDestroyPrefab = EffectTemplates.DestroyPuff;
         pools.arrowPrefab = EffectTemplates.Arrow;
+        e.CreateObject("ObjectPoolManagerHaveScript").AddComponent<ObjectPoolManagerHaveScript>().stonePrefab = World.Units.UnitTemplates.Stone;
     }
 }

@@ -18,6 +18,7 @@ public static class GameStatics
         DataController.instance = null;
         SoundManager.Instance = null;
         ObjectPoolerManager.Instance = null;
+        ObjectPoolManagerHaveScript.Instance = null;
         AdsManager.Instance = null;
         GameManager.Instance = null;
         MapLevelManager.Instance = null;

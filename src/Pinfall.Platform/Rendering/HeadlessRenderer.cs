@@ -35,4 +35,7 @@ public sealed class HeadlessRenderer : IRenderer
     public void FillSector(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
     public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left) { }
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * CharWidthFactor, size);
+    public bool BeginLiquid() => false;
+    public void LiquidBlob(Vector2 center, float radius) { }
+    public void EndLiquid(in LiquidStyle style) { }
 }

@@ -52,4 +52,12 @@ public interface IRenderer
     // Text with its top-left (Left), top-centre (Center) or top-right (Right) at position.
     void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left);
     Vector2 MeasureText(string text, float size);
+
+    // Merged liquid surfaces. Blobs drawn between BeginLiquid and EndLiquid add up into one soft
+    // field offscreen; EndLiquid cuts it at the style's threshold and puts the surface on screen.
+    // BeginLiquid returns false where this is not available: the caller then draws plainly.
+    bool BeginLiquid() => false;
+    // A soft round blob of the field, strongest at its centre and fading to nothing at radius.
+    void LiquidBlob(Vector2 center, float radius) { }
+    void EndLiquid(in LiquidStyle style) { }
 }

@@ -1,0 +1,45 @@
+using Pinfall.Platform.Core;
+
+namespace Pinfall.Game.Level;
+
+// Owns the stone unit pool for the whole run; a later copy destroys itself.
+public sealed class ObjectPoolManagerHaveScript : Behaviour
+{
+    public const int STONE_COUNT = 150;
+
+    public static ObjectPoolManagerHaveScript? Instance;
+
+    public ObjectPoolerHaveScript? stonePooler;
+    public Template? stonePrefab;
+    public List<ObjectPoolerHaveScript> AllPool = new();
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            enabled = false;
+            Engine.Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        if (stonePooler == null)
+        {
+            var go = Engine.CreateObject("stonePooler", transform);
+            stonePooler = go.AddComponent<ObjectPoolerHaveScript>();
+            stonePooler.unitPooledObject = stonePrefab;
+            stonePooler.InitializeUnit(STONE_COUNT);
+            AllPool.Add(stonePooler);
+        }
+        Engine.SceneManager.DontDestroyOnLoad(gameObject);
+    }
+
+    public void ClearAllPool()
+    {
+        foreach (var pool in AllPool)
+        {
+            if (!pool.Exists()) continue;
+            var t = pool.transform;
+            for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Pinfall.Game.Level;
+using Pinfall.Platform.Core;
+
+namespace Pinfall.Game.World.Units;
+
+// The one place where units find the hero of the running level and read the level state, so
+// the hazards share their guards.
+public static class HeroLink
+{
+    public const string TAG_BODY_PLAYER = "BodyPlayer";
+
+    // Looked up only when a contact happens (a handful of times a level), never per step.
+    public static IHeroTarget? Current(Engine engine) => engine.FindObjectOfType<IHeroTarget>();
+
+    public static bool LevelWon =>
+        GameManager.Instance != null && GameManager.Instance.gameState == GameManager.GAMESTATE.WIN;
+
+    public static bool LevelDecided =>
+        GameManager.Instance != null && GameManager.Instance.gameState is GameManager.GAMESTATE.WIN or GameManager.GAMESTATE.LOSE;
+
+    // Lava and gas: the hero dies only while in play and while the level is not won.
+    public static void KillIfInPlay(Engine engine, bool effect)
+    {
+        var hero = Current(engine);
+        if (hero != null && hero.IsInPlay && !LevelWon) hero.OnPlayerDie(effect);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Pinfall.Game.Content;
+using Pinfall.Game.Level;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
+
+namespace Pinfall.Game.World.Units;
+
+// Level-file builders for heaps, saws and direction markers.
+public static class UnitBuilders
+{
+    public const float SAW_RADIUS = 0.6f; // m
+    public const float SAW_ROTATION_SPEED = 30f; // RotationSpeed: 300 deg/s
+    public const float SAW_SOLID_SHARE = 0.8f; // of its radius that units bump into
+    public const float MARKER_W = 0.5f, MARKER_H = 1.5f; // m
+    public const string TAG_CHANGE_DIR = "ChangeDir";
+    public const int ORDER_SAW = 14;
+
+    private static readonly (string type, MapLevelManager.SPAWNTYPE kind)[] Heaps =
+    {
+        ("water", MapLevelManager.SPAWNTYPE.WATER),
+        ("lava", MapLevelManager.SPAWNTYPE.LAVA),
+        ("gas", MapLevelManager.SPAWNTYPE.GAS),
+        ("stones", MapLevelManager.SPAWNTYPE.STONE),
+        ("gems", MapLevelManager.SPAWNTYPE.GEMS),
+    };
+
+    public static void Register()
+    {
+        foreach (var (type, kind) in Heaps)
+            LevelLoader.Register(type, (spec, ctx) => BuildHeap(spec, ctx, kind));
+        LevelLoader.Register("saw", BuildSaw);
+        LevelLoader.Register("changeDir", BuildChangeDir);
+    }
+
+    public static GameObject BuildHeap(LevelObjectSpec o, LevelBuildContext ctx, MapLevelManager.SPAWNTYPE kind)
+    {
+        var go = ctx.Engine.CreateObject("Spawn " + kind, ctx.Root.transform);
+        go.transform.localPosition = new Vector2(o.X, o.Y);
+        var heap = MakeHeap(go, kind, o.Int("count"), new Vector2(o.Float("w"), o.Float("h")));
+        heap.FillHeap();
+        return go;
+    }
+
+    // A spawner of one kind on go, not yet filled.
+    public static SpawnObject MakeHeap(GameObject go, MapLevelManager.SPAWNTYPE kind, int count, Vector2 fillArea = default)
+    {
+        var heap = go.AddComponent<SpawnObject>();
+        heap._spawnType = kind;
+        heap.totalGems = count;
+        heap.gInstantiate = UnitTemplates.ForKind(kind);
+        heap.fillArea = fillArea;
+        heap.unitDiameter = 2 * kind switch
+        {
+            MapLevelManager.SPAWNTYPE.GEMS => UnitTemplates.GEM_RADIUS,
+            MapLevelManager.SPAWNTYPE.STONE => UnitTemplates.STONE_RADIUS,
+            MapLevelManager.SPAWNTYPE.GAS => UnitTemplates.GAS_RADIUS,
+            _ => UnitTemplates.UNIT_RADIUS,
+        };
+        if (kind is MapLevelManager.SPAWNTYPE.WATER or MapLevelManager.SPAWNTYPE.LAVA or MapLevelManager.SPAWNTYPE.GAS)
+        {
+            var look = go.AddComponent<LiquidHeapRenderer>();
+            look.heap = heap;
+            look.sortingOrder = UnitTemplates.ORDER_LIQUID;
+            look.unitRadius = kind == MapLevelManager.SPAWNTYPE.GAS ? UnitTemplates.GAS_RADIUS : UnitTemplates.UNIT_RADIUS;
+        }
+        return heap;
+    }
+
+    public static GameObject BuildSaw(LevelObjectSpec o, LevelBuildContext ctx)
+    {
+        var go = ctx.Engine.CreateObject("Saw", ctx.Root.transform);
+        go.transform.localPosition = new Vector2(o.X, o.Y);
+        float r = o.Float("r", SAW_RADIUS);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var solid = go.AddComponent<CircleCollider2D>();
+        solid.radius = r * SAW_SOLID_SHARE;
+        var edge = go.AddComponent<CircleCollider2D>();
+        edge.radius = r;
+        edge.isTrigger = true;
+        go.AddComponent<Saw>().RotationSpeed = o.Float("rotationSpeed", SAW_ROTATION_SPEED);
+        var look = go.AddComponent<SawRenderer>();
+        look.radius = r;
+        look.sortingOrder = ORDER_SAW;
+        return go;
+    }
+
+    public static GameObject BuildChangeDir(LevelObjectSpec o, LevelBuildContext ctx)
+    {
+        var go = ctx.Engine.CreateObject("ChangeDir", ctx.Root.transform);
+        go.tag = TAG_CHANGE_DIR;
+        go.transform.localPosition = new Vector2(o.X, o.Y);
+        go.transform.localScale = new Vector2(o.Float("dir", 1), 1);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(o.Float("w", MARKER_W), o.Float("h", MARKER_H));
+        box.isTrigger = true;
+        go.AddComponent<ChangeDirController>();
+        return go;
+    }
+}

@@ -1,0 +1,28 @@
+using Pinfall.Platform.Physics;
+
+namespace Pinfall.Game.World.Units;
+
+// Water turns itself and the lava it meets to stone, and turns to stone on a settled stone.
+public sealed class WaterCollison : Unit
+{
+    public const string TAG_LAVA = "Trap_Lava";
+    public const string TAG_STONE = "Tag_Stone";
+    public const string NAME_FALLING_STONE = "FallingStone";
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.CompareTag(TAG_LAVA))
+        {
+            var lava = other.GetComponent<ChildUnit>();
+            if (lava != null && lava.myUnit != null) lava.myUnit.ChangeStone();
+            ChangeStone();
+        }
+        else if (IsSettledStone(other))
+        {
+            ChangeStone();
+        }
+    }
+
+    public static bool IsSettledStone(Collider2D other) =>
+        other.CompareTag(TAG_STONE) && other.gameObject.name != NAME_FALLING_STONE;
+}
