@@ -21,8 +21,9 @@ public static class EnemyBuilders
     public const float FRICTION = 0f;             // a running enemy keeps its speed until it stops itself
 
     public static readonly Vector2 SolidSize = new(0.56f, 1.1f);   // bottom at the feet
-    public static readonly Vector2 BodySize = new(0.7f, 1.16f);    // trigger
-    public static readonly Vector2 BodyCenter = new(0f, 0.6f);
+    // The trigger reaches a little below the feet, so spikes or lava it lands on meet it.
+    public static readonly Vector2 BodySize = new(0.7f, 1.24f);
+    public static readonly Vector2 BodyCenter = new(0f, 0.58f);
     public const float HEAD_RADIUS = 0.24f;                        // trigger; top at 1.44
     public static readonly Vector2 HeadCenter = new(0f, 1.2f);
 
