@@ -70,4 +70,25 @@ public class EnemySightTests
         s.Frames(3);
         Assert.True(e.rig.velocity.X < 0);
     }
+
+    [Fact]
+    public void While_someone_is_in_reach_the_view_lines_are_not_looked_at()
+    {
+        using var s = new HeroStage("enemy-two.json");
+        var monster = s.Enemy("a");
+        s.Enemy("b").transform.position = new Vector2(3.8f, -6.5f);
+        s.Hero.transform.position = new Vector2(-1.0f, -6.5f);
+        s.Until(() => monster.hitPlayer.collider != null, 0.5f, "the hero is in reach");
+        var heroBody = monster.target;
+        s.Thing("Untagged", new Vector2(2.0f, -5.8f), new Vector2(0.6f, 1.2f), name: EnemyBase.NAME_HOSTAGE);
+        s.Seconds(0.5f);
+        Assert.Equal(1f, monster.saPlayer.Skeleton.ScaleX);
+        Assert.Same(heroBody, monster.target);
+        Assert.Equal("attack", EnemyStage.Anim(monster));
+
+        // Out of reach, the lines look again and the right one turns it.
+        s.Hero.transform.position = new Vector2(-3.5f, 2f);
+        s.Until(() => monster.saPlayer.Skeleton.ScaleX < 0, 0.5f, "the monster turns to what it sees");
+        Assert.Equal(EnemyBase.NAME_HOSTAGE, monster.target!.name);
+    }
 }
