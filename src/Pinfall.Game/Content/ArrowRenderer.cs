@@ -4,7 +4,8 @@ using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Game.Content;
 
-// A wooden arrow along local +x: shaft, iron head and two feathers.
+// A wooden arrow pointing along local -x at a positive x-scale, as an enemy faces: an archer
+// gives its arrow its own x-scale. Shaft, iron head and two feathers.
 public sealed class ArrowRenderer : Renderer
 {
     private static readonly Color Shaft = new(0.55f, 0.36f, 0.2f);
@@ -16,11 +17,13 @@ public sealed class ArrowRenderer : Renderer
     private readonly Vector2[] _featherUp = { new(-0.31f, 0.01f), new(-0.2f, 0.01f), new(-0.26f, 0.08f), new(-0.35f, 0.08f) };
     private readonly Vector2[] _featherDown = { new(-0.31f, -0.01f), new(-0.2f, -0.01f), new(-0.26f, -0.08f), new(-0.35f, -0.08f) };
 
+    private static readonly Matrix3x2 Mirror = Matrix3x2.CreateScale(-1f, 1f);
+
     public ArrowRenderer() => sortingOrder = EffectTemplates.EffectSortingOrder - 1;
 
     public override void Draw(IRenderer r)
     {
-        r.PushTransform(transform.localToWorldMatrix);
+        r.PushTransform(Mirror * transform.localToWorldMatrix);
         r.Line(new Vector2(-0.3f, 0), new Vector2(0.22f, 0), 0.035f, Shaft);
         r.FillPolygon(_featherUp, Feather);
         r.FillPolygon(_featherDown, Feather);

@@ -25,6 +25,7 @@ public static class EffectTemplates
         box.size = ArrowSize;
         box.isTrigger = true;
         root.AddComponent<ArrowRenderer>();
+        root.AddComponent<Enemies.Arrow>();
     });
 
     private static void Effect(GameObject root, ParticleEffect fx)

@@ -23,6 +23,7 @@ public static class LevelLoader
         World.Builders.PinBuilders.Register();
         Characters.CharacterBuilders.Register();
         World.Units.UnitBuilders.Register();
+        Enemies.EnemyBuilders.Register();
     }
 
     public static void Register(string type, ObjectBuilder builder) => Builders[type] = builder;

@@ -1,8 +1,320 @@
+using System.Numerics;
+using Pinfall.Game.Characters;
+using Pinfall.Game.Level;
+using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
+using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Game.Enemies;
 
-// An enemy; its behaviour comes with the enemies. The level only keeps the living ones in a list.
-public partial class EnemyBase : Behaviour
+// An enemy standing on a floor. Each step, while alive and on the ground, it looks left and
+// right along its view lines for the hero or the hostage, turns to what it sees and runs at it,
+// shoots at it or rages on the spot; its reach line in front decides when it stops and strikes.
+// The kind of enemy is the field enemyType: the subclasses only name the kinds.
+public class EnemyBase : Behaviour
 {
+    public enum ENEMY_TYPE
+    {
+        MELEE = 0,
+        RANGE = 1,
+        MONSTER = 2,
+    }
+
+    public enum CHAR_STATE
+    {
+        PLAYING = 0,
+        DIE = 1,
+        WIN = 2,
+        RUNNING = 3,
+    }
+
+    public const int TRACK_MAIN = 0;
+    public const float GROUND_RADIUS = 0.05f; // units around the foot point that must hold ground
+    public const float ARROW_SPEED = 4.0f;    // units/s
+
+    public const string TAG_STICK = "StickBarrie";
+    public const string TAG_CHAN = "Chan";
+    public const string TAG_BODY_PLAYER = "BodyPlayer";
+    public const string NAME_HOSTAGE = "Hostage_Female";
+    public const string TAG_TRAP_LAVA = "Trap_Lava";
+    public const string TAG_TRAP_OTHER = "Trap_Other";
+    public const string TAG_TRAP_GAS = "Trap_Gas";
+    public const string TAG_ARROW = "arrow";
+
+    public GameObject? skull;
+    public ParticleSystem? pBlood;
+    public ENEMY_TYPE enemyType;
+    public CHAR_STATE _charStage;
+    public SkeletonData? sdaP1;
+    public SkeletonData? sdaP2;
+    public SkeletonAnimation saPlayer = null!;
+    public string str_idle = "";
+    public string str_Lose = "";
+    public string str_Att = "";
+    public string str_Run = "";
+    public float moveSpeed;
+    public Rigidbody2D rig = null!;
+    public LayerMask lmColl;
+    public LayerMask lmPlayer;
+    public LayerMask lmMapObject;
+    public GameObject? body;
+    public GameObject? head;
+    public RaycastHit2D hit2D;
+    public RaycastHit2D hit2D_1;
+    public RaycastHit2D hitPlayer;
+    public bool hitDown;
+    public Vector2 vEnd;
+    public Vector2 vStart;
+    public Vector2 _vEnd;
+    public Vector2 _vStart;
+    public Transform center = null!;
+    public Transform left = null!;
+    public Transform right = null!;
+    public Transform ground = null!;
+    public Transform leftAttack = null!;
+    public Transform rightAttack = null!;
+    public bool _isCanMoveToTarget;
+    public Vector2 _vStartHitDown;
+    public Vector2 _vEndHitDown;
+    public GameObject? target;
+    public Vector2 vStartForward;
+    public Vector2 vEndForward;
+
+    // Positive x-scale faces left.
+    private bool FacingLeft => saPlayer.Skeleton.ScaleX > 0;
+
+    // ---- start-up ----------------------------------------------------------------------------
+
+    protected override void Start()
+    {
+        if (Live.Of(MapLevelManager.Instance) is { } level) level.lstAllEnemies.Add(this);
+        saPlayer.AnimationState.Event += OnAnimationEvent;
+    }
+
+    // ---- the step ----------------------------------------------------------------------------
+
+    protected override void FixedUpdate()
+    {
+        if (_charStage != CHAR_STATE.PLAYING) return;
+        HitDownMapObject();
+        // In the air an enemy neither looks nor strikes; its fall is left alone.
+        if (!hitDown) return;
+
+        vStart = center.position;
+        vEnd = left.position;
+        vStartForward = center.position;
+        vEndForward = right.position;
+        hit2D_1 = Physics2D.Linecast(vStartForward, vEndForward, lmColl);
+        hit2D = Physics2D.Linecast(vStart, vEnd, lmColl);
+
+        // The right line is handled last, so when both see someone it decides the facing.
+        if (hitPlayer.collider == null)
+        {
+            TargetTest(hit2D);
+            TargetTest(hit2D_1);
+        }
+
+        _vStart = center.position;
+        _vEnd = saPlayer.Skeleton.ScaleX >= 0 ? leftAttack.position : rightAttack.position;
+        hitPlayer = Physics2D.Linecast(_vStart, _vEnd, lmPlayer);
+        if (hitPlayer.collider != null) OnPrepareAttack();
+    }
+
+    private void HitDownMapObject()
+    {
+        _vStartHitDown = center.position;
+        _vEndHitDown = ground.position;
+        hitDown = Physics2D.OverlapCircle(ground.position, GROUND_RADIUS, lmMapObject) != null;
+    }
+
+    // Pins and low barriers hide what lies behind them and change nothing.
+    private void TargetTest(RaycastHit2D hit)
+    {
+        if (hit.collider == null) return;
+        var other = hit.collider.gameObject;
+        if (other.CompareTag(TAG_STICK) || other.CompareTag(TAG_CHAN)) return;
+        if (other.name == NAME_HOSTAGE)
+        {
+            var hostage = other.GetComponent<HostageManager>();
+            _isCanMoveToTarget = hostage == null || hostage._charStage != CharsBase.CHAR_STATE.DIE;
+            target = other;
+            if (_isCanMoveToTarget) OnMoveToTarget();
+        }
+        else if (other.CompareTag(TAG_BODY_PLAYER))
+        {
+            var hero = Live.Of(PlayerManager.Instance);
+            _isCanMoveToTarget = hero == null || hero.pState != PlayerManager.P_STATE.DIE;
+            target = other;
+            if (_isCanMoveToTarget) OnMoveToTarget();
+        }
+        else
+        {
+            _isCanMoveToTarget = false;
+        }
+    }
+
+    // ---- behaviour ---------------------------------------------------------------------------
+
+    // The velocity is taken before the turn: a melee enemy that first sees someone behind it
+    // runs one step the old way, and the next step corrects it.
+    public virtual void OnMoveToTarget()
+    {
+        switch (enemyType)
+        {
+            case ENEMY_TYPE.MONSTER:
+                PlayAnim(str_Run, true);
+                break;
+            case ENEMY_TYPE.RANGE:
+                PlayAnim(str_Att, false);
+                break;
+            case ENEMY_TYPE.MELEE:
+                rig.velocity = (FacingLeft ? -Vector2.UnitX : Vector2.UnitX) * moveSpeed;
+                PlayAnim(str_Run, true);
+                break;
+        }
+        if (target.Exists())
+            saPlayer.Skeleton.ScaleX = transform.position.X > target!.transform.position.X ? 1f : -1f;
+    }
+
+    public virtual void OnPrepareAttack()
+    {
+        rig.velocity = Vector2.Zero;
+        if (enemyType == ENEMY_TYPE.RANGE)
+        {
+            // An archer swings at close range only at a hero who carries a sword.
+            if (hitPlayer.collider != null && Live.Of(PlayerManager.Instance) is { isTakeSword: true })
+                PlayAnim(str_Att, false);
+            return;
+        }
+        if (hitPlayer.collider == null)
+        {
+            PlayAnim(str_idle, true);
+        }
+        else if (Live.Of(PlayerManager.Instance) is { isTakeSword: true } hero)
+        {
+            hero.OnAttackEnemy(this);
+            PlayAnim(str_idle, true);
+        }
+        else
+        {
+            PlayAnim(str_Att, false);
+        }
+    }
+
+    // Every event of the attack lands the blow; the event's own name is not looked at.
+    private void OnAnimationEvent(TrackEntry entry, SkeletonEvent e)
+    {
+        if (saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) != str_Att) return;
+        var sm = SoundManager.Instance;
+        if (hitPlayer.collider != null)
+        {
+            if (enemyType == ENEMY_TYPE.MELEE) Strike(hitPlayer.collider.gameObject);
+            if (sm != null) sm.PlaySound(sm.acMeleeAttack);
+        }
+        if (enemyType == ENEMY_TYPE.RANGE)
+        {
+            Shoot();
+            if (sm != null) sm.PlaySound(sm.acMeleeAttack);
+        }
+    }
+
+    private static void Strike(GameObject victim)
+    {
+        var gm = GameManager.Instance;
+        if (victim.CompareTag(TAG_BODY_PLAYER))
+        {
+            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(true);
+            if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
+        }
+        else if (victim.name == NAME_HOSTAGE)
+        {
+            if (victim.GetComponent<HostageManager>() is { } hostage) hostage.OnDie_(true);
+            if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
+        }
+    }
+
+    private void Shoot()
+    {
+        var pools = ObjectPoolerManager.Instance;
+        if (pools == null || pools.arrowPooler == null) return;
+        var arrow = pools.arrowPooler.GetPooledObject();
+        float sx = saPlayer.Skeleton.ScaleX;
+        arrow.transform.position = sx > 0 ? leftAttack.position : rightAttack.position;
+        arrow.transform.localScale = new Vector2(sx, arrow.transform.localScale.Y);
+        arrow.SetActive(true);
+        if (arrow.GetComponent<Rigidbody2D>() is { } arrowBody)
+            arrowBody.velocity = (sx > 0 ? -Vector2.UnitX : Vector2.UnitX) * ARROW_SPEED;
+    }
+
+    // ---- death -------------------------------------------------------------------------------
+
+    public virtual void OnDie_()
+    {
+        if (_charStage == CHAR_STATE.DIE) return;
+        PlayAnim(str_Lose, false);
+        _charStage = CHAR_STATE.DIE;
+
+        // Still free to fall: a dead enemy drops with what it stood on.
+        rig.velocity = Vector2.Zero;
+        transform.rotation = 0;
+        rig.constraints = RigidbodyConstraints2D.FreezeRotation;
+
+        if (body != null) body.SetActive(false);
+        if (head != null) head.SetActive(false);
+        if (pBlood != null)
+        {
+            pBlood.gameObject.SetActive(true);
+            pBlood.Play();
+        }
+        if (skull != null) skull.SetActive(true);
+
+        var gm = GameManager.Instance;
+        if (gm != null) gm.enemyKill++;
+        var level = Live.Of(MapLevelManager.Instance);
+        if (level != null) level.lstAllEnemies.Remove(this);
+        var sm = SoundManager.Instance;
+        if (sm != null) sm.PlaySound(sm.acEnemyDie);
+
+        // The last enemy of a kill quest wins the level, however it died.
+        if (level != null && level.questType == MapLevelManager.QUEST_TYPE.KILL && level.lstAllEnemies.Count == 0
+            && Live.Of(PlayerManager.Instance) is { } hero)
+            hero.OnWin(false);
+    }
+
+    // ---- contacts ----------------------------------------------------------------------------
+
+    protected override void OnTriggerEnter2D(Collider2D collision)
+    {
+        if (_charStage != CHAR_STATE.PLAYING) return;
+        var other = collision.gameObject;
+        bool lava = other.CompareTag(TAG_TRAP_LAVA);
+        bool arrow = other.CompareTag(TAG_ARROW);
+        if (!lava && !arrow && !other.CompareTag(TAG_TRAP_OTHER) && !other.CompareTag(TAG_TRAP_GAS)) return;
+        OnDie_();
+        if (lava && ObjectPoolerManager.Instance is { effectDestroyPooler: { } puffs })
+        {
+            var puff = puffs.GetPooledObject();
+            puff.transform.position = transform.position;
+            puff.SetActive(true);
+        }
+        if (arrow) other.SetActive(false);
+    }
+
+    // ---- looks -------------------------------------------------------------------------------
+
+    // Does nothing while the animation already plays, so calling it every step never restarts it.
+    public void PlayAnim(string anim_, bool isLoop)
+    {
+        if (saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) == anim_) return;
+        saPlayer.AnimationState.SetAnimation(TRACK_MAIN, anim_, isLoop);
+    }
+
+    public void ChoosePlayer(int i)
+    {
+        var data = i switch { 0 => sdaP1, 1 => sdaP2, _ => null };
+        if (data == null) return;
+        saPlayer.Initialize(data);
+        PlayAnim(str_idle, true);
+    }
 }

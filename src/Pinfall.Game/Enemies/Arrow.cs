@@ -1,0 +1,36 @@
+using System.Numerics;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
+
+namespace Pinfall.Game.Enemies;
+
+// An arrow of the arrow pool in flight. It returns to the pool (is switched off) when it leaves
+// the camera's view or strikes the level's geometry, a pin, a stone or a low barrier, so arrows
+// never pile up off screen nor fly through walls. Whoever it strikes among the characters
+// switches it off themselves.
+public sealed class Arrow : Behaviour
+{
+    public const float VIEW_MARGIN = 0.5f; // units past the camera's view an arrow may fly
+    public const string TAG_STICK = "StickBarrie";
+    public const string TAG_STONE = "Tag_Stone";
+    public const string TAG_CHAN = "Chan";
+
+    protected override void FixedUpdate()
+    {
+        var cam = Engine.MainCamera;
+        if (cam == null) return;
+        var (min, max) = cam.ViewRect;
+        var p = transform.position;
+        var margin = new Vector2(VIEW_MARGIN);
+        if (p.X < min.X - margin.X || p.Y < min.Y - margin.Y || p.X > max.X + margin.X || p.Y > max.Y + margin.Y)
+            gameObject.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D collision)
+    {
+        if (collision.isTrigger) return;
+        var other = collision.gameObject;
+        if (collision.attachedRigidbody == null || other.CompareTag(TAG_STICK) || other.CompareTag(TAG_STONE) || other.CompareTag(TAG_CHAN))
+            gameObject.SetActive(false);
+    }
+}
