@@ -46,10 +46,13 @@ void main()
 
     if (pattern == 2)
     {
-        float n = noise(wp * 2.0 + vec2(time * 0.35, time * 0.12)) * 0.6 + noise(wp * 5.0 - vec2(time * 0.5, -time * 0.2)) * 0.4;
-        float a = smoothstep(threshold * 0.35, threshold * 2.4, f) * (0.5 + 0.5 * n) * opacity;
-        vec3 col = mix(colDeep.rgb, colBody.rgb, smoothstep(0.25, 0.75, n));
-        col = mix(col, colRim.rgb, smoothstep(0.65, 0.95, n) * 0.5);
+        // Two slow, broad noise layers drifting apart: the cloud swirls without blotches, and
+        // the density ramp is long so the cloud thins out softly at its edge.
+        vec2 drift = vec2(time * 0.22, time * 0.07);
+        float n = noise(wp * 0.9 + drift) * 0.65 + noise(wp * 1.9 - drift * 1.6 + vec2(3.7, 1.3)) * 0.35;
+        float a = smoothstep(threshold * 0.25, threshold * 3.0, f) * (0.72 + 0.28 * n) * opacity;
+        vec3 col = mix(colDeep.rgb, colBody.rgb, smoothstep(0.2, 0.8, n));
+        col = mix(col, colRim.rgb, smoothstep(0.55, 0.9, n) * 0.45 + smoothstep(0.5, 1.0, depth) * 0.15);
         finalColor = vec4(col * a, a);
         return;
     }

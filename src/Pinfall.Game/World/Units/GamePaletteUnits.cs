@@ -16,9 +16,9 @@ public static class GamePaletteUnits
     public static readonly Color LavaGlow = GamePalette.Hex("FFB02E");
     public static readonly Color LavaCore = GamePalette.Hex("FFF2A0");
 
-    public static readonly Color GasBody = GamePalette.Hex("7EE05A");
-    public static readonly Color GasDeep = GamePalette.Hex("5CC24A");
-    public static readonly Color GasRim = GamePalette.Hex("D6FFB0");
+    public static readonly Color GasBody = GamePalette.Hex("9CF56A");
+    public static readonly Color GasDeep = GamePalette.Hex("7BE85A");
+    public static readonly Color GasRim = GamePalette.Hex("E8FFD0");
 
     public static readonly Color RockDark = GamePalette.Hex("3A3640");
     public static readonly Color RockFace = GamePalette.Hex("7D7884");

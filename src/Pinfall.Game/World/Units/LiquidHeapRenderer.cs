@@ -10,9 +10,9 @@ namespace Pinfall.Game.World.Units;
 public sealed class LiquidHeapRenderer : Renderer
 {
     public const float BLOB_SCALE = 3.0f; // blob radius in body radii: neighbours' fields overlap
-    public const float GAS_BLOB_SCALE = 2.8f;
+    public const float GAS_BLOB_SCALE = 3.4f; // wider than water: puffs merge into one cloud
     public const float WATER_THRESHOLD = 0.5f, LAVA_THRESHOLD = 0.5f, GAS_THRESHOLD = 0.25f;
-    public const float GAS_OPACITY = 0.55f;
+    public const float GAS_OPACITY = 0.72f;
     public const float PLAIN_SCALE = 1.15f; // where no liquid field exists, units are drawn as discs
 
     public SpawnObject? heap;

@@ -111,8 +111,9 @@ public sealed class UnitSprite : Renderer
         float t = (Time.time / SPARKLE_PERIOD + _phase) % 1f;
         float s = t < 0.3f ? MathF.Sin(t / 0.3f * MathF.PI) : 0f;
         if (s <= 0.01f) return;
-        float len = UnitTemplates.GEM_RADIUS * 0.9f * s;
-        var c = new Vector2(UnitTemplates.GEM_RADIUS * 0.35f, UnitTemplates.GEM_RADIUS * 0.35f);
+        float gem = UnitTemplates.GEM_RADIUS * UnitTemplates.GEM_LOOK_SCALE;
+        float len = gem * 0.9f * s;
+        var c = new Vector2(gem * 0.35f, gem * 0.35f);
         var w = Color.white.WithAlpha(0.95f);
         r.Line(c - new Vector2(len, 0), c + new Vector2(len, 0), len * 0.18f, w);
         r.Line(c - new Vector2(0, len), c + new Vector2(0, len), len * 0.18f, w);

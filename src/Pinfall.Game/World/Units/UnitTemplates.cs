@@ -14,6 +14,9 @@ public static class UnitTemplates
     public const float SENSE_RADIUS = 0.095f; // m; a liquid's contact circle reaches just past its body
     public const float STONE_RADIUS = 0.13f; // m
     public const float GEM_RADIUS = 0.15f; // m
+    // Stones and gems are drawn a little larger than their bodies so they read in the 9-wide view;
+    // neighbours overlap slightly, as a heap of grains does.
+    public const float STONE_LOOK_SCALE = 1.3f, GEM_LOOK_SCALE = 1.4f;
     public const float GAS_RADIUS = 0.26f; // m before the puff's size factor
     public const float GAS_SENSE_RADIUS = 0.3f; // m before the size factor
     public const float LIQUID_DRAG = 0f; // 1/s; any drag slows a pour through a narrow gap
@@ -72,7 +75,7 @@ public static class UnitTemplates
         body.angularDrag = ROLLING_ANGULAR_DRAG;
         unit.colliderBegin = Circle(root, STONE_RADIUS, false, GrainMaterial);
         unit.sp = Look(root, "Look", UnitLook.Rock, ORDER_LOOK, true);
-        unit.sp.size = STONE_RADIUS;
+        unit.sp.size = STONE_RADIUS * STONE_LOOK_SCALE;
     });
 
     public static readonly Template Gem = new("Gem", root =>
@@ -85,7 +88,7 @@ public static class UnitTemplates
         unit.colliderBegin = Circle(root, GEM_RADIUS, false, GrainMaterial);
         unit.sp = Look(root, "Look", UnitLook.Gem, ORDER_LOOK, true);
         unit.sp.sprite = GemLooks[0];
-        unit.sp.size = GEM_RADIUS;
+        unit.sp.size = GEM_RADIUS * GEM_LOOK_SCALE;
         unit.effect = Look(root, "Sparkle", UnitLook.Sparkle, ORDER_DECORATION, false).gameObject;
     });
 
