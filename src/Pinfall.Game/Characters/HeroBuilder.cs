@@ -19,8 +19,10 @@ public static class HeroBuilder
     public const float DEFAULT_MOVE_SPEED = 1.5f; // units/s
 
     public static readonly Vector2 CapsuleSize = new(0.44f, 1.24f);  // solid, bottom at the feet
-    public static readonly Vector2 BodySize = new(0.56f, 1.0f);      // trigger "BodyPlayer"
-    public static readonly Vector2 BodyCenter = new(0f, 0.6f);
+    // The body trigger reaches down to the soles, so lava level with the floor burns a hero who
+    // walks into it (not only one who falls in).
+    public static readonly Vector2 BodySize = new(0.56f, 1.08f);     // trigger "BodyPlayer"
+    public static readonly Vector2 BodyCenter = new(0f, 0.56f);
     public const float HEAD_RADIUS = 0.26f;                          // trigger; top at 1.40
     public static readonly Vector2 HeadCenter = new(0f, 1.14f);
 
