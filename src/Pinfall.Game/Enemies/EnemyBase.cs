@@ -259,6 +259,7 @@ public class EnemyBase : Behaviour
         rig.velocity = Vector2.Zero;
         transform.rotation = 0;
         rig.constraints = RigidbodyConstraints2D.FreezeRotation;
+        gameObject.layer = EnemyLayers.LAYER_CORPSE;
 
         if (body != null) body.SetActive(false);
         if (head != null) head.SetActive(false);

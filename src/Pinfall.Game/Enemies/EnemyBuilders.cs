@@ -55,6 +55,7 @@ public static class EnemyBuilders
 
         var go = ctx.Engine.CreateObject(kind.name, ctx.Root.transform);
         go.layer = EnemyLayers.LAYER_ENEMY;
+        EnemyLayers.IgnoreCorpses(ctx.Engine.Physics);
         go.transform.localPosition = new Vector2(o.X, o.Y);
         go.AddComponent<EnemyManager>();
 
