@@ -88,10 +88,10 @@ public sealed class LevelFile
             int index = 0;
             foreach (var o in objs.EnumerateArray())
             {
-                var spec = ParseObject(path, index, o);
-                if (spec.Id is { } id && !ids.Add(id))
+                var entry = ParseObject(path, index, o);
+                if (entry.Id is { } id && !ids.Add(id))
                     throw new LevelFormatException(path, $"object {index}: field 'id': '{id}' is used twice");
-                list.Add(spec);
+                list.Add(entry);
                 index++;
             }
             var level = new LevelFile(path, name, quest, cx, cy, cs, list);

@@ -10,7 +10,7 @@ namespace Pinfall.Game.Content;
 // before anything of it is built.
 public static class LevelLoader
 {
-    public delegate GameObject? ObjectBuilder(LevelObjectSpec spec, LevelBuildContext ctx);
+    public delegate GameObject? ObjectBuilder(LevelObjectSpec entry, LevelBuildContext ctx);
 
     private static readonly Dictionary<string, ObjectBuilder> Builders = new();
 

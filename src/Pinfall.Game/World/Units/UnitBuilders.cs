@@ -27,7 +27,7 @@ public static class UnitBuilders
     public static void Register()
     {
         foreach (var (type, kind) in Heaps)
-            LevelLoader.Register(type, (spec, ctx) => BuildHeap(spec, ctx, kind));
+            LevelLoader.Register(type, (entry, ctx) => BuildHeap(entry, ctx, kind));
         LevelLoader.Register("saw", BuildSaw);
     }
 
