@@ -11,6 +11,29 @@ namespace Pinfall.Game.Characters;
 // documented in docs/characters.md; level authors build around them.
 public static class CharacterBuilders
 {
+    // A trigger box child on the character's layer (the body that hazards and enemies touch).
+    public static GameObject TriggerBox(GameObject owner, string name, int layer, Vector2 size, Vector2 centre)
+    {
+        var go = owner.CreateChild(name, Vector2.Zero);
+        go.layer = layer;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.offset = centre;
+        box.isTrigger = true;
+        return go;
+    }
+
+    // A trigger circle child on the character's layer (the head that falling things hit).
+    public static GameObject TriggerCircle(GameObject owner, string name, int layer, Vector2 at, float radius)
+    {
+        var go = owner.CreateChild(name, at);
+        go.layer = layer;
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.radius = radius;
+        circle.isTrigger = true;
+        return go;
+    }
+
     public static void Register()
     {
         LevelLoader.Register("hero", HeroBuilder.Build);

@@ -58,17 +58,9 @@ public static class HeroBuilder
         capsule.offset = new Vector2(0, CapsuleSize.Y / 2);
         capsule.sharedMaterial = Slippery;
 
-        var bodyGo = Part(go, "Body", Vector2.Zero);
+        var bodyGo = CharacterBuilders.TriggerBox(go, "Body", CharacterLayers.LAYER_PLAYER, BodySize, BodyCenter);
         bodyGo.tag = PlayerManager.TAG_BODY;
-        var bodyBox = bodyGo.AddComponent<BoxCollider2D>();
-        bodyBox.size = BodySize;
-        bodyBox.offset = BodyCenter;
-        bodyBox.isTrigger = true;
-
-        var headGo = Part(go, "Head", HeadCenter);
-        var headCircle = headGo.AddComponent<CircleCollider2D>();
-        headCircle.radius = HEAD_RADIUS;
-        headCircle.isTrigger = true;
+        var headGo = CharacterBuilders.TriggerCircle(go, "Head", CharacterLayers.LAYER_PLAYER, HeadCenter, HEAD_RADIUS);
         var head = headGo.AddComponent<HeadPlayer>();
 
         var data = SkeletonLibrary.Default.Get(SKELETON);

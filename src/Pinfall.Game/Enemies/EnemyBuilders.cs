@@ -69,16 +69,8 @@ public static class EnemyBuilders
         solid.offset = new Vector2(0, SolidSize.Y / 2);
         solid.sharedMaterial = Slippery;
 
-        var bodyGo = Part(go, "Body", Vector2.Zero);
-        var bodyBox = bodyGo.AddComponent<BoxCollider2D>();
-        bodyBox.size = BodySize;
-        bodyBox.offset = BodyCenter;
-        bodyBox.isTrigger = true;
-
-        var headGo = Part(go, "Head", HeadCenter);
-        var headCircle = headGo.AddComponent<CircleCollider2D>();
-        headCircle.radius = HEAD_RADIUS;
-        headCircle.isTrigger = true;
+        var bodyGo = CharacterBuilders.TriggerBox(go, "Body", EnemyLayers.LAYER_ENEMY, BodySize, BodyCenter);
+        var headGo = CharacterBuilders.TriggerCircle(go, "Head", EnemyLayers.LAYER_ENEMY, HeadCenter, HEAD_RADIUS);
         var head = headGo.AddComponent<HeadEnemy>();
 
         var data1 = SkeletonLibrary.Default.Get(kind.skeleton1);
