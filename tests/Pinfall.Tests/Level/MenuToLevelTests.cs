@@ -1,0 +1,44 @@
+using System.Numerics;
+using Pinfall.Game.Content;
+using Pinfall.Game.Headless;
+using Pinfall.Game.Level;
+using Pinfall.Game.Persistence;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.UI;
+using Pinfall.Tests.Persistence;
+
+namespace Pinfall.Tests.Level;
+
+// The way a player starts: the menu, a click on PLAY, the first level.
+[Collection("GameStatics")]
+public class MenuToLevelTests
+{
+    [Fact]
+    public void Pressing_play_in_the_menu_opens_level_one()
+    {
+        using var store = new FreshStore();
+        GameStatics.Reset();
+        Utils.prefs = store.Store;
+        var input = new ScriptedInputBackend();
+        using var e = new Engine(new EngineOptions { Input = input, ThrowHandlerExceptions = true, Log = store.Log });
+        GameScenes.Register(e);
+        e.SceneManager.LoadScene(GameScenes.StartScene);
+        e.RunFrame(1f / 80);
+        Assert.Equal("MainMenu", e.SceneManager.activeScene.name);
+        Assert.True(Utils.isSoundOn); // the menu loaded the settings
+
+        var play = e.Find("Play")!.GetComponent<RectTransform>()!;
+        var canvas = play.GetComponentInParent<Canvas>()!;
+        Vector2 screen = canvas.CanvasToScreen(play.canvasRect.center);
+        input.SetPointer(screen, true);
+        e.RunFrame(1f / 80);
+        input.SetPointer(screen, false);
+        for (int i = 0; i < 4; i++) e.RunFrame(1f / 80);
+
+        Assert.Equal("MainGame", e.SceneManager.activeScene.name);
+        Assert.Equal("LEVEL 1", GameManager.Instance!.txtLevel!.text);
+        Assert.Equal("001", GameManager.Instance.mapLevel!.gameObject.name);
+        GameStatics.Reset();
+    }
+}
