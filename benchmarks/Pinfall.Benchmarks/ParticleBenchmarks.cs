@@ -15,7 +15,7 @@ public class ParticleBenchmarks
 
     private Engine _engine = null!;
     private ParticleSystem _ps = null!;
-    private readonly NoOpRenderer _renderer = new();
+    private readonly HeadlessRenderer _renderer = new(runDrawPasses: true);
 
     [Params(ParticleShape.Circle, ParticleShape.Heart, ParticleShape.Spark, ParticleShape.Puff)]
     public ParticleShape Shape;
@@ -64,34 +64,4 @@ public class ParticleBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => _engine.Dispose();
-
-    // Accepts every call and draws nothing.
-    private sealed class NoOpRenderer : IRenderer
-    {
-        public bool IsDrawing => true;
-        public Vector2 ScreenSize => new(540, 960);
-        public void BeginFrame(Color background) { }
-        public void EndFrame() { }
-        public void BeginWorld(Camera camera) { }
-        public void EndWorld() { }
-        public void BeginScreen(Vector2 canvasSize) { }
-        public void EndScreen() { }
-        public void PushTransform(in Matrix3x2 m) { }
-        public void PopTransform() { }
-        public void PushClip(Vector2 min, Vector2 max) { }
-        public void PopClip() { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void StrokeCircle(Vector2 center, float radius, float thickness, Color color) { }
-        public void FillEllipse(Vector2 center, Vector2 radii, float rotationDeg, Color color) { }
-        public void FillRoundedBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, Color color) { }
-        public void StrokeRoundedBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, float thickness, Color color) { }
-        public void FillGradientBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, Color top, Color bottom) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { }
-        public void StrokePolygon(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = true) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color color) { }
-        public void Ribbon(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> widths, ReadOnlySpan<Color> colors) { }
-        public void FillSector(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
-        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left) { }
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
-    }
 }

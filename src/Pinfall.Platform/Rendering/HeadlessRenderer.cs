@@ -3,13 +3,19 @@ using System.Numerics;
 namespace Pinfall.Platform.Rendering;
 
 // Draws nothing; headless runs still need the screen size (camera conversions) and text metrics.
+// With runDrawPasses the engine still walks its draw passes into it, which is what benchmarks
+// measure of drawing short of the GPU.
 public sealed class HeadlessRenderer : IRenderer
 {
     public const float CharWidthFactor = 0.55f;
 
-    public HeadlessRenderer(float width = 540, float height = 960) => ScreenSize = new Vector2(width, height);
+    public HeadlessRenderer(float width = 540, float height = 960, bool runDrawPasses = false)
+    {
+        ScreenSize = new Vector2(width, height);
+        IsDrawing = runDrawPasses;
+    }
 
-    public bool IsDrawing => false;
+    public bool IsDrawing { get; }
     public Vector2 ScreenSize { get; set; }
 
     public void BeginFrame(Color background) { }
