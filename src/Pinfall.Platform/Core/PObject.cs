@@ -22,7 +22,11 @@ public abstract class PObject
 
     public static bool operator !=(PObject? a, PObject? b) => !(a == b);
 
-    public override bool Equals(object? obj) => obj is PObject p ? this == p : obj is null && !Exists(this);
+    // Equality stays identity: the lists and dictionaries of the platform hold destroyed objects
+    // for a while (until the end of the frame), and every destroyed object comparing equal to
+    // every other would make List.Remove take the wrong one. Only == and != read a destroyed
+    // object as null.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 }

@@ -16,7 +16,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _pendingColliders = new();
     private readonly List<HingeJoint2D> _pendingJoints = new();
     private readonly List<Collider2D> _scratchColliders = new();
-    private readonly List<Collider2D> _orphans = new();
     private readonly List<HingeJoint2D> _waitingJoints = new();
     private bool _bodiesRemoved;
     private bool _bodiesAdded;
@@ -148,15 +147,16 @@ public sealed partial class PhysicsWorld
     private void RemoveBody(PhysicsBody b)
     {
         // Its colliders leave the world with it and look for a new body (a parent's, or a
-        // static one of their own) if they are still on.
-        _orphans.Clear();
-        _orphans.AddRange(b.colliders);
-        foreach (var c in _orphans)
+        // static one of their own) if they are still on. The body counts as removed first, so
+        // that unregistering its last collider cannot remove it a second time, and its own list
+        // is emptied from the end (each Unregister takes the collider off it).
+        b.removed = true;
+        while (b.colliders.Count > 0)
         {
+            var c = b.colliders[^1];
             Unregister(c);
             QueueCollider(c, forget: true);
         }
-        b.removed = true;
         if (b.body.World != null) _world.Remove(b.body);
         _bodies.Remove(b);
         if (b.rigidbody == null) _staticBodies.Remove(b.owner);

@@ -129,6 +129,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroyed_objects_keep_their_identity_in_collections()
+    {
+        var e = TestEngine.WithScene(_ => { });
+        var a = e.CreateObject("A");
+        var b = e.CreateObject("B");
+        e.Destroy(a);
+        e.Destroy(b);
+        e.Frames(1);
+        Assert.True(a == b); // both read as absent
+        var list = new List<GameObject> { a, b };
+        list.Remove(b);
+        Assert.Same(a, Assert.Single(list));
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose()
     {
         var e = TestEngine.WithScene(_ => { });
