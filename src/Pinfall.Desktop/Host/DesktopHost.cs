@@ -106,9 +106,9 @@ public sealed class DesktopHost : IDisposable
         var log = new Log();
         try
         {
-            GameStart.OpenPlayerStore(options.DataDir, log);
             using var host = Open(options, withSound: true, log);
             if (host == null) return CommandLine.ExitFailure;
+            GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
             host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
             return host.RunInteractive();
         }

@@ -6,7 +6,12 @@ namespace Pinfall.Game.Ads;
 // tests Instance first, skips its call; the members below are the ones the game already calls.
 public partial class AdsManager : Behaviour
 {
-    public static AdsManager? Instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static AdsManager? Instance
+    {
+        get => GameSession.Existing(GameSession.Current.adsManager);
+        set => GameSession.Current.adsManager = value;
+    }
 
     public void ShowBanner() => throw NotYet();
     public void HideBanner() => throw NotYet();

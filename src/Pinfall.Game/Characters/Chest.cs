@@ -72,6 +72,6 @@ public sealed class Chest : Behaviour
     {
         if (saChest.AnimationState.GetCurrentName(TRACK_MAIN) != animOpen) return;
         if (_pOpenChest != null) _pOpenChest.gameObject.SetActive(true);
-        if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnWin(true);
+        if (PlayerManager.Instance is { } hero) hero.OnWin(true);
     }
 }

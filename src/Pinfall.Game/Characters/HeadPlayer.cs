@@ -21,5 +21,5 @@ public sealed class HeadPlayer : Behaviour
         if (other.CompareTag(TAG_TRAP_LAVA) && !Lost()) pPlayer.OnPlayerDie(true);
     }
 
-    private static bool Lost() => Live.Of(GameManager.Instance) is { } gm && gm.gameState == GameManager.GAMESTATE.LOSE;
+    private static bool Lost() => GameManager.Instance is { } gm && gm.gameState == GameManager.GAMESTATE.LOSE;
 }

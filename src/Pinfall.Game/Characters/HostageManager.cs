@@ -42,7 +42,7 @@ public sealed class HostageManager : CharsBase
         var hero = PlayerManager.Instance;
         if (hero == null)
         {
-            if (Live.Of(GameManager.Instance) is { } gm) gm.gTargetFollow = gameObject;
+            if (GameManager.Instance is { } gm) gm.gTargetFollow = gameObject;
         }
         else
         {
@@ -65,13 +65,13 @@ public sealed class HostageManager : CharsBase
         {
             if (gm != null && gm.gameState == GameManager.GAMESTATE.LOSE) return;
             if (gm != null) gm.gameState = GameManager.GAMESTATE.WIN;
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnWin(true);
+            if (PlayerManager.Instance is { } hero) hero.OnWin(true);
             PlayWin();
         }
         else if (other.CompareTag(TAG_TRAP_LAVA) || other.CompareTag(TAG_TRAP_OTHER) || other.name == NAME_ARROW)
         {
             if (!HazardKills(gm)) return;
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(false);
+            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
             else DieAlone(gm);
             PlayDie();
             if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
@@ -79,7 +79,7 @@ public sealed class HostageManager : CharsBase
         else if (other.CompareTag(TAG_TRAP_GAS))
         {
             if (!HazardKills(gm)) return;
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(false);
+            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
             else DieAlone(gm);
             PlayDie();
         }
@@ -101,7 +101,7 @@ public sealed class HostageManager : CharsBase
     {
         _charStage = CHAR_STATE.DIE;
         if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
-        if (Live.Of(MapLevelManager.Instance) is { } level) level.OnLose();
+        if (MapLevelManager.Instance is { } level) level.OnLose();
     }
 
     public void PlayWin()
@@ -109,7 +109,7 @@ public sealed class HostageManager : CharsBase
         if (win) return;
         StartCoroutine(IEWaitToIdle());
         win = true;
-        if (Live.Of(PlayerManager.Instance) is { } hero)
+        if (PlayerManager.Instance is { } hero)
             saPlayer.Skeleton.ScaleX = hero.transform.position.X < transform.position.X ? -1f : 1f;
     }
 
@@ -127,7 +127,7 @@ public sealed class HostageManager : CharsBase
     {
         if (saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) != str_Win) return;
         saPlayer.AnimationState.SetAnimation(TRACK_MAIN, str_Win2, true);
-        if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnWin(true);
+        if (PlayerManager.Instance is { } hero) hero.OnWin(true);
     }
 
     public void PlayDie()

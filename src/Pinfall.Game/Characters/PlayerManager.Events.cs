@@ -71,7 +71,7 @@ public sealed partial class PlayerManager
         string? swordSkin = null;
         var gm = GameManager.Instance;
         if (gm != null && gm.isTest) swordSkin = SKIN_TEST_SWORD;
-        else if (Live.Of(DataController.instance) is { } dc && ChosenHero(dc) is { } info) swordSkin = info.nameSkinSword;
+        else if (DataController.instance is { } dc && ChosenHero(dc) is { } info) swordSkin = info.nameSkinSword;
         if (swordSkin != null) Dress(swordSkin);
         var sm = SoundManager.Instance;
         if (sm != null) sm.PlaySound(sm.acTakeSword);
@@ -126,7 +126,7 @@ public sealed partial class PlayerManager
     {
         yield return DelayWinWait;
         if (pState == P_STATE.DIE) yield break;
-        if (Live.Of(GameManager.Instance) is { } gm) gm.gameState = GameManager.GAMESTATE.WIN;
+        if (GameManager.Instance is { } gm) gm.gameState = GameManager.GAMESTATE.WIN;
         pState = P_STATE.WIN;
     }
 
@@ -141,11 +141,11 @@ public sealed partial class PlayerManager
         yield return WinPoseWait;
         if (!(saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) == str_Lose && pState == P_STATE.DIE))
         {
-            var map = Live.Of(GameManager.Instance)?.mapLevel;
+            var map = GameManager.Instance?.mapLevel;
             PlayAnim(map != null && map.questType == MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE ? str_Win2 : str_Win, true);
         }
         yield return WinReportWait;
-        if (Live.Of(MapLevelManager.Instance) is { } level) level.OnWin();
+        if (MapLevelManager.Instance is { } level) level.OnWin();
     }
 
     // ---- dying -------------------------------------------------------------------------------
@@ -170,7 +170,7 @@ public sealed partial class PlayerManager
     private IEnumerator IEWait()
     {
         yield return LoseReportWait;
-        if (Live.Of(MapLevelManager.Instance) is { } level) level.OnLose();
+        if (MapLevelManager.Instance is { } level) level.OnLose();
     }
 
     // Upright, with only the rotation frozen; the fall goes on when asked to.

@@ -34,7 +34,12 @@ public sealed partial class PlayerManager : Behaviour
 
     private static readonly WaitForSeconds DelayMoveWait = new(DELAY_MOVE);
 
-    public static PlayerManager? Instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static PlayerManager? Instance
+    {
+        get => GameSession.Existing(GameSession.Current.playerManager);
+        set => GameSession.Current.playerManager = value;
+    }
 
     public GameObject? skull;
     public GameObject? effectDie;

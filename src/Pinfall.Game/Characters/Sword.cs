@@ -47,12 +47,12 @@ public sealed class Sword : Behaviour
             rig2d.bodyType = RigidbodyType2D.Kinematic;
             hero.OnTakeSword(transform);
         }
-        if (Live.Of(other.GetComponent<HostageManager>()) is { } hostage)
+        if (other.GetComponent<HostageManager>() is { } hostage)
         {
             _hHostage = hostage;
             if (IsCanKilling() && (hero == null || !hero.isTakeSword)) _hHostage.OnDie_(false);
         }
-        if (Live.Of(other.GetComponent<EnemyBase>()) is { } enemy)
+        if (other.GetComponent<EnemyBase>() is { } enemy)
         {
             _eEnemy = enemy;
             if (IsCanKilling()) _eEnemy.OnDie_();

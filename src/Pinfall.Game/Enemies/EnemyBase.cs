@@ -88,7 +88,7 @@ public class EnemyBase : Behaviour
 
     protected override void Start()
     {
-        if (Live.Of(MapLevelManager.Instance) is { } level) level.lstAllEnemies.Add(this);
+        if (MapLevelManager.Instance is { } level) level.lstAllEnemies.Add(this);
         saPlayer.AnimationState.Event += OnAnimationEvent;
     }
 
@@ -143,7 +143,7 @@ public class EnemyBase : Behaviour
         }
         else if (other.CompareTag(TAG_BODY_PLAYER))
         {
-            var hero = Live.Of(PlayerManager.Instance);
+            var hero = PlayerManager.Instance;
             _isCanMoveToTarget = hero == null || hero.pState != PlayerManager.P_STATE.DIE;
             target = other;
             if (_isCanMoveToTarget) OnMoveToTarget();
@@ -183,7 +183,7 @@ public class EnemyBase : Behaviour
         if (enemyType == ENEMY_TYPE.RANGE)
         {
             // An archer swings at close range only at a hero who carries a sword.
-            if (hitPlayer.collider != null && Live.Of(PlayerManager.Instance) is { isTakeSword: true })
+            if (hitPlayer.collider != null && PlayerManager.Instance is { isTakeSword: true })
                 PlayAnim(str_Att, false);
             return;
         }
@@ -191,7 +191,7 @@ public class EnemyBase : Behaviour
         {
             PlayAnim(str_idle, true);
         }
-        else if (Live.Of(PlayerManager.Instance) is { isTakeSword: true } hero)
+        else if (PlayerManager.Instance is { isTakeSword: true } hero)
         {
             hero.OnAttackEnemy(this);
             PlayAnim(str_idle, true);
@@ -224,7 +224,7 @@ public class EnemyBase : Behaviour
         var gm = GameManager.Instance;
         if (victim.CompareTag(TAG_BODY_PLAYER))
         {
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(true);
+            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(true);
             if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
         }
         else if (victim.name == NAME_HOSTAGE)
@@ -272,14 +272,14 @@ public class EnemyBase : Behaviour
 
         var gm = GameManager.Instance;
         if (gm != null) gm.enemyKill++;
-        var level = Live.Of(MapLevelManager.Instance);
+        var level = MapLevelManager.Instance;
         if (level != null) level.lstAllEnemies.Remove(this);
         var sm = SoundManager.Instance;
         if (sm != null) sm.PlaySound(sm.acEnemyDie);
 
         // The last enemy of a kill quest wins the level, however it died.
         if (level != null && level.questType == MapLevelManager.QUEST_TYPE.KILL && level.lstAllEnemies.Count == 0
-            && Live.Of(PlayerManager.Instance) is { } hero)
+            && PlayerManager.Instance is { } hero)
             hero.OnWin(false);
     }
 

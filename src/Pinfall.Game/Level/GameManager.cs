@@ -29,7 +29,12 @@ public sealed class GameManager : Behaviour
     public const string SCENE_GAME = "MainGame";
     public const string SCENE_MENU = "MainMenu";
 
-    public static GameManager? Instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static GameManager? Instance
+    {
+        get => GameSession.Existing(GameSession.Current.gameManager);
+        set => GameSession.Current.gameManager = value;
+    }
 
     // Scene references.
     public GameObject? effectCamera;

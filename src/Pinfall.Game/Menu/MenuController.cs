@@ -6,7 +6,13 @@ namespace Pinfall.Game.Menu;
 // requests before it loads the menu.
 public partial class MenuController : Behaviour
 {
-    public static bool openAchievement;
-    public static bool openCastle;
-    public static MenuController? instance;
+    // The running engine's game session holds these.
+    public static bool openAchievement { get => GameSession.Current.openAchievement; set => GameSession.Current.openAchievement = value; }
+    public static bool openCastle { get => GameSession.Current.openCastle; set => GameSession.Current.openCastle = value; }
+
+    public static MenuController? instance
+    {
+        get => GameSession.Existing(GameSession.Current.menuController);
+        set => GameSession.Current.menuController = value;
+    }
 }

@@ -13,7 +13,9 @@ public sealed partial class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
 
-    // The engine whose frame is running on this thread (or the last one built here).
+    // The engine whose code runs on this thread: set when an engine is built, runs a frame,
+    // reports an application event or calls any handler (creation from outside a frame included),
+    // cleared when it is disposed. Static names of the game that stand for per-engine state read it.
     public static Engine? Current => _current;
 
     private long _creationCounter;
@@ -63,6 +65,7 @@ public sealed partial class Engine : IDisposable
     public IAudioBackend Audio { get; set; }
     public GameRandom Random { get; }
     public Dispatcher Dispatcher { get; } = new();
+    public EngineServices Services { get; } = new();
     public int HandlerErrors { get; private set; }
     public Color ClearColor { get; set; } = new(0.12f, 0.14f, 0.2f);
 
@@ -253,6 +256,7 @@ public sealed partial class Engine : IDisposable
 
     internal void Invoke(Component c, Action<Component> call)
     {
+        _current = this;
         try
         {
             call(c);

@@ -6,7 +6,6 @@ namespace Pinfall.Tests.Characters;
 
 // The hero's walk: waiting for the key pins, the delayed start, pins in the way, hops and
 // direction markers, headless through the game loop.
-[Collection("GameStatics")]
 public class HeroMovementTests
 {
     private const float Step = 0.02f;

@@ -103,6 +103,5 @@ internal sealed class HeroStage : IDisposable
     public void Dispose()
     {
         _session.Dispose();
-        GameStatics.Reset();
     }
 }

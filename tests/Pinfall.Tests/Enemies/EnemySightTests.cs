@@ -7,7 +7,6 @@ namespace Pinfall.Tests.Enemies;
 
 // What an enemy sees along its floor: nothing while it is in the air, nothing behind a pin or a
 // barrier, and a dead hero is noticed but not approached.
-[Collection("GameStatics")]
 public class EnemySightTests
 {
     [Theory]

@@ -21,14 +21,12 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(int seed = 1, Action? beforeLoad = null)
     {
-        _store = new FreshStore();
-        GameStatics.Reset();
-        Utils.prefs = _store.Store;
+        var input = Input = new ScriptedInputBackend();
+        var audio = Audio = new RecordingAudioBackend();
+        _store = new FreshStore(log => new EngineOptions { Seed = seed, Input = input, Audio = audio, ThrowHandlerExceptions = true, Log = log });
+        Engine = _store.Engine;
         Utils.LoadGameData();
         beforeLoad?.Invoke();
-        Input = new ScriptedInputBackend();
-        Audio = new RecordingAudioBackend();
-        Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
         GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(Fixtures, "levels.json") });
         Engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
     }
@@ -58,8 +56,6 @@ internal sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
-        GameStatics.Reset();
         _store.Dispose();
     }
 }

@@ -11,17 +11,14 @@ using Pinfall.Tests.Persistence;
 namespace Pinfall.Tests.Level;
 
 // The way a player starts: the menu, a click on PLAY, the first level.
-[Collection("GameStatics")]
 public class MenuToLevelTests
 {
     [Fact]
     public void Pressing_play_in_the_menu_opens_level_one()
     {
-        using var store = new FreshStore();
-        GameStatics.Reset();
-        Utils.prefs = store.Store;
         var input = new ScriptedInputBackend();
-        using var e = new Engine(new EngineOptions { Input = input, ThrowHandlerExceptions = true, Log = store.Log });
+        using var store = new FreshStore(log => new EngineOptions { Input = input, ThrowHandlerExceptions = true, Log = log });
+        var e = store.Engine;
         GameScenes.Register(e);
         e.SceneManager.LoadScene(GameScenes.StartScene);
         e.RunFrame(1f / 80);
@@ -39,6 +36,5 @@ public class MenuToLevelTests
         Assert.Equal("MainGame", e.SceneManager.activeScene.name);
         Assert.Equal("LEVEL 1", GameManager.Instance!.txtLevel!.text);
         Assert.Equal("001", GameManager.Instance.mapLevel!.gameObject.name);
-        GameStatics.Reset();
     }
 }

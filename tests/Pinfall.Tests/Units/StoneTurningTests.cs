@@ -5,7 +5,6 @@ using static Pinfall.Game.Level.MapLevelManager;
 
 namespace Pinfall.Tests.Units;
 
-[Collection("GameStatics")]
 public class StoneTurningTests
 {
     [Fact]

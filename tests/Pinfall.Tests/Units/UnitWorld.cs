@@ -48,7 +48,6 @@ public sealed class UnitWorld : IDisposable
 
     public UnitWorld(bool pools = true, int seed = 1)
     {
-        GameStatics.Reset();
         Engine = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Seed = seed });
         Engine.SceneManager.Register("S", s =>
         {
@@ -125,6 +124,5 @@ public sealed class UnitWorld : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameStatics.Reset();
     }
 }

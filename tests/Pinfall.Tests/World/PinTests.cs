@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Pinfall.Tests.World;
 
-[Collection("GameStatics")]
 public sealed class PinTests
 {
     [Theory]

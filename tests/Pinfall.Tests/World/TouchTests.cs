@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Pinfall.Tests.World;
 
-[Collection("GameStatics")]
 public sealed class TouchTests
 {
     // Two upright pins at x = −2 and x = 2 in pin-slide.json, crossed by one frame's segment.

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Pinfall.Tests.World;
 
-[Collection("GameStatics")]
 public sealed class WorldBuilderTests
 {
     [Theory]
