@@ -4,6 +4,7 @@ using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -17,12 +18,6 @@ public sealed class HostageManager : CharsBase
     public const string ANIM_FLOWER = "Flower";
     public const string ANIM_DIE = "Die";
     public const string ANIM_WIN = "Win";
-    public const string TAG_BODY = "BodyPlayer";
-    public const string TAG_TRAP_LAVA = "Trap_Lava";
-    public const string TAG_TRAP_OTHER = "Trap_Other";
-    public const string TAG_TRAP_GAS = "Trap_Gas";
-    public const string NAME_ARROW = "arrow";
-    public const string TAG_ARROW = "arrow";
 
     private static readonly WaitForSeconds AppearWait = new(APPEAR_SOUND_DELAY);
     private static readonly WaitForSeconds RescueWait = new(RESCUE_DELAY);
@@ -61,7 +56,7 @@ public sealed class HostageManager : CharsBase
     {
         var other = collision.gameObject;
         var gm = GameManager.Instance;
-        if (other.CompareTag(TAG_BODY))
+        if (other.CompareTag(TAG_BODY_PLAYER))
         {
             if (gm != null && gm.gameState == GameManager.GAMESTATE.LOSE) return;
             if (gm != null) gm.gameState = GameManager.GAMESTATE.WIN;

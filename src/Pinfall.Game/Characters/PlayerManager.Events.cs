@@ -6,6 +6,7 @@ using Pinfall.Game.Persistence;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -20,9 +21,6 @@ public sealed partial class PlayerManager
     public const float LOSE_REPORT_DELAY = 0.1f;   // s from death to the report
     public const float DIE_FADE = 0.2f;            // s for whatever plays on track 1 to fade out
     public const int TRACK_OVERLAY = 1;
-    public const string TAG_CHANGE_DIR = "ChangeDir";
-    public const string TAG_TRAP_OTHER = "Trap_Other";
-    public const string TAG_ARROW = "arrow";
     public const string SKIN_TEST_SWORD = "kiem";
 
     private static readonly WaitForSeconds AttackRecoverWait = new(ATTACK_RECOVER_TIME);

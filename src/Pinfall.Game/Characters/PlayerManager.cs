@@ -6,6 +6,7 @@ using Pinfall.Game.Persistence;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -26,11 +27,6 @@ public sealed partial class PlayerManager : Behaviour
     public const float GROUND_PROBE_LENGTH = 0.15f; // units below the foot point
     public const float JUMP_SPEED = 4.0f;           // units/s, upwards, for a hop
     public const int TRACK_MAIN = 0;
-    public const string TAG_BODY = "BodyPlayer";
-    public const string TAG_STONE = "Tag_Stone";
-    public const string TAG_CHAN = "Chan";
-    public const string TAG_WALL_BOTTOM = "Wall_Bottom";
-    public const string NAME_FALLING_STONE = "FallingStone";
 
     private static readonly WaitForSeconds DelayMoveWait = new(DELAY_MOVE);
 

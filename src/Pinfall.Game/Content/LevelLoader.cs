@@ -77,7 +77,6 @@ public static class LevelLoader
         if (go != null && o.Id is { } id) ctx.Register(id, go);
     }
 
-    public const int LAYER_DEFAULT = 0;
 
     private static GameObject BuildWall(LevelObjectSpec o, LevelBuildContext ctx)
     {
@@ -86,7 +85,7 @@ public static class LevelLoader
         go.transform.localRotation = o.Float("rot", 0);
         string tag = o.String("tag", "");
         if (tag.Length > 0) go.tag = tag;
-        go.layer = LAYER_DEFAULT;
+        go.layer = Layers.LAYER_DEFAULT;
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(o.Float("w"), o.Float("h"));
         var look = go.AddComponent<WallRenderer>();

@@ -5,6 +5,7 @@ using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Enemies;
 
@@ -32,15 +33,6 @@ public class EnemyBase : Behaviour
     public const int TRACK_MAIN = 0;
     public const float GROUND_RADIUS = 0.05f; // units around the foot point that must hold ground
     public const float ARROW_SPEED = 4.0f;    // units/s
-
-    public const string TAG_STICK = "StickBarrie";
-    public const string TAG_CHAN = "Chan";
-    public const string TAG_BODY_PLAYER = "BodyPlayer";
-    public const string NAME_HOSTAGE = "Hostage_Female";
-    public const string TAG_TRAP_LAVA = "Trap_Lava";
-    public const string TAG_TRAP_OTHER = "Trap_Other";
-    public const string TAG_TRAP_GAS = "Trap_Gas";
-    public const string TAG_ARROW = "arrow";
 
     public GameObject? skull;
     public ParticleSystem? pBlood;
@@ -133,7 +125,7 @@ public class EnemyBase : Behaviour
     {
         if (hit.collider == null) return;
         var other = hit.collider.gameObject;
-        if (other.CompareTag(TAG_STICK) || other.CompareTag(TAG_CHAN)) return;
+        if (other.CompareTag(TAG_STICKBARRIE) || other.CompareTag(TAG_CHAN)) return;
         if (other.name == NAME_HOSTAGE)
         {
             var hostage = other.GetComponent<HostageManager>();
@@ -259,7 +251,7 @@ public class EnemyBase : Behaviour
         rig.velocity = Vector2.Zero;
         transform.rotation = 0;
         rig.constraints = RigidbodyConstraints2D.FreezeRotation;
-        gameObject.layer = EnemyLayers.LAYER_CORPSE;
+        gameObject.layer = Layers.LAYER_CORPSE;
 
         if (body != null) body.SetActive(false);
         if (head != null) head.SetActive(false);

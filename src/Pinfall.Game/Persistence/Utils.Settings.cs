@@ -22,14 +22,6 @@ public static partial class Utils
     public const string DEFAULT_SKIN_SWORD = "kiem";
     public const int DAILY_GIFT_DAYS = 7;
 
-    public const string TAG_STICKBARRIE = "StickBarrie";
-    public const string TAG_LAVA = "Trap_Lava";
-    public const string TAG_GAS = "Trap_Gas";
-    public const string TAG_STONE = "Tag_Stone";
-    public const string TAG_CHEST = "Chest";
-    public const string TAG_WALL_BOTTOM = "Wall_Bottom";
-    public const string TAG_SWORD = "Sword";
-
     public static int LEVEL_INDEX { get => GameSession.Current.LEVEL_INDEX; set => GameSession.Current.LEVEL_INDEX = value; }
     public static int currentCoin { get => GameSession.Current.currentCoin; set => GameSession.Current.currentCoin = value; }
     public static bool useMediumImage { get => GameSession.Current.useMediumImage; set => GameSession.Current.useMediumImage = value; }

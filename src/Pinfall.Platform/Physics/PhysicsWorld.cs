@@ -13,7 +13,7 @@ namespace Pinfall.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     public const int AllLayers = -1;
-    public const int IgnoreRaycastLayer = 1 << 2;
+    public const int IgnoreRaycastLayer = 1 << LayerMask.IgnoreRaycast;
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);   // m/s²
 

@@ -3,6 +3,7 @@ using Pinfall.Game.Characters;
 using Pinfall.Game.Content;
 using Pinfall.Game.World;
 using Pinfall.Platform.Physics;
+using Pinfall.Game;
 
 namespace Pinfall.Tests.Characters;
 
@@ -19,7 +20,7 @@ internal static class StandInPins
         {
             var go = ctx.Engine.CreateObject("Pin", ctx.Root.transform);
             go.tag = "StickBarrie";
-            go.layer = CharacterLayers.LAYER_STICK;
+            go.layer = Layers.LAYER_STICK;
             go.transform.localPosition = new Vector2(o.X, o.Y);
             go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
             var box = go.AddComponent<BoxCollider2D>();

@@ -5,6 +5,7 @@ using Pinfall.Game.Level;
 using Pinfall.Game.World.Units;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using Pinfall.Game;
 
 namespace Pinfall.Tests.Units;
 
@@ -101,7 +102,7 @@ public sealed class UnitWorld : IDisposable
     public TestHero Hero(Vector2 at, Vector2? size = null)
     {
         var go = Engine.CreateObject("Hero");
-        go.tag = HeroLink.TAG_BODY_PLAYER;
+        go.tag = Tags.TAG_BODY_PLAYER;
         go.transform.position = at;
         go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var box = go.AddComponent<BoxCollider2D>();
@@ -114,7 +115,7 @@ public sealed class UnitWorld : IDisposable
     public GameObject LooseStone(Vector2 at, string name, float radius = 0.3f)
     {
         var go = Engine.CreateObject(name);
-        go.tag = WaterCollison.TAG_STONE;
+        go.tag = Tags.TAG_STONE;
         go.transform.position = at;
         go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         go.AddComponent<CircleCollider2D>().radius = radius;

@@ -12,7 +12,6 @@ public static class UnitBuilders
     public const float SAW_RADIUS = 0.6f; // m
     public const float SAW_ROTATION_SPEED = 30f; // RotationSpeed: 300 deg/s
     public const float SAW_SOLID_SHARE = 0.8f; // of its radius that units bump into
-    public const string TAG_CHANGE_DIR = "ChangeDir";
     public const int ORDER_SAW = 14;
 
     private static readonly (string type, MapLevelManager.SPAWNTYPE kind)[] Heaps =
