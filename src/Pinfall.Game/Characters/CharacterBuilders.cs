@@ -37,10 +37,10 @@ public static class CharacterBuilders
 
     public static void Register()
     {
-        LevelLoader.Register("hero", HeroBuilder.Build);
-        LevelLoader.Register("hostage", BuildHostage);
-        LevelLoader.Register("chest", BuildChest);
-        LevelLoader.Register("sword", BuildSword);
+        LevelLoader.Register(LevelObjectTypes.Hero, HeroBuilder.Build);
+        LevelLoader.Register(LevelObjectTypes.Hostage, BuildHostage);
+        LevelLoader.Register(LevelObjectTypes.Chest, BuildChest);
+        LevelLoader.Register(LevelObjectTypes.Sword, BuildSword);
     }
 
     // ---- the hostage -------------------------------------------------------------------------

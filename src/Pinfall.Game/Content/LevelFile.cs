@@ -130,7 +130,7 @@ public sealed class LevelFile
         foreach (var f in fields)
             if (f.Required && !values.ContainsKey(f.Name)) throw new LevelFormatException(path, $"{where} ({type}): missing field '{f.Name}'");
 
-        if (type == "pin")
+        if (type == LevelObjectTypes.Pin)
         {
             bool free = values["move"].GetString() == "FREE";
             if (free && !values.ContainsKey("end")) throw new LevelFormatException(path, $"{where} (pin): missing field 'end' (required for FREE pins)");
@@ -181,7 +181,7 @@ public sealed class LevelFile
         int gemHeaps = 0;
         foreach (var o in level.Objects)
         {
-            if (o.Type == "gems" && ++gemHeaps > 1)
+            if (o.Type == LevelObjectTypes.Gems && ++gemHeaps > 1)
                 throw new LevelFormatException(level.Path, $"object {o.Index} (gems): only one gems heap is allowed per level");
             if (o.Type != "rope" || !o.Has("holds")) continue;
             string id = o.String("holds");

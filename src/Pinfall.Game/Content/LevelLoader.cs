@@ -15,11 +15,11 @@ public static class LevelLoader
     private static readonly Dictionary<string, ObjectBuilder> Builders = new();
 
     // Types whose objects others refer to by id are built first, so that a rope finds its load.
-    private static readonly string[] BuildFirst = { "stone", "sword", "chest" };
+    private static readonly string[] BuildFirst = { LevelObjectTypes.Stone, LevelObjectTypes.Sword, LevelObjectTypes.Chest };
 
     static LevelLoader()
     {
-        Register("wall", BuildWall);
+        Register(LevelObjectTypes.Wall, BuildWall);
         World.Builders.PinBuilders.Register();
         Characters.CharacterBuilders.Register();
         World.Units.UnitBuilders.Register();

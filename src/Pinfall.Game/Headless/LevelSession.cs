@@ -117,7 +117,7 @@ public sealed class LevelSession : IDisposable
         {
             var gm = Game;
             if (gm == null || !gm.EndPanelShown) return "NONE";
-            return gm.IsLosePicture ? "LOSE" : "WIN";
+            return gm.endResult == GameManager.GAMESTATE.LOSE ? "LOSE" : "WIN";
         }
     }
 

@@ -77,8 +77,12 @@ public sealed class GameManager : Behaviour
     public GameObject? gTargetFollow;
     public bool playingSoundLava;
 
-    // The panel shows the lose picture exactly on a lost level.
-    public bool IsLosePicture => gPanelWin != null && !string.IsNullOrEmpty(loseSp) && gPanelWin.sprite == loseSp;
+    // How the end flow decided the level: WIN when the win panel opens, LOSE when the panel is
+    // turned into the lose panel; BEGIN before either. The panel's picture follows it, never the
+    // other way round.
+    public GAMESTATE endResult = GAMESTATE.BEGIN;
+
+    public bool IsLosePicture => endResult == GAMESTATE.LOSE;
 
     protected override void Awake() => Instance = this;
 
@@ -195,6 +199,7 @@ public sealed class GameManager : Behaviour
             ActiveCamEff();
             Utils.currentCoin += WIN_COINS;
             OnUpdateCoin();
+            endResult = GAMESTATE.WIN;
             ShowPanel();
             BtnReplay?.SetActive(false);
             effectCamera?.SetActive(false);
@@ -202,14 +207,14 @@ public sealed class GameManager : Behaviour
             var dc = DataController.instance;
             if (dc != null)
             {
-                dc.DoAchievment(0, 1);
+                dc.DoAchievment(AchievementId.WIN_LEVEL, 1);
                 switch (mapLevel != null ? mapLevel.questType : MapLevelManager.QUEST_TYPE.NONE)
                 {
-                    case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(2, 1); break;
-                    case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(3, 1); break;
-                    case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(1, 1); break;
+                    case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(AchievementId.SAVE_HOSTAGE, 1); break;
+                    case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(AchievementId.OPEN_CHEST, 1); break;
+                    case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(AchievementId.COLLECT, 1); break;
                 }
-                dc.DoAchievment(4, enemyKill);
+                dc.DoAchievment(AchievementId.KILL_ENEMY, enemyKill);
             }
             if (AdsManager.Instance != null) AdsManager.Instance.ShowInterstitial(null);
         }
@@ -239,14 +244,22 @@ public sealed class GameManager : Behaviour
         phaohoa?.SetActive(false);
         btnReplay2?.SetActive(true);
         btnSkipLevelLose?.SetActive(true);
+        endResult = GAMESTATE.LOSE;
         if (gPanelWin != null) gPanelWin.sprite = loseSp;
     }
 
     public void OnNextLevel()
     {
         AdvanceLevel();
+        ChangeScene(SCENE_GAME);
+    }
+
+    // Every way out of the level: the pooled effects and arrows are switched off (they outlive
+    // the scene), then the scene is loaded at the end of the frame.
+    private void ChangeScene(string scene)
+    {
         if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
-        Engine.SceneManager.LoadSceneAsync(SCENE_GAME);
+        Engine.SceneManager.LoadSceneAsync(scene);
     }
 
     // Passed or skipped: the counter moves on and the next template is chosen and stored.
@@ -293,30 +306,20 @@ public sealed class GameManager : Behaviour
         MyAnalytic.EventReward("skip_level_" + (Utils.LEVEL_INDEX + 1).ToString(CultureInfo.InvariantCulture));
     }
 
-    public void OnReplay()
-    {
-        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
-        Engine.SceneManager.LoadSceneAsync(SCENE_GAME);
-    }
+    public void OnReplay() => ChangeScene(SCENE_GAME);
 
-    public void GoToMenu()
-    {
-        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
-        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
-    }
+    public void GoToMenu() => ChangeScene(SCENE_MENU);
 
     public void BtnAchievement()
     {
-        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         MenuController.openAchievement = true;
-        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
+        ChangeScene(SCENE_MENU);
     }
 
     public void BtnCastle()
     {
-        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         MenuController.openCastle = true;
-        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
+        ChangeScene(SCENE_MENU);
     }
 
     public void SoundClickButton()

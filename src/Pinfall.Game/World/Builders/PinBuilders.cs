@@ -35,8 +35,8 @@ public static class PinBuilders
         if (_registered) return;
         _registered = true;
         Layers.Name();
-        LevelLoader.Register("pin", BuildPin);
-        LevelLoader.Register("rope", BuildRope);
+        LevelLoader.Register(LevelObjectTypes.Pin, BuildPin);
+        LevelLoader.Register(LevelObjectTypes.Rope, BuildRope);
         PropBuilders.Register();
     }
 

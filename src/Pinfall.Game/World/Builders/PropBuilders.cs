@@ -20,10 +20,10 @@ public static class PropBuilders
 
     internal static void Register()
     {
-        LevelLoader.Register("stone", BuildStone);
-        LevelLoader.Register("barrier", BuildBarrier);
-        LevelLoader.Register("spikes", BuildSpikes);
-        LevelLoader.Register("changeDir", BuildChangeDir);
+        LevelLoader.Register(LevelObjectTypes.Stone, BuildStone);
+        LevelLoader.Register(LevelObjectTypes.Barrier, BuildBarrier);
+        LevelLoader.Register(LevelObjectTypes.Spikes, BuildSpikes);
+        LevelLoader.Register(LevelObjectTypes.ChangeDir, BuildChangeDir);
     }
 
     private static GameObject Place(LevelBuildContext ctx, string name, LevelObjectSpec o, string tag)

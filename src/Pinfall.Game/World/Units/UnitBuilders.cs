@@ -16,18 +16,18 @@ public static class UnitBuilders
 
     private static readonly (string type, MapLevelManager.SPAWNTYPE kind)[] Heaps =
     {
-        ("water", MapLevelManager.SPAWNTYPE.WATER),
-        ("lava", MapLevelManager.SPAWNTYPE.LAVA),
-        ("gas", MapLevelManager.SPAWNTYPE.GAS),
-        ("stones", MapLevelManager.SPAWNTYPE.STONE),
-        ("gems", MapLevelManager.SPAWNTYPE.GEMS),
+        (LevelObjectTypes.Water, MapLevelManager.SPAWNTYPE.WATER),
+        (LevelObjectTypes.Lava, MapLevelManager.SPAWNTYPE.LAVA),
+        (LevelObjectTypes.Gas, MapLevelManager.SPAWNTYPE.GAS),
+        (LevelObjectTypes.Stones, MapLevelManager.SPAWNTYPE.STONE),
+        (LevelObjectTypes.Gems, MapLevelManager.SPAWNTYPE.GEMS),
     };
 
     public static void Register()
     {
         foreach (var (type, kind) in Heaps)
             LevelLoader.Register(type, (entry, ctx) => BuildHeap(entry, ctx, kind));
-        LevelLoader.Register("saw", BuildSaw);
+        LevelLoader.Register(LevelObjectTypes.Saw, BuildSaw);
     }
 
     public static GameObject BuildHeap(LevelObjectSpec o, LevelBuildContext ctx, MapLevelManager.SPAWNTYPE kind)
