@@ -157,11 +157,9 @@ public sealed partial class PlayerManager : Behaviour
     private void CheckStickBarrier()
     {
         if (pState == P_STATE.DIE) return;
-        Vector2 start = body.position;
-        Vector2 end = FacingRight ? rightCheckStick.position : leftCheckStick.position;
-        vStart = new Vector3(start, 0);
-        vEnd = new Vector3(end, 0);
-        hit2D = Physics2D.Linecast(start, end, lmColl);
+        vStart = new Vector3(body.position, 0);
+        vEnd = new Vector3(FacingRight ? rightCheckStick.position : leftCheckStick.position, 0);
+        hit2D = Physics2D.Linecast(Flat(vStart), Flat(vEnd), lmColl);
     }
 
     private void CheckVatCan()
@@ -178,8 +176,11 @@ public sealed partial class PlayerManager : Behaviour
         Vector2 foot = ground.position;
         _vStart = new Vector3(foot, 0);
         _vEnd = new Vector3(foot.X, foot.Y - GROUND_PROBE_LENGTH, 0);
-        hitDown = Physics2D.Linecast(foot, new Vector2(_vEnd.X, _vEnd.Y), lmMapObject);
+        hitDown = Physics2D.Linecast(Flat(_vStart), Flat(_vEnd), lmMapObject);
     }
+
+    // The probes keep their points as the design's 3D fields; casts take the plane's part.
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     // ---- walking -----------------------------------------------------------------------------
 

@@ -7,6 +7,7 @@ using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Storage;
 using Pinfall.Tests.Persistence;
+using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Level;
 
@@ -14,7 +15,7 @@ namespace Pinfall.Tests.Level;
 // never drawn at random) and a fresh store.
 internal sealed class GameSceneFixture : IDisposable
 {
-    public const float Frame = 1f / 80f;
+    public const float Frame = FrameStepper.Frame;
     public static string Fixtures => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels");
 
     private readonly FreshStore _store;
@@ -25,6 +26,7 @@ internal sealed class GameSceneFixture : IDisposable
         var audio = Audio = new RecordingAudioBackend();
         _store = new FreshStore(log => new EngineOptions { Seed = seed, Input = input, Audio = audio, ThrowHandlerExceptions = true, Log = log });
         Engine = _store.Engine;
+        Step = new FrameStepper(() => Engine.RunFrame(Frame));
         Utils.LoadGameData();
         beforeLoad?.Invoke();
         GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(Fixtures, "levels.json") });
@@ -37,12 +39,11 @@ internal sealed class GameSceneFixture : IDisposable
     public PreferenceStore Store => _store.Store;
     public GameManager Game => GameManager.Instance!;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Engine.RunFrame(Frame);
-    }
+    public FrameStepper Step { get; }
 
-    public void Seconds(float s) => Frames((int)Math.Ceiling(s * 80 - 1e-4));
+    public void Frames(int n) => Step.Frames(n);
+
+    public void Seconds(float s) => Step.Seconds(s);
 
     public void RunToPlay()
     {

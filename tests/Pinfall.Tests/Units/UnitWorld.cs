@@ -6,6 +6,7 @@ using Pinfall.Game.World.Units;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Game;
+using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Units;
 
@@ -42,7 +43,7 @@ public sealed class TestHero : Behaviour, IHeroTarget
 // material and the level state), optionally the pools, and helpers to place heaps and things.
 public sealed class UnitWorld : IDisposable
 {
-    public const float Frame = 1f / 80f;
+    public const float Frame = FrameStepper.Frame;
 
     public Engine Engine { get; }
     public GameManager Game { get; private set; } = null!;
@@ -68,8 +69,7 @@ public sealed class UnitWorld : IDisposable
 
     public void Run(float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds / Frame);
-        for (int i = 0; i < frames; i++) Engine.RunFrame(Frame);
+        for (int i = FrameStepper.FramesIn(seconds); i > 0; i--) Engine.RunFrame(Frame);
     }
 
     public SpawnObject Heap(MapLevelManager.SPAWNTYPE kind, Vector2 at, int count, Vector2 area = default)

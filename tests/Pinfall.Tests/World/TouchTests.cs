@@ -43,7 +43,7 @@ public sealed class TouchTests
         using var level = WorldLevel.Play("pin-block.json");
         var pin = level.Pin("stopped");
         level.Pull("stopped");
-        Assert.True(level.Until(() => pin.moveBack, 2f));
+        level.Until(() => pin.moveBack, 2f, "the pin turns back");
         level.Pull("stopped");
         level.Seconds(0.1f);
         Assert.True(pin.moveBack);
