@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld
     internal long AetherAllocatedBytes { get; private set; }
 
     internal int BodyCount => _bodies.Count;
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
     internal int ColliderCount => _colliders.Count;
     internal int TriggerCount => _triggers.Count;
     internal World AetherWorld => _world;
