@@ -1,5 +1,6 @@
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
+using Pinfall.Platform.Core;
 
 namespace Pinfall.Desktop.Cli;
 
@@ -18,10 +19,17 @@ public static class RunVerb
         string scriptPath = args.Value(Script.Name) ?? throw new UsageException($"{Script.Name} F is required", args.Verb.Name);
         int seed = args.Int(CommonOptions.Seed.Name, DesktopOptions.DefaultSeed, int.MinValue, int.MaxValue);
         string? dataDir = args.Value(CommonOptions.DataDir.Name);
+        return Execute(level, scriptPath, seed, dataDir, context);
+    }
+
+    // One run as the verb does it, its line and messages written to the context given: the
+    // command line's own streams, or a verifier's for a run on a thread of its own.
+    public static int Execute(string level, string scriptPath, int seed, string? dataDir, CliContext context)
+    {
         try
         {
             var script = InputScript.Load(scriptPath);
-            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir));
+            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir), new Log { Output = context.Error });
             context.Out.WriteLine(result.ToJsonLine());
             return result.expectationHeld ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
         }
