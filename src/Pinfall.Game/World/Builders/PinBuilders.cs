@@ -147,14 +147,16 @@ public static class PinBuilders
         hinge.connectedBody = lastSegment;
     }
 
-    private static readonly List<Collider2D> Shapes = new();
+    // A scratch list per thread: engines on other threads build their levels at the same time.
+    [ThreadStatic] private static List<Collider2D>? _shapes;
 
     private static float LoadTop(GameObject load)
     {
-        Shapes.Clear();
-        load.GetComponentsInChildren(Shapes, true);
+        var shapes = _shapes ??= new List<Collider2D>();
+        shapes.Clear();
+        load.GetComponentsInChildren(shapes, true);
         float top = float.NegativeInfinity;
-        foreach (var c in Shapes)
+        foreach (var c in shapes)
         {
             if (c.isTrigger) continue;
             var m = c.transform;
