@@ -1,8 +1,8 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Characters;
 using Pinfall.Game.Enemies;
 using Pinfall.Tests.Characters;
-using Pinfall.Game;
 
 namespace Pinfall.Tests.Enemies;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.World.Units;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
-using Pinfall.Game;
 using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Units;

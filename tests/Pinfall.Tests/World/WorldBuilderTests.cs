@@ -1,9 +1,9 @@
+using Pinfall.Game;
 using Pinfall.Game.Persistence;
 using Pinfall.Game.World;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Xunit;
-using Pinfall.Game;
 
 namespace Pinfall.Tests.World;
 
