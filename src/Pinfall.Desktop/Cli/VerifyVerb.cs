@@ -9,14 +9,19 @@ namespace Pinfall.Desktop.Cli;
 public static class VerifyVerb
 {
     public static readonly CliOption Levels = new("--levels", "DIR", "folder holding levels.json (default: the game's content/levels)");
+    public static readonly CliOption Solve = new("--solve", null, "also run the solver's check (always on for the shipped list)");
+    public static readonly CliOption NoSolve = new("--no-solve", null, "leave the solver's check out");
     public const int ChildTimeoutMs = 5 * 60 * 1000;
 
-    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not", [Levels], Run);
+    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not", [Levels, Solve, NoSolve], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
         string dir = args.Value(Levels.Name) is { } d ? Path.GetFullPath(d) : ContentPaths.Levels;
-        return LevelVerifier.Verify(dir, RunChild, context.Out);
+        bool solve = !args.Has(NoSolve.Name) && (args.Has(Solve.Name) || args.Value(Levels.Name) == null);
+        if (!solve) return LevelVerifier.Verify(dir, RunChild, context.Out);
+        using var workers = new SolverWorkers(DesktopOptions.DefaultSeed, Environment.ProcessorCount);
+        return LevelVerifier.Verify(dir, RunChild, context.Out, level => LevelSolver.Solve(LevelFile.Load(level), new SolverOptions(), workers.For(level)));
     }
 
     private static (int, string, string) RunChild(string level, string script, int seed)

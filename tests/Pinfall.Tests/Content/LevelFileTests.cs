@@ -56,6 +56,7 @@ public class LevelFileTests
     [InlineData("{\"levels\":[]}", "'levels' is empty")]
     [InlineData("{\"levels\":[\"001.json\"],\"levelSkips\":[0]}", "lists every template")]
     [InlineData("{\"levels\":[\"001.json\"],\"levelSkips\":[3]}", "levelSkips[0]")]
+    [InlineData("{\"levels\":[\"001.json\"],\"tutorials\":[0, 1]}", "tutorials[1]")]
     [InlineData("{\"levels\":[\"../../etc/passwd\"]}", "must be a file beside the list")]
     public void A_broken_level_list_is_refused(string json, string expected)
     {
