@@ -9,14 +9,26 @@ namespace Pinfall.Desktop.Cli;
 public static class VerifyVerb
 {
     public static readonly CliOption Levels = new("--levels", "DIR", "folder holding levels.json (default: the game's content/levels)");
+    public static readonly CliOption JourneyOption = new("--journey", null,
+        "also play one journey through the list in this process (always on for the shipped list)");
     public const int ChildTimeoutMs = 5 * 60 * 1000;
 
-    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not", [Levels], Run);
+    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not, and play one journey through the shipped levels", [Levels, JourneyOption], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
         string dir = args.Value(Levels.Name) is { } d ? Path.GetFullPath(d) : ContentPaths.Levels;
-        return LevelVerifier.Verify(dir, RunChild, context.Out);
+        bool journey = args.Has(JourneyOption.Name)
+                       || string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(ContentPaths.Levels)), StringComparison.Ordinal);
+        // The journey plays in this process while the level runs go on in their children.
+        var played = journey ? Task.Run(() => Journey.Play(Path.Combine(dir, "levels.json"))) : null;
+        int code = LevelVerifier.Verify(dir, RunChild, context.Out);
+        if (played == null) return code;
+        var report = played.Result;
+        context.Out.WriteLine($"{(report.passed ? "ok  " : "FAIL")} journey: {report.detail}");
+        if (!report.passed)
+            foreach (var step in report.steps.TakeLast(5)) context.Out.WriteLine("       " + step);
+        return report.passed ? code : CommandLine.ExitFailure;
     }
 
     private static (int, string, string) RunChild(string level, string script, int seed)
