@@ -21,9 +21,9 @@ public static class RunVerb
         try
         {
             var script = InputScript.Load(scriptPath);
+            foreach (var w in script.Warnings) context.Error.WriteLine($"pinfall run: warning: {scriptPath}: {w}");
             var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir));
-            context.Out.WriteLine(result.ToJsonLine());
-            return result.expectationHeld ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
+            return Report(level, result, context);
         }
         catch (LevelFormatException e)
         {
@@ -35,5 +35,18 @@ public static class RunVerb
             context.Error.WriteLine($"pinfall run: {level}: the run could not be carried out ({e.Message})");
             return CommandLine.ExitUsage;
         }
+    }
+
+    // A run in which the game raised an error is not a result: it says so on standard error and
+    // exits 2, with no result line (each error's trace is in the log above it).
+    internal static int Report(string level, RunResult result, CliContext context)
+    {
+        if (result.handlerErrors > 0)
+        {
+            context.Error.WriteLine($"pinfall run: {level}: the game raised {result.handlerErrors} error(s) during the run; the first: {result.firstHandlerError}");
+            return CommandLine.ExitUsage;
+        }
+        context.Out.WriteLine(result.ToJsonLine());
+        return result.expectationHeld ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
     }
 }

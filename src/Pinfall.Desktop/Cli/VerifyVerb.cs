@@ -11,17 +11,33 @@ public static class VerifyVerb
     public static readonly CliOption Levels = new("--levels", "DIR", "folder holding levels.json (default: the game's content/levels)");
     public static readonly CliOption Solve = new("--solve", null, "also run the solver's check (always on for the shipped list)");
     public static readonly CliOption NoSolve = new("--no-solve", null, "leave the solver's check out");
+    public static readonly CliOption JourneyOption = new("--journey", null,
+        "also play one journey through the list in this process (always on for the shipped list)");
     public const int ChildTimeoutMs = 5 * 60 * 1000;
 
-    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not", [Levels, Solve, NoSolve], Run);
+    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not, the solver's check, and one journey through the shipped levels", [Levels, Solve, NoSolve, JourneyOption], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
         string dir = args.Value(Levels.Name) is { } d ? Path.GetFullPath(d) : ContentPaths.Levels;
-        bool solve = !args.Has(NoSolve.Name) && (args.Has(Solve.Name) || args.Value(Levels.Name) == null);
-        if (!solve) return LevelVerifier.Verify(dir, RunChild, context.Out);
-        using var workers = new SolverWorkers(DesktopOptions.DefaultSeed, Environment.ProcessorCount);
-        return LevelVerifier.Verify(dir, RunChild, context.Out, level => LevelSolver.Solve(LevelFile.Load(level), new SolverOptions(), workers.For(level)));
+        bool shipped = string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(ContentPaths.Levels)), StringComparison.Ordinal);
+        bool journey = args.Has(JourneyOption.Name) || shipped;
+        bool solve = !args.Has(NoSolve.Name) && (args.Has(Solve.Name) || shipped);
+        // The journey plays in this process while the level runs go on in their children.
+        var played = journey ? Task.Run(() => Journey.Play(Path.Combine(dir, "levels.json"))) : null;
+        int code;
+        if (solve)
+        {
+            using var workers = new SolverWorkers(DesktopOptions.DefaultSeed, Environment.ProcessorCount);
+            code = LevelVerifier.Verify(dir, RunChild, context.Out, level => LevelSolver.Solve(LevelFile.Load(level), new SolverOptions(), workers.For(level)));
+        }
+        else code = LevelVerifier.Verify(dir, RunChild, context.Out);
+        if (played == null) return code;
+        var report = played.Result;
+        context.Out.WriteLine($"{(report.passed ? "ok  " : "FAIL")} journey: {report.detail}");
+        if (!report.passed)
+            foreach (var step in report.steps.TakeLast(5)) context.Out.WriteLine("       " + step);
+        return report.passed ? code : CommandLine.ExitFailure;
     }
 
     private static (int, string, string) RunChild(string level, string script, int seed)

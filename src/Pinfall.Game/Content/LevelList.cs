@@ -36,6 +36,7 @@ public sealed class LevelList
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException(path, "the top level must be an object");
+            if (LevelFile.Duplicate(root) is { } twice) throw new LevelFormatException(path, $"field '{twice}' is given twice");
             foreach (var p in root.EnumerateObject())
                 if (p.Name is not ("levels" or "levelSkips" or "tutorials")) throw new LevelFormatException(path, $"unknown field '{p.Name}'");
             if (!root.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)

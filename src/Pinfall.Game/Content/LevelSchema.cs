@@ -5,7 +5,11 @@ internal static class LevelSchema
 {
     internal enum Kind { Number, Integer, Bool, String, Point }
 
-    internal sealed record Field(string Name, Kind Kind, bool Required = false, string[]? Choices = null, bool NonNegative = false);
+    // Max bounds the magnitude of a number (and the value of an integer); 0 means the general
+    // limit for numbers and no limit beyond 32 bits for integers.
+    internal sealed record Field(string Name, Kind Kind, bool Required = false, string[]? Choices = null, bool NonNegative = false, float Max = 0f);
+
+    private const float Size = LevelLimits.MaxSize;
 
     private static readonly string[] Moves = { "RIGHT", "LEFT", "UP", "DOWN", "FREE" };
     private static readonly string[] EnemyKinds = { "MELEE", "RANGE", "MONSTER" };
@@ -14,18 +18,18 @@ internal static class LevelSchema
 
     private static Field[] Heap() => new[]
     {
-        new Field("count", Kind.Integer, Required: true, NonNegative: true),
-        new Field("w", Kind.Number, NonNegative: true),
-        new Field("h", Kind.Number, NonNegative: true),
+        new Field("count", Kind.Integer, Required: true, NonNegative: true, Max: LevelLimits.MaxUnits),
+        new Field("w", Kind.Number, NonNegative: true, Max: Size),
+        new Field("h", Kind.Number, NonNegative: true, Max: Size),
     };
 
     internal static readonly Dictionary<string, Field[]> Types = new()
     {
-        ["wall"] = new[] { new Field("w", Kind.Number, true, NonNegative: true), new Field("h", Kind.Number, true, NonNegative: true), new Field("rot", Kind.Number), new Field("tag", Kind.String) },
+        ["wall"] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size), new Field("rot", Kind.Number), new Field("tag", Kind.String) },
         ["pin"] = new[]
         {
-            new Field("length", Kind.Number, NonNegative: true), new Field("move", Kind.String, true, Moves), new Field("key", Kind.Bool),
-            new Field("speed", Kind.Number), new Field("end", Kind.Point), new Field("isMove2Pos", Kind.Bool),
+            new Field("length", Kind.Number, NonNegative: true, Max: Size), new Field("move", Kind.String, true, Moves), new Field("key", Kind.Bool),
+            new Field("speed", Kind.Number), new Field("end", Kind.Point, Max: LevelLimits.MaxCoordinate), new Field("isMove2Pos", Kind.Bool),
             new Field("continueDetect", Kind.Bool), new Field("rot", Kind.Number),
         },
         ["water"] = Heap(),
@@ -33,22 +37,23 @@ internal static class LevelSchema
         ["gas"] = Heap(),
         ["stones"] = Heap(),
         ["gems"] = Heap(),
-        ["stone"] = new[] { new Field("r", Kind.Number, NonNegative: true), new Field("falling", Kind.Bool) },
+        ["stone"] = new[] { new Field("r", Kind.Number, NonNegative: true, Max: Size), new Field("falling", Kind.Bool) },
         ["hero"] = new[] { new Field("facing", Kind.Number), new Field("moveSpeed", Kind.Number) },
         ["hostage"] = Array.Empty<Field>(),
         ["enemy"] = new[] { new Field("kind", Kind.String, true, EnemyKinds), new Field("facing", Kind.Number), new Field("moveSpeed", Kind.Number) },
         ["chest"] = Array.Empty<Field>(),
         ["sword"] = new[] { new Field("rot", Kind.Number) },
-        ["saw"] = new[] { new Field("r", Kind.Number, NonNegative: true), new Field("rotationSpeed", Kind.Number) },
-        ["spikes"] = new[] { new Field("w", Kind.Number, true, NonNegative: true), new Field("h", Kind.Number, true, NonNegative: true), new Field("rot", Kind.Number) },
-        ["changeDir"] = new[] { new Field("w", Kind.Number, NonNegative: true), new Field("h", Kind.Number, NonNegative: true), new Field("dir", Kind.Number) },
-        ["barrier"] = new[] { new Field("w", Kind.Number, true, NonNegative: true), new Field("h", Kind.Number, true, NonNegative: true) },
-        ["rope"] = new[] { new Field("segments", Kind.Integer, NonNegative: true), new Field("segmentLength", Kind.Number, NonNegative: true), new Field("holds", Kind.String) },
+        ["saw"] = new[] { new Field("r", Kind.Number, NonNegative: true, Max: Size), new Field("rotationSpeed", Kind.Number) },
+        ["spikes"] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size), new Field("rot", Kind.Number) },
+        ["changeDir"] = new[] { new Field("w", Kind.Number, NonNegative: true, Max: Size), new Field("h", Kind.Number, NonNegative: true, Max: Size), new Field("dir", Kind.Number) },
+        ["barrier"] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size) },
+        ["rope"] = new[] { new Field("segments", Kind.Integer, NonNegative: true, Max: LevelLimits.MaxRopeSegments), new Field("segmentLength", Kind.Number, NonNegative: true, Max: LevelLimits.MaxSegmentLength), new Field("holds", Kind.String) },
     };
 
     // Fields every object may carry.
     internal static readonly Field[] Common =
     {
-        new("type", Kind.String, true), new("x", Kind.Number, true), new("y", Kind.Number, true), new("id", Kind.String),
+        new("type", Kind.String, true), new("x", Kind.Number, true, Max: LevelLimits.MaxCoordinate),
+        new("y", Kind.Number, true, Max: LevelLimits.MaxCoordinate), new("id", Kind.String),
     };
 }

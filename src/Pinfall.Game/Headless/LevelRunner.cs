@@ -28,7 +28,11 @@ public static class LevelRunner
                 player.PrepareFrame();
                 session.Frame();
             }
-            return new RunResult(session.Level, session.Result, Now(), Persistence.Utils.currentCoin, session.Game?.enemyKill ?? 0, seed, true);
+            return new RunResult(session.Level, session.Result, Now(), Persistence.Utils.currentCoin, session.Game?.enemyKill ?? 0, seed, true)
+            {
+                handlerErrors = session.Engine.HandlerErrors,
+                firstHandlerError = session.Engine.FirstHandlerError,
+            };
         }
 
         // Without an expectation the 60 s limit holds throughout; with one, the commands before it
@@ -44,6 +48,10 @@ public static class LevelRunner
         var gm = session.Game;
         var expected = script.Expectation;
         bool held = expected == null || expected.Value.Text == result;
-        return new RunResult(session.Level, result, Now(), Persistence.Utils.currentCoin, gm?.enemyKill ?? 0, seed, held);
+        return new RunResult(session.Level, result, Now(), Persistence.Utils.currentCoin, gm?.enemyKill ?? 0, seed, held)
+        {
+            handlerErrors = session.Engine.HandlerErrors,
+            firstHandlerError = session.Engine.FirstHandlerError,
+        };
     }
 }

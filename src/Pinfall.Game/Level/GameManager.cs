@@ -188,7 +188,7 @@ public sealed class GameManager : Behaviour
         if (isWin)
         {
             ActiveCamEff();
-            Utils.currentCoin += WIN_COINS;
+            Utils.AddCoin(WIN_COINS);
             OnUpdateCoin();
             ShowPanel();
             BtnReplay?.SetActive(false);
@@ -205,6 +205,7 @@ public sealed class GameManager : Behaviour
                     case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(1, 1); break;
                 }
                 dc.DoAchievment(4, enemyKill);
+                dc.SaveData(); // what the win paid survives a crash from here on
             }
             if (AdsManager.Instance != null) AdsManager.Instance.ShowInterstitial(null);
         }
@@ -270,8 +271,9 @@ public sealed class GameManager : Behaviour
     public void OnX2CoinVideo(bool rewarded)
     {
         if (!rewarded) return;
-        Utils.currentCoin += REWARD_VIDEO_COINS;
+        Utils.AddCoin(REWARD_VIDEO_COINS);
         OnUpdateCoin();
+        if (DataController.instance != null) DataController.instance.SaveData();
         MyAnalytic.EventReward("x3_reward_win");
         OnNextLevel();
     }

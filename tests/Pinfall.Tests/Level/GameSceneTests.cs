@@ -188,15 +188,19 @@ public class GameSceneTests
         Assert.Equal(1, Utils.LEVEL_INDEX);
     }
 
+    // A kill after a win must not take its coins: the payment is saved at once, with the
+    // achievements it counted, in one write.
     [Fact]
-    public void Coins_earned_then_the_window_closed_are_stored()
+    public void What_a_win_pays_is_stored_the_moment_it_is_paid()
     {
         using var g = new GameSceneFixture();
         g.RunToPlay();
         g.Game.gameState = GameManager.GAMESTATE.WIN;
         g.Game.ShowWinPanel();
         g.Seconds(1f);
-        Assert.Equal(0, g.Reopen().GetInt("totalcoin"));
+        var disk = g.Reopen();
+        Assert.Equal(100, disk.GetInt("totalcoin"));
+        Assert.StartsWith("[{\"currentLevel\":0,\"currentNumber\":1,", disk.GetString("saveachievement"));
         Utils.prefs = g.Store;
         g.Engine.NotifyApplicationPause(true); // what the desktop reports before it closes
         Assert.Equal(100, g.Reopen().GetInt("totalcoin"));

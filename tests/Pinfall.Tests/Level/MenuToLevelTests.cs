@@ -41,4 +41,33 @@ public class MenuToLevelTests
         Assert.Equal("001", GameManager.Instance.mapLevel!.gameObject.name);
         GameStatics.Reset();
     }
+
+    // The title screen is the first thing to read the coins; progress is loaded before any of
+    // the scene is built, so it (and any menu start-up) sees what was stored.
+    [Fact]
+    public void The_first_title_screen_shows_the_stored_coins()
+    {
+        using var store = new FreshStore();
+        store.Store.SetInt(DataParam.TOTAL_COIN, 5000);
+        GameStatics.Reset();
+        Utils.prefs = store.Store;
+        int seenWhileBuilding = -1;
+        using var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = store.Log });
+        GameScenes.Register(e);
+        e.SceneManager.Register("Probe", scene =>
+        {
+            LongLivedControllers.Place(scene.engine);
+            seenWhileBuilding = Utils.currentCoin;
+        });
+        e.SceneManager.LoadScene(GameScenes.StartScene);
+        e.RunFrame(1f / 80);
+
+        var amount = e.Find("Coins")!.transform.Find("Amount")!.GetComponent<Text>()!;
+        Assert.Equal("5000", amount.text);
+
+        GameStatics.Reset();
+        e.SceneManager.LoadScene("Probe");
+        Assert.Equal(5000, seenWhileBuilding);
+        GameStatics.Reset();
+    }
 }
