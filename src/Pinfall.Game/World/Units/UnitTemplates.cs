@@ -50,6 +50,8 @@ public static class UnitTemplates
         c.radius = SENSE_RADIUS;
         c.isTrigger = true;
         contact.AddComponent<ChildUnit>().myUnit = unit;
+        // Switched off when the lava turns to stone: quenched lava burns and turns nothing.
+        unit.check = contact;
     });
 
     public static readonly Template Gas = new("Gas", root =>
