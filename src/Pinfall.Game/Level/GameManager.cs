@@ -62,7 +62,20 @@ public sealed class GameManager : Behaviour
     public Template? levelOverride;
 
     // Level run.
-    public GAMESTATE gameState = GAMESTATE.BEGIN;
+    // A level is decided once: after WIN or LOSE no later blow, hazard or report changes it (an
+    // enemy striking the rescued hostage would otherwise lose a won level for a moment, and lava
+    // arriving in that moment for good).
+    public GAMESTATE gameState
+    {
+        get => _gameState;
+        set
+        {
+            if (_gameState is GAMESTATE.WIN or GAMESTATE.LOSE) return;
+            _gameState = value;
+        }
+    }
+
+    private GAMESTATE _gameState = GAMESTATE.BEGIN;
     public MapLevelManager? mapLevel;
     public bool playerMove;
     public bool canUseTrail;

@@ -46,6 +46,36 @@ public class EnemyFightTests
         s.Until(() => s.Result == "LOSE", 3f, "the loss");
     }
 
+    // The hero reaches the hostage while a fighter is already swinging at her: the blow that lands
+    // after the rescue, and lava arriving after it, change nothing.
+    [Fact]
+    public void A_rescue_during_a_fighters_swing_stays_won_through_the_blow_and_lava()
+    {
+        using var s = new HeroStage("enemy-melee-hostage.json");
+        var e = s.Enemy("enemy");
+        var hostage = s.Get<HostageManager>("hostage");
+        float swing = s.Until(() => EnemyStage.Anim(e) == "attack", 6f, "the fighter swings at the hostage");
+        s.Hero.transform.position = hostage.transform.position - new System.Numerics.Vector2(0.62f, 0);
+        s.Until(() => s.Game.gameState == GameManager.GAMESTATE.WIN, 0.2f, "the rescue");
+
+        var seen = new HashSet<GameManager.GAMESTATE>();
+        while (s.Now < swing + EnemyHitAt + 0.2f)
+        {
+            s.Frames(1);
+            seen.Add(s.Game.gameState);
+        }
+        s.Thing("Trap_Lava", hostage.transform.position + new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(0.4f, 0.4f));
+        while (s.Result == "NONE" && s.Now < swing + 5f)
+        {
+            s.Frames(1);
+            seen.Add(s.Game.gameState);
+        }
+        Assert.Equal(new[] { GameManager.GAMESTATE.WIN }, seen);
+        Assert.NotEqual(PlayerManager.P_STATE.DIE, s.Hero.pState);
+        Assert.Equal(CharsBase.CHAR_STATE.PLAYING, hostage._charStage);
+        Assert.Equal("WIN", s.Result);
+    }
+
     [Fact]
     public void A_hero_with_a_sword_strikes_first_and_the_fighter_dies_on_the_blow_and_the_kill_quest_is_won()
     {
