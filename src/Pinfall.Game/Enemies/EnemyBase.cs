@@ -209,7 +209,9 @@ public class EnemyBase : Behaviour
         var sm = SoundManager.Instance;
         if (hitPlayer.collider != null)
         {
-            if (enemyType == ENEMY_TYPE.MELEE) Strike(hitPlayer.collider.gameObject);
+            // A monster's bite lands as a fighter's blow does: an unarmed hero cannot fight it,
+            // and walking into it must end the level rather than shove the monster along for good.
+            if (enemyType is ENEMY_TYPE.MELEE or ENEMY_TYPE.MONSTER) Strike(hitPlayer.collider.gameObject);
             if (sm != null) sm.PlaySound(sm.acMeleeAttack);
         }
         if (enemyType == ENEMY_TYPE.RANGE)

@@ -76,6 +76,24 @@ public class EnemyFightTests
         Assert.Equal("WIN", s.Result);
     }
 
+    // An unarmed hero cannot fight a monster: the monster's bite lands as a fighter's blow does,
+    // so the hero walking into it loses the level instead of shoving it along the floor for good.
+    [Fact]
+    public void A_monsters_bite_kills_an_unarmed_hero_that_walks_into_it()
+    {
+        using var s = new HeroStage("enemy-monster-hero.json");
+        var monster = s.Enemy("monster");
+        float x = monster.transform.position.X;
+        s.Pull("key");
+        float bite = s.Until(() => EnemyStage.Anim(monster) == "attack", 6f, "the monster bites");
+        float died = s.Until(() => s.Hero.pState == PlayerManager.P_STATE.DIE, 2f, "the bite kills the hero");
+        Assert.InRange(died - bite, 0.4f, 0.6f);
+        Assert.Equal(x, monster.transform.position.X, 1);
+        Assert.False(monster.Dead());
+        Assert.True(s.Played("acMeleeAttack") >= 1);
+        s.Until(() => s.Result == "LOSE", 3f, "the loss");
+    }
+
     [Fact]
     public void A_hero_with_a_sword_strikes_first_and_the_fighter_dies_on_the_blow_and_the_kill_quest_is_won()
     {
