@@ -166,7 +166,7 @@ public class EnemyBase : Behaviour
                 PlayAnim(str_Run, true);
                 break;
             case ENEMY_TYPE.RANGE:
-                PlayAnim(str_Att, false);
+                PlayAttackAgainOnceRun();
                 break;
             case ENEMY_TYPE.MELEE:
                 rig.velocity = (FacingLeft ? -Vector2.UnitX : Vector2.UnitX) * moveSpeed;
@@ -184,7 +184,7 @@ public class EnemyBase : Behaviour
         {
             // An archer swings at close range only at a hero who carries a sword.
             if (hitPlayer.collider != null && Live.Of(PlayerManager.Instance) is { isTakeSword: true })
-                PlayAnim(str_Att, false);
+                PlayAttackAgainOnceRun();
             return;
         }
         if (hitPlayer.collider == null)
@@ -200,6 +200,18 @@ public class EnemyBase : Behaviour
         {
             PlayAnim(str_Att, false);
         }
+    }
+
+    // An archer's attack does not loop and PlayAnim never restarts it: once it has run to its
+    // end it is played again, so the archer shoots at its attack's cadence (one arrow per attack
+    // event, as ever) for as long as it sees someone, instead of once a level.
+    private void PlayAttackAgainOnceRun()
+    {
+        var current = saPlayer.AnimationState.GetCurrent(TRACK_MAIN);
+        if (current != null && current.IsComplete && current.Animation.Name == str_Att)
+            saPlayer.AnimationState.SetAnimation(TRACK_MAIN, str_Att, false);
+        else
+            PlayAnim(str_Att, false);
     }
 
     // Every event of the attack lands the blow; the event's own name is not looked at.

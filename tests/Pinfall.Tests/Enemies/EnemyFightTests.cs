@@ -130,6 +130,39 @@ public class EnemyFightTests
         Assert.True(ObjectPoolerManager.Instance!.arrowPooler!.PooledObjects.Count >= 1);
     }
 
+    // Arrows caught in mid-flight keep the hero alive and in view: the archer shoots again each
+    // time its attack has run, one arrow per attack, for as long as it sees the hero.
+    [Fact]
+    public void An_archer_keeps_shooting_at_its_attack_cadence_while_it_sees_the_hero()
+    {
+        using var s = new HeroStage("enemy-archer.json");
+        var archer = s.Enemy("archer");
+        var shots = new List<float>();
+        int arrowsOut = 0;
+        while (s.Now < 5f)
+        {
+            s.Frames(1);
+            foreach (var a in ObjectPoolerManager.Instance!.arrowPooler!.PooledObjects)
+            {
+                if (!a.activeSelf || a.transform.position.X > -1f) continue;
+                a.SetActive(false);
+                arrowsOut++;
+            }
+            while (shots.Count < s.Played("acMeleeAttack")) shots.Add(s.Now);
+        }
+        Assert.Equal(PlayerManager.P_STATE.PLAYING, s.Hero.pState);
+        Assert.InRange(shots.Count, 4, 6);
+        Assert.InRange(arrowsOut, shots.Count - 1, shots.Count);
+        for (int i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 1.1f - Frame, 1.1f + 3 * Frame);
+
+        // Behind a wall it stops shooting.
+        s.Thing("Untagged", new System.Numerics.Vector2(-1.5f, -5.8f), new System.Numerics.Vector2(0.3f, 1.4f), trigger: false);
+        s.Seconds(1.2f);
+        int before = s.Played("acMeleeAttack");
+        s.Seconds(3f);
+        Assert.Equal(before, s.Played("acMeleeAttack"));
+    }
+
     [Fact]
     public void An_arrow_kills_the_first_enemy_it_meets_and_the_hero_behind_lives()
     {
@@ -141,8 +174,12 @@ public class EnemyFightTests
         s.Until(() => monster.Dead(), 4f, "the arrow kills the monster");
         Assert.False(s.Enemy("archer").Dead());
         Assert.Equal(0, ActiveArrows());
-        s.Seconds(2f);
+        s.Seconds(0.5f);
         Assert.Equal(PlayerManager.P_STATE.PLAYING, s.Hero.pState);
+        Assert.Equal(1, s.Game.enemyKill);
+
+        // With the monster gone the archer's next arrow finds the hero.
+        s.Until(() => s.Hero.pState == PlayerManager.P_STATE.DIE, 2f, "the next arrow kills the hero");
         Assert.Equal(1, s.Game.enemyKill);
     }
 
