@@ -8,7 +8,7 @@ public static class CharacterLayers
 {
     public const int LAYER_DEFAULT = 0;
     public const int LAYER_IGNORE_RAYCAST = 2;
-    public const int LAYER_WATER = 4;
+    public const int LAYER_WATER = World.WorldLayers.LIQUID;
     public const int LAYER_UI = 5;
     public const int LAYER_STICK = World.WorldLayers.STICK;
     public const int LAYER_STONE = 9;

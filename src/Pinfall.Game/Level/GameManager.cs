@@ -62,7 +62,20 @@ public sealed class GameManager : Behaviour
     public Template? levelOverride;
 
     // Level run.
-    public GAMESTATE gameState = GAMESTATE.BEGIN;
+    // A level is decided once: after WIN or LOSE no later blow, hazard or report changes it (an
+    // enemy striking the rescued hostage would otherwise lose a won level for a moment, and lava
+    // arriving in that moment for good).
+    public GAMESTATE gameState
+    {
+        get => _gameState;
+        set
+        {
+            if (_gameState is GAMESTATE.WIN or GAMESTATE.LOSE) return;
+            _gameState = value;
+        }
+    }
+
+    private GAMESTATE _gameState = GAMESTATE.BEGIN;
     public MapLevelManager? mapLevel;
     public bool playerMove;
     public bool canUseTrail;
@@ -173,9 +186,21 @@ public sealed class GameManager : Behaviour
 
     // ---- the end of the level ----------------------------------------------------------------
 
-    public void ShowWinPanel() => StartCoroutine(IEWaitToShowWinLose(true));
+    public void ShowWinPanel()
+    {
+        _firstReport ??= true;
+        StartCoroutine(IEWaitToShowWinLose(true));
+    }
 
-    public void ShowLosePanel() => StartCoroutine(IEWaitToShowWinLose(false));
+    public void ShowLosePanel()
+    {
+        _firstReport ??= false;
+        StartCoroutine(IEWaitToShowWinLose(false));
+    }
+
+    // The first report decides what the panel will show; null until one has come.
+    private bool? _firstReport;
+    private bool _winPaid;
 
     public bool EndPanelShown => gPanelWin != null && gPanelWin.gameObject.activeSelf;
 
@@ -188,25 +213,11 @@ public sealed class GameManager : Behaviour
         if (isWin)
         {
             ActiveCamEff();
-            Utils.AddCoin(WIN_COINS);
-            OnUpdateCoin();
+            PayWin();
             ShowPanel();
             BtnReplay?.SetActive(false);
             effectCamera?.SetActive(false);
             if (sm != null) sm.PlaySound(sm.acWin);
-            var dc = DataController.instance;
-            if (dc != null)
-            {
-                dc.DoAchievment(0, 1);
-                switch (mapLevel != null ? mapLevel.questType : MapLevelManager.QUEST_TYPE.NONE)
-                {
-                    case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(2, 1); break;
-                    case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(3, 1); break;
-                    case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(1, 1); break;
-                }
-                dc.DoAchievment(4, enemyKill);
-                dc.SaveData(); // what the win paid survives a crash from here on
-            }
             if (AdsManager.Instance != null) AdsManager.Instance.ShowInterstitial(null);
         }
         else
@@ -217,6 +228,34 @@ public sealed class GameManager : Behaviour
             LoseDisplay();
             if (sm != null) sm.PlaySound(sm.acLose);
         }
+    }
+
+    // The win's coins and achievements, paid once a level run: by the end sequence, or by the
+    // way out when the player leaves a won level before its panel has opened.
+    private void PayWin()
+    {
+        if (_winPaid) return;
+        _winPaid = true;
+        Utils.AddCoin(WIN_COINS);
+        OnUpdateCoin();
+        var dc = DataController.instance;
+        if (dc == null) return;
+        dc.DoAchievment(0, 1);
+        switch (mapLevel != null ? mapLevel.questType : MapLevelManager.QUEST_TYPE.NONE)
+        {
+            case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(2, 1); break;
+            case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(3, 1); break;
+            case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(1, 1); break;
+        }
+        dc.DoAchievment(4, enemyKill);
+        dc.SaveData(); // what the win paid survives a crash from here on
+    }
+
+    // Won is the level state WIN, or a first report that is a win (a kill quest's win leaves
+    // the state as it was): leaving then, by Esc or any button, must not lose the payment.
+    private void PayWinBeforeLeaving()
+    {
+        if (gameState == GAMESTATE.WIN || _firstReport == true) PayWin();
     }
 
     private void ShowPanel()
@@ -240,6 +279,7 @@ public sealed class GameManager : Behaviour
 
     public void OnNextLevel()
     {
+        PayWinBeforeLeaving();
         AdvanceLevel();
         if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         Engine.SceneManager.LoadSceneAsync(SCENE_GAME);
@@ -292,18 +332,21 @@ public sealed class GameManager : Behaviour
 
     public void OnReplay()
     {
+        PayWinBeforeLeaving();
         if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         Engine.SceneManager.LoadSceneAsync(SCENE_GAME);
     }
 
     public void GoToMenu()
     {
+        PayWinBeforeLeaving();
         if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
     }
 
     public void BtnAchievement()
     {
+        PayWinBeforeLeaving();
         if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         MenuController.openAchievement = true;
         Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
@@ -311,6 +354,7 @@ public sealed class GameManager : Behaviour
 
     public void BtnCastle()
     {
+        PayWinBeforeLeaving();
         if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         MenuController.openCastle = true;
         Engine.SceneManager.LoadSceneAsync(SCENE_MENU);

@@ -10,6 +10,11 @@ public static class WorldLayers
     public const int ROPE = 10;
     public const int IGNORE_RAYCAST = 2;
 
+    // Water, lava and gas units (the built-in "Water" layer). Sight lines look through them and
+    // no probe takes them for ground; they still collide with everything. A unit that turns to
+    // stone moves to Units.Unit.LAYER_STONE, which is ground and blocks sight.
+    public const int LIQUID = 4;
+
     public static void Name()
     {
         LayerMask.SetLayerName(STICK, "Stick");

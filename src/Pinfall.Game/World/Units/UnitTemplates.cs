@@ -46,15 +46,19 @@ public static class UnitTemplates
         var unit = Liquid<LavaController>(root, MapLevelManager.SPAWNTYPE.LAVA, UnitLook.Ember);
         var contact = root.Engine.CreateObject("Contact", root.transform);
         contact.tag = TAG_LAVA;
+        contact.layer = WorldLayers.LIQUID;
         var c = contact.AddComponent<CircleCollider2D>();
         c.radius = SENSE_RADIUS;
         c.isTrigger = true;
         contact.AddComponent<ChildUnit>().myUnit = unit;
+        // Switched off when the lava turns to stone: quenched lava burns and turns nothing.
+        unit.check = contact;
     });
 
     public static readonly Template Gas = new("Gas", root =>
     {
         root.tag = TAG_GAS;
+        root.layer = WorldLayers.LIQUID;
         var unit = root.AddComponent<GasController>();
         unit._spawnType = MapLevelManager.SPAWNTYPE.GAS;
         var body = Body(root, unit, LiquidMaterial, GAS_DRAG);
@@ -105,6 +109,7 @@ public static class UnitTemplates
     // decoration, and the stone look shown once it has turned.
     private static T Liquid<T>(GameObject root, MapLevelManager.SPAWNTYPE kind, UnitLook decoration) where T : Unit, new()
     {
+        root.layer = WorldLayers.LIQUID;
         var unit = root.AddComponent<T>();
         unit._spawnType = kind;
         var body = Body(root, unit, LiquidMaterial, LIQUID_DRAG);
