@@ -34,8 +34,11 @@ public sealed class DesktopHost : IDisposable
     private readonly Log _log;
     private bool _disposed;
 
-    private DesktopHost(Log log, DesktopOptions options, RaylibRenderer renderer, IAudioBackend audio, Engine engine)
+    private readonly XRawButtons? _buttons;
+
+    private DesktopHost(Log log, DesktopOptions options, RaylibRenderer renderer, IAudioBackend audio, Engine engine, XRawButtons? buttons)
     {
+        _buttons = buttons;
         _log = log;
         Options = options;
         Renderer = renderer;
@@ -91,11 +94,13 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (back), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        XRawButtons? buttons = null;
         try
         {
             var renderer = new RaylibRenderer(log);
             renderer.SetArea(CurrentArea());
-            var input = new RaylibInputBackend(() => renderer.Area);
+            buttons = XRawButtons.TryOpen();
+            var input = new RaylibInputBackend(() => renderer.Area, new RaylibWindowInput(), buttons);
             var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
             Engine engine;
             if (makeEngine != null) engine = makeEngine(renderer, audio, input);
@@ -105,10 +110,11 @@ public sealed class DesktopHost : IDisposable
                 GameScenes.Register(engine);
                 DiagnosticScenes.Register(engine);
             }
-            return new DesktopHost(log, options, renderer, audio, engine);
+            return new DesktopHost(log, options, renderer, audio, engine, buttons);
         }
         catch
         {
+            buttons?.Dispose();
             Raylib.CloseWindow();
             throw;
         }
@@ -372,6 +378,7 @@ public sealed class DesktopHost : IDisposable
         Engine.Dispose();
         Audio.Dispose();
         Renderer.Dispose();
+        _buttons?.Dispose();
         Raylib.CloseWindow();
     }
 }
