@@ -6,6 +6,9 @@ public static class CommandLine
     public const int ExitSuccess = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    // A window that cannot be opened is the machine's setup, not a failed run: outside checks
+    // tell the two apart by this code.
+    public const int ExitNoWindow = 2;
     private const string Program = "pinfall";
     private const string HelpVerb = "help";
 
