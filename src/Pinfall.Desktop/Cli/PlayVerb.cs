@@ -7,6 +7,15 @@ public static class PlayVerb
 {
     public static Verb Create() => new(
         "play", [], "play in a window (the default)",
-        [CommonOptions.Seed, CommonOptions.DataDir, CommonOptions.Size],
-        static (args, context) => DesktopHost.Play(CommonOptions.Read(args, playerStore: true), context));
+        [CommonOptions.Seed, CommonOptions.DataDir, CommonOptions.Size, .. AdOptions.All],
+        static (args, context) =>
+        {
+            var options = CommonOptions.Read(args, playerStore: true);
+            var log = new Platform.Core.Log();
+            string dir = Platform.Storage.DataDirectory.Resolve(options.DataDir);
+            var settings = AdOptions.Read(args, dir, Platform.Ads.AdSettings.PlayerDefaults(), log);
+            settings.SaveIfMissing(dir, log);
+            options.Ads = settings;
+            return DesktopHost.Play(options, context);
+        });
 }

@@ -14,6 +14,7 @@ public static class LongLivedControllers
         data.heroData = GameTables.Heroes;
         data.dataAchievement = GameTables.Achievements;
         SoundManager.Create(e);
+        Ads.AdsManager.Create(e);
         var pools = e.CreateObject("ObjectPoolerManager").AddComponent<ObjectPoolerManager>();
         pools.effectWaterFirePrefab = EffectTemplates.Steam;
         pools.effectDestroyPrefab = EffectTemplates.DestroyPuff;

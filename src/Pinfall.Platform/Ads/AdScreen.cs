@@ -26,7 +26,7 @@ public sealed class AdScreen : Behaviour
     private const float Margin = 36f;
     private const float ChromeFont = 44f;
     private static readonly Vector2 SkipSize = new(250f, 100f);
-    private static readonly Vector2 CountdownSize = new(420f, 90f);
+    private static readonly Vector2 CountdownSize = new(480f, 90f);
     private const float CloseSize = 110f;
     private static readonly Color Backdrop = new(0.02f, 0.02f, 0.05f, 1f);
     private static readonly Color ChromeFill = new(0f, 0f, 0f, 0.62f);
