@@ -57,8 +57,10 @@ public static class ShotVerb
         }
         string? level = args.Value(Level.Name);
         if (level != null && chosen != null) throw new UsageException($"--level and {chosen.Option} cannot be combined", args.Verb.Name);
-        if (level == null && (args.Has(Script.Name) || args.Has(After.Name) || args.Has(End.Name) || args.Has(Banner.Name) || args.Has(Video.Name)))
-            throw new UsageException("--script, --after, --end, --banner and --video go with --level", args.Verb.Name);
+        if (level == null && (args.Has(Script.Name) || args.Has(After.Name) || args.Has(End.Name)))
+            throw new UsageException("--script, --after and --end go with --level", args.Verb.Name);
+        if (level == null && (args.Has(Banner.Name) || args.Has(Video.Name)))
+            throw new UsageException("--banner and --video go with --level", args.Verb.Name);
         float after = DefaultAfter;
         if (args.Value(After.Name) is { } text
             && (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out after) || after < 0 || after > MaxAfter))

@@ -43,6 +43,9 @@ public sealed class AdsManager : Behaviour, IVideoAdListener
     // The install report's outcome, for whoever watches (the log line is the design's record).
     public bool installReportDone { get; private set; }
 
+    // A full-screen ad is on screen: the game underneath is paused and takes no keys either.
+    public bool isShowingFullScreen => _services?.simulator is { HasScreen: true } sim && sim.Screen.isPlaying;
+
     public static AdsManager Create(Engine engine) => engine.CreateObject(ObjectName).AddComponent<AdsManager>();
 
     protected override void Awake()

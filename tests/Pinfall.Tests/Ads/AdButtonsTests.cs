@@ -120,6 +120,18 @@ public sealed class AdButtonsTests
     }
 
     [Fact]
+    public void Escape_during_a_video_does_not_leave_the_paused_level_under_it()
+    {
+        using var g = EndedLevel(true, Fill(AdFillMode.Never, AdFillMode.Always));
+        TapPanel(g, "X3");
+        g.Input.PressKey(Platform.Input.Key.Escape);
+        g.Frames(1);
+        g.AfterLoad();
+        Assert.Equal(GameManager.SCENE_GAME, g.Engine.SceneManager.activeScene.name);
+        Assert.True(Screen(g).isPlaying);
+    }
+
+    [Fact]
     public void With_no_ad_to_show_the_video_buttons_leave_the_player_on_the_panel()
     {
         using var g = EndedLevel(false, Fill(AdFillMode.Never, AdFillMode.Never));
