@@ -11,6 +11,7 @@ public static class PlayVerb
         static (args, context) =>
         {
             var options = CommonOptions.Read(args, playerStore: true);
+            // A player's game fills by default; ads.json is written on the first start so it can be found.
             var log = new Platform.Core.Log();
             string dir = Platform.Storage.DataDirectory.Resolve(options.DataDir);
             var settings = AdOptions.Read(args, dir, Platform.Ads.AdSettings.PlayerDefaults(), log);

@@ -108,7 +108,6 @@ public sealed class DesktopHost : IDisposable
         try
         {
             GameStart.OpenPlayerStore(options.DataDir, log);
-            options.Ads ??= GameStart.PlayerAdSettings(log);
             using var host = Open(options, withSound: true, log);
             if (host == null) return CommandLine.ExitFailure;
             host.Engine.SceneManager.LoadScene(GameScenes.StartScene);

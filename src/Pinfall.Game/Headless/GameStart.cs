@@ -1,5 +1,4 @@
 using Pinfall.Game.Persistence;
-using Pinfall.Platform.Ads;
 using Pinfall.Platform.App;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Storage;
@@ -14,15 +13,5 @@ public static class GameStart
         string dir = DataDirectory.Resolve(dataDir);
         Utils.prefs = PreferenceStore.Open(dir, log);
         return new AppInfo(Utils.prefs, log);
-    }
-
-    // The player's ad settings from ads.json beside the store (written with the defaults on the
-    // first start, so it can be found and edited).
-    public static AdSettings PlayerAdSettings(Log log)
-    {
-        string dir = Utils.prefs?.DirectoryPath ?? DataDirectory.Resolve(null);
-        var settings = AdSettings.Load(dir, AdSettings.PlayerDefaults(), log);
-        settings.SaveIfMissing(dir, log);
-        return settings;
     }
 }
