@@ -32,7 +32,7 @@ public sealed class HouseAdVideo : Behaviour
 
     private float _seconds;
     private float _t;
-    private RectTransform _finger = null!, _pin = null!, _chest = null!, _ribbon = null!, _play = null!, _hint = null!;
+    private RectTransform _finger = null!, _pin = null!, _chest = null!, _ribbon = null!, _play = null!, _hint = null!, _chestGlow = null!;
     private readonly List<(RectTransform coin, Vector2 rest)> _coins = new();
     private readonly List<RectTransform> _stars = new();
 
@@ -78,6 +78,7 @@ public sealed class HouseAdVideo : Behaviour
         knob.outlineColor = GamePalette.Ink;
         knob.outlineWidth = 7f;
 
+        _chestGlow = UIKit.Glow(frame.transform, "ChestGlow", new Vector2(0.5f), new Vector2(0f, -320f), new Vector2(460f, 400f), GamePalette.Gold.WithAlpha(0.6f));
         _chest = UIKit.Icon(frame, GameSprites.QuestChest, new Vector2(0.5f), new Vector2(0f, -330f), 260f, name: "Chest").GetComponent<RectTransform>()!;
 
         _hint = root.CreateChild("Hint").Place(new Vector2(0.5f), new Vector2(800f, 100f), new Vector2(0f, -640f));
@@ -150,6 +151,8 @@ public sealed class HouseAdVideo : Behaviour
         float hop = Share(s, PourEnd, WinAt);
         _chest.anchoredPosition = new Vector2(0f, -330f + MathF.Sin(hop * MathF.PI) * 60f);
         float win = Share(s, WinAt, WinAt + 0.08f);
+        _chestGlow.alpha = MathF.Max(win, MathF.Sin(hop * MathF.PI) * 0.6f);
+        _chestGlow.transform.localScale = new Vector2(0.85f + 0.1f * MathF.Sin(_t * 3f));
         _ribbon.alpha = win;
         _ribbon.transform.localScale = new Vector2(0.6f + 0.4f * Back(win));
         for (int i = 0; i < _stars.Count; i++)
