@@ -27,12 +27,15 @@ public static class ShotVerb
     public static readonly CliOption Script = new("--script", "F", "with --level: the input script to play");
     public static readonly CliOption After = new("--after", "T", $"with --level: seconds after time 0 when the picture is taken (default {DefaultAfter})");
     public static readonly CliOption End = new("--end", "win|lose", "with --level: open the end panel at time 0 as a win or a loss");
+    public static readonly CliOption Banner = new("--banner", null, "with --level: ask for the banner at time 0, as the start of a later level does (needs a mobile fill)");
+    public static readonly CliOption Video = new("--video", null, "with --level: ask for a rewarded video at time 0, as the x3 button does (needs a fill)");
     public const float DefaultAfter = 1f;
     public const float MaxAfter = 600f;
 
     public static Verb Create()
     {
-        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats, Level, Script, After, End };
+        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats, Level, Script, After, End, Banner, Video };
+        options.AddRange(AdOptions.All);
         foreach (var sheet in Sheets) options.Add(new CliOption(sheet.Option, null, $"{sheet.Help} (scene {sheet.Scene})"));
         return new Verb("shot", ["OUT.png"], "render a scene in a real window and save the picture as a PNG", options.ToArray(), Run);
     }
@@ -56,6 +59,8 @@ public static class ShotVerb
         if (level != null && chosen != null) throw new UsageException($"--level and {chosen.Option} cannot be combined", args.Verb.Name);
         if (level == null && (args.Has(Script.Name) || args.Has(After.Name) || args.Has(End.Name)))
             throw new UsageException("--script, --after and --end go with --level", args.Verb.Name);
+        if (level == null && (args.Has(Banner.Name) || args.Has(Video.Name)))
+            throw new UsageException("--banner and --video go with --level", args.Verb.Name);
         float after = DefaultAfter;
         if (args.Value(After.Name) is { } text
             && (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out after) || after < 0 || after > MaxAfter))
@@ -68,6 +73,8 @@ public static class ShotVerb
             Script = args.Value(Script.Name),
             After = after,
             End = end,
+            Banner = args.Has(Banner.Name),
+            Video = args.Has(Video.Name),
         };
     }
 
@@ -75,6 +82,7 @@ public static class ShotVerb
     {
         var shot = ReadOptions(args);
         var desktop = CommonOptions.Read(args, playerStore: false);
+        desktop.Ads = AdOptions.Read(args, desktop.DataDirIsTemporary ? null : desktop.DataDir, Platform.Ads.AdSettings.RunDefaults(), new Platform.Core.Log());
         return shot.Level != null ? DesktopHost.ShotLevel(desktop, shot, context) : DesktopHost.Shot(desktop, shot, context);
     }
 }
@@ -87,4 +95,6 @@ public sealed record ShotOptions(string OutputPath, int Frames, string Scene, bo
     public string? Script { get; init; }
     public float After { get; init; } = ShotVerb.DefaultAfter;
     public string? End { get; init; }
+    public bool Banner { get; init; }
+    public bool Video { get; init; }
 }

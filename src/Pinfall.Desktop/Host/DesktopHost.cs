@@ -4,6 +4,7 @@ using Pinfall.Desktop.Cli;
 using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Input;
 using Pinfall.Desktop.Rendering;
+using Pinfall.Game.Ads;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
@@ -107,7 +108,7 @@ public sealed class DesktopHost : IDisposable
             else
             {
                 engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
-                GameScenes.Register(engine);
+                GameScenes.Register(engine, new GameSceneOptions { ads = options.Ads });
                 DiagnosticScenes.Register(engine);
             }
             return new DesktopHost(log, options, renderer, audio, engine, buttons);
@@ -202,13 +203,19 @@ public sealed class DesktopHost : IDisposable
                     Renderer = renderer,
                     Audio = audio,
                     Log = log,
+                    Ads = options.Ads,
                     FrameRunner = (_, dt) => host!.TryFrame(dt),
                 });
                 return session.Engine;
             });
             if (host == null) return CommandLine.ExitNoWindow;
             if (session == null) return CommandLine.ExitFailure;
-            Action? atZero = shot.End == null ? null : () => OpenEndPanel(session, shot.End == "win");
+            Action atZero = () =>
+            {
+                if (shot.End != null) OpenEndPanel(session, shot.End == "win");
+                if (shot.Banner) AdsManager.Instance?.ShowBanner();
+                if (shot.Video) AdsManager.Instance?.ShowRewardedVideo(session.Game != null ? session.Game.OnX2CoinVideo : _ => { });
+            };
             LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: atZero);
             host.Renderer.RequestCapture(shot.OutputPath);
             host.TryFrame(Time.DefaultFrameTime);
