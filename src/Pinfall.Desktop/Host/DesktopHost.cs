@@ -5,6 +5,7 @@ using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Input;
 using Pinfall.Desktop.Rendering;
 using Pinfall.Game.Content;
+using Pinfall.Game.DebugAids;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Audio;
@@ -135,6 +136,8 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            // The menu shows what the given store holds (coins, progress); without one it is empty.
+            if (options.DataDir != null) GameStart.OpenPlayerStore(options.DataDir, log);
             using var host = Open(options, withSound: false, log);
             if (host == null) return CommandLine.ExitFailure;
             if (!host.Engine.SceneManager.IsRegistered(shot.Scene))
@@ -143,6 +146,12 @@ public sealed class DesktopHost : IDisposable
                 return CommandLine.ExitUsage;
             }
             host.Engine.SceneManager.LoadScene(shot.Scene);
+            if (shot.Panel != null)
+            {
+                // The menu starts in its first frame; the panel opens once it has.
+                if (!host.TryFrame(Time.DefaultFrameTime)) return CommandLine.ExitFailure;
+                MenuShot.Open(shot.Panel);
+            }
             bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
             if (shot.Stats) context.Error.WriteLine(stats);
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
