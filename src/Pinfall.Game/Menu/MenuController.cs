@@ -2,6 +2,7 @@ using System.Globalization;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
+using Pinfall.Platform.Input;
 using Pinfall.Platform.UI;
 
 namespace Pinfall.Game.Menu;
@@ -66,6 +67,15 @@ public sealed class MenuController : Behaviour
             BtnShowCastle();
             openCastle = false;
         }
+    }
+
+    // Esc on the desktop closes the panel on top, as its close button does.
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (comingSoonPanel != null && comingSoonPanel.gameObject.activeSelf) comingSoonPanel.OnClose();
+        else if (achievementPanel != null && achievementPanel.gameObject.activeSelf) OpenAchievement(false);
+        else if (_settingPanel != null && _settingPanel.gameObject.activeSelf) _settingPanel.OnClose();
     }
 
     public void OpenAchievement(bool open)

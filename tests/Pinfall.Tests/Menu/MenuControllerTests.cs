@@ -1,6 +1,8 @@
+using Pinfall.Game.Content.UI;
 using Pinfall.Game.Level;
 using Pinfall.Game.Menu;
 using Pinfall.Game.Persistence;
+using Pinfall.Platform.Input;
 using Pinfall.Platform.UI;
 using Pinfall.Tests.Level;
 
@@ -129,6 +131,36 @@ public class MenuControllerTests
         Assert.False(soon.gameObject.activeSelf);
         Assert.Equal(700, Utils.currentCoin);
         Assert.Equal(0, DataParam.currentHero);
+    }
+
+    [Fact]
+    public void The_backdrop_is_one_of_the_menu_pictures_and_the_seed_changes_which()
+    {
+        var seen = new HashSet<string>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var m = new MenuFixture(seed: seed).Open();
+            var sprite = m.Find("Backdrop").GetComponent<Image>()!.sprite!;
+            Assert.Contains(sprite, MenuBackdrops.All);
+            seen.Add(sprite);
+        }
+        Assert.True(seen.Count > 1);
+    }
+
+    [Fact]
+    public void Escape_closes_the_panel_on_top()
+    {
+        using var m = new MenuFixture().Open();
+        m.Press("Settings");
+        m.Menu.BtnShowCastle();   // the castle still opens over the settings (its request at start-up)
+        m.Seconds(MenuFixture.PopupSeconds);
+        m.Input.PressKey(Key.Escape);
+        m.Seconds(MenuFixture.PopupSeconds);
+        Assert.False(m.Menu.comingSoonPanel!.gameObject.activeSelf);
+        Assert.True(m.Menu._settingPanel!.gameObject.activeSelf);
+        m.Input.PressKey(Key.Escape);
+        m.Seconds(MenuFixture.PopupSeconds);
+        Assert.False(m.Menu._settingPanel.gameObject.activeSelf);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ internal sealed class MenuFixture : IDisposable
 
     private readonly FreshStore _store;
 
-    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null)
+    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1)
     {
         _store = new FreshStore();
         GameStatics.Reset();
@@ -32,7 +32,7 @@ internal sealed class MenuFixture : IDisposable
         fill?.Invoke(_store.Store);
         Input = new ScriptedInputBackend();
         Audio = new RecordingAudioBackend();
-        Engine = new Engine(new EngineOptions { Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
+        Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
         GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json") });
     }
 
