@@ -24,7 +24,7 @@ public static class MenuBackdrops
         Register(GameSprites.BackdropDay, new Palette(C("3FA9F5"), C("BDEBFF"), C("FFF4B8"), new Color(1f, 1f, 1f, 0.8f),
             C("9FC8EA"), C("86AED6"), C("79C95F"), C("4FA84A"), C("2F7D3A"), C("2A6B33"), false), new Vector2(-290, 640), 1);
         Register(GameSprites.BackdropDusk, new Palette(C("5A3FC0"), C("FF9F7A"), C("FFD27A"), new Color(1f, 0.8f, 0.75f, 0.55f),
-            C("B784B8"), C("9C6AA6"), C("7C4E9E"), C("553A82"), C("35245C"), C("2A1C4A"), false), new Vector2(-330, -150), 2);
+            C("B784B8"), C("9C6AA6"), C("7C4E9E"), C("553A82"), C("35245C"), C("2A1C4A"), false), new Vector2(360, 0), 2);
         Register(GameSprites.BackdropNight, new Palette(C("0E1440"), C("3A3F8F"), C("F2F0FF"), new Color(0.8f, 0.82f, 1f, 0.22f),
             C("3A4A8C"), C("2E3C78"), C("2B3470"), C("1F2656"), C("141A3C"), C("10153A"), true), new Vector2(250, 580), 3);
     }
