@@ -6,6 +6,7 @@ using Pinfall.Desktop.Input;
 using Pinfall.Desktop.Rendering;
 using Pinfall.Game.Ads;
 using Pinfall.Game.Content;
+using Pinfall.Game.DebugAids;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Audio;
@@ -160,6 +161,8 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            // The menu shows what the given store holds (coins, progress); without one it is empty.
+            if (options.DataDir != null) GameStart.OpenPlayerStore(options.DataDir, log);
             using var host = Open(options, withSound: false, log);
             if (host == null) return CommandLine.ExitNoWindow;
             if (!host.Engine.SceneManager.IsRegistered(shot.Scene))
@@ -168,6 +171,12 @@ public sealed class DesktopHost : IDisposable
                 return CommandLine.ExitUsage;
             }
             host.Engine.SceneManager.LoadScene(shot.Scene);
+            if (shot.Panel != null)
+            {
+                // The menu starts in its first frame; the panel opens once it has.
+                if (!host.TryFrame(Time.DefaultFrameTime)) return CommandLine.ExitFailure;
+                MenuShot.Open(shot.Panel);
+            }
             bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
             if (shot.Stats) context.Error.WriteLine(stats);
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
