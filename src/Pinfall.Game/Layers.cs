@@ -13,6 +13,11 @@ public static class Layers
     // Pins' heads and direction markers: no cast meets them.
     public const int LAYER_IGNORE_RAYCAST = LayerMask.IgnoreRaycast;
     public const int LAYER_WATER = LayerMask.Water;
+
+    // Water, lava and gas units (the built-in "Water" layer). Sight lines look through them and
+    // no probe takes them for ground; they still collide with everything. A unit that turns to
+    // stone moves to LAYER_STONE, which is ground and blocks sight.
+    public const int LAYER_LIQUID = LAYER_WATER;
     public const int LAYER_UI = LayerMask.UI;
 
     // Pins: the touch test and the hero's pin probe see them.

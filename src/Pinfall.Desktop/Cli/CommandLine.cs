@@ -6,12 +6,15 @@ public static class CommandLine
     public const int ExitSuccess = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    // A window that cannot be opened is the machine's setup, not a failed run: outside checks
+    // tell the two apart by this code.
+    public const int ExitNoWindow = 2;
     private const string Program = "pinfall";
     private const string HelpVerb = "help";
 
     public static readonly Verb Play = PlayVerb.Create();
 
-    public static readonly Verb[] Verbs = { Play, ShotVerb.Create(), RunVerb.Create(), VerifyVerb.Create(), SoundsVerb.Create() };
+    public static readonly Verb[] Verbs = { Play, ShotVerb.Create(), RunVerb.Create(), VerifyVerb.Create(), SolveVerb.Create(), SoundsVerb.Create() };
 
     public static int Run(string[] args, CliContext context)
     {

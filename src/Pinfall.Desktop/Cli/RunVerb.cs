@@ -11,7 +11,7 @@ public static class RunVerb
 
     public static Verb Create() => new(
         "run", ["LEVEL"], "headless: play LEVEL (a level file or a template number) with an input script, print one JSON result",
-        [Script, CommonOptions.Seed, CommonOptions.DataDir], Run);
+        [Script, CommonOptions.Seed, CommonOptions.DataDir, .. AdOptions.All], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
@@ -19,19 +19,20 @@ public static class RunVerb
         string scriptPath = args.Value(Script.Name) ?? throw new UsageException($"{Script.Name} F is required", args.Verb.Name);
         int seed = args.Int(CommonOptions.Seed.Name, DesktopOptions.DefaultSeed, int.MinValue, int.MaxValue);
         string? dataDir = args.Value(CommonOptions.DataDir.Name);
-        return Execute(level, scriptPath, seed, dataDir, context);
+        var ads = AdOptions.Read(args, dataDir is null ? null : Path.GetFullPath(dataDir), Platform.Ads.AdSettings.RunDefaults(), new Log());
+        return Execute(level, scriptPath, seed, dataDir, ads, context);
     }
 
     // One run as the verb does it, its line and messages written to the context given: the
     // command line's own streams, or a verifier's for a run on a thread of its own.
-    public static int Execute(string level, string scriptPath, int seed, string? dataDir, CliContext context)
+    public static int Execute(string level, string scriptPath, int seed, string? dataDir, Platform.Ads.AdSettings ads, CliContext context)
     {
         try
         {
             var script = InputScript.Load(scriptPath);
-            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir), new Log { Output = context.Error });
-            context.Out.WriteLine(result.ToJsonLine());
-            return result.expectationHeld ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
+            foreach (var w in script.Warnings) context.Error.WriteLine($"pinfall run: warning: {scriptPath}: {w}");
+            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir), new Log { Output = context.Error }, ads);
+            return Report(level, result, context);
         }
         catch (LevelFormatException e)
         {
@@ -43,5 +44,18 @@ public static class RunVerb
             context.Error.WriteLine($"pinfall run: {level}: the run could not be carried out ({e.Message})");
             return CommandLine.ExitUsage;
         }
+    }
+
+    // A run in which the game raised an error is not a result: it says so on standard error and
+    // exits 2, with no result line (each error's trace is in the log above it).
+    internal static int Report(string level, RunResult result, CliContext context)
+    {
+        if (result.handlerErrors > 0)
+        {
+            context.Error.WriteLine($"pinfall run: {level}: the game raised {result.handlerErrors} error(s) during the run; the first: {result.firstHandlerError}");
+            return CommandLine.ExitUsage;
+        }
+        context.Out.WriteLine(result.ToJsonLine());
+        return result.expectationHeld ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
     }
 }

@@ -11,15 +11,41 @@ namespace Pinfall.Desktop.Cli;
 public static class VerifyVerb
 {
     public static readonly CliOption Levels = new("--levels", "DIR", "folder holding levels.json (default: the game's content/levels)");
+    public static readonly CliOption Solve = new("--solve", null, "also run the solver's check (always on for the shipped list)");
+    public static readonly CliOption NoSolve = new("--no-solve", null, "leave the solver's check out");
+    public static readonly CliOption JourneyOption = new("--journey", null,
+        "also play one journey through the list in this process (always on for the shipped list)");
     public const int ChildTimeoutMs = 5 * 60 * 1000;    // per run, on a thread or in a child
     private const int RunStackBytes = 16 * 1024 * 1024;  // a run's thread gets a main thread's room
 
-    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not", [Levels], Run);
+    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not, the solver's check, and one journey through the shipped levels", [Levels, Solve, NoSolve, JourneyOption], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
-        if (args.Value(Levels.Name) is { } d) return LevelVerifier.Verify(Path.GetFullPath(d), RunChild, context.Out);
-        return LevelVerifier.Verify(ContentPaths.Levels, RunOnThread, context.Out);
+        string? given = args.Value(Levels.Name);
+        string dir = given is { } d ? Path.GetFullPath(d) : ContentPaths.Levels;
+        bool shipped = string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(ContentPaths.Levels)), StringComparison.Ordinal);
+        bool journey = args.Has(JourneyOption.Name) || shipped;
+        bool solve = !args.Has(NoSolve.Name) && (args.Has(Solve.Name) || shipped);
+        // Level files given by folder may be anything, so each of their runs is a child; the
+        // shipped levels play on threads of this process, one engine and session each.
+        LevelVerifier.RunChild run = given != null ? RunChild : RunOnThread;
+        // The journey plays in this process, on its own engine and session, while the level runs
+        // go on beside it.
+        var played = journey ? Task.Run(() => Journey.Play(Path.Combine(dir, "levels.json"))) : null;
+        int code;
+        if (solve)
+        {
+            using var workers = new SolverWorkers(DesktopOptions.DefaultSeed, Environment.ProcessorCount);
+            code = LevelVerifier.Verify(dir, run, context.Out, level => LevelSolver.Solve(LevelFile.Load(level), new SolverOptions(), workers.For(level)));
+        }
+        else code = LevelVerifier.Verify(dir, run, context.Out);
+        if (played == null) return code;
+        var report = played.Result;
+        context.Out.WriteLine($"{(report.passed ? "ok  " : "FAIL")} journey: {report.detail}");
+        if (!report.passed)
+            foreach (var step in report.steps.TakeLast(5)) context.Out.WriteLine("       " + step);
+        return report.passed ? code : CommandLine.ExitFailure;
     }
 
     // A run that has not ended in time is left behind on its background thread, which the
@@ -33,7 +59,7 @@ public static class VerifyVerb
         {
             try
             {
-                code = RunVerb.Execute(level, script, seed, null, new CliContext(stdout, stderr));
+                code = RunVerb.Execute(level, script, seed, null, Platform.Ads.AdSettings.RunDefaults(), new CliContext(stdout, stderr));
             }
             catch (Exception e)
             {

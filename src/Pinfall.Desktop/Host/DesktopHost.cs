@@ -4,7 +4,9 @@ using Pinfall.Desktop.Cli;
 using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Input;
 using Pinfall.Desktop.Rendering;
+using Pinfall.Game.Ads;
 using Pinfall.Game.Content;
+using Pinfall.Game.DebugAids;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Audio;
@@ -34,8 +36,11 @@ public sealed class DesktopHost : IDisposable
     private readonly Log _log;
     private bool _disposed;
 
-    private DesktopHost(Log log, DesktopOptions options, RaylibRenderer renderer, IAudioBackend audio, Engine engine)
+    private readonly XRawButtons? _buttons;
+
+    private DesktopHost(Log log, DesktopOptions options, RaylibRenderer renderer, IAudioBackend audio, Engine engine, XRawButtons? buttons)
     {
+        _buttons = buttons;
         _log = log;
         Options = options;
         Renderer = renderer;
@@ -52,46 +57,66 @@ public sealed class DesktopHost : IDisposable
     // error) when no window can be opened, as on a machine without a display.
     public delegate Engine EngineFactory(RaylibRenderer renderer, IAudioBackend audio, RaylibInputBackend input);
 
-    public static DesktopHost? Open(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine = null)
+    // Opens the native window; null when it opened, otherwise why not. Tests pass their own.
+    internal delegate string? WindowStarter(DesktopOptions options, Log log);
+
+    public static DesktopHost? Open(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine = null) =>
+        Open(options, withSound, log, makeEngine, StartRaylibWindow);
+
+    internal static DesktopHost? Open(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine, WindowStarter start)
     {
-        var noDisplay = DisplayProbe.WhyNoDisplay();
-        if (noDisplay != null)
+        var failure = start(options, log);
+        if (failure != null)
         {
-            log.Error("could not open a window: " + noDisplay);
+            log.Error(CouldNotOpenWindow + ": " + failure);
             return null;
         }
+        return Build(options, withSound, log, makeEngine);
+    }
+
+    public const string CouldNotOpenWindow = "could not open a window";
+
+    // Every step before the first GL call: raylib's window layer crashes on a display it cannot
+    // use, so the display is probed first, and raylib's own ready flag is checked after.
+    private static string? StartRaylibWindow(DesktopOptions options, Log log)
+    {
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null) return noDisplay;
         RaylibLog.Attach(log);
         // Raylib would block inside its event poll while the window is minimised; running on lets
         // the loop tell the game it is paused before it stops advancing it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
-        {
-            log.Error("could not open a window (see raylib's messages above)");
-            return null;
-        }
+        return Raylib.IsWindowReady() ? null : "see raylib's messages above";
+    }
+
+    private static DesktopHost Build(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine)
+    {
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         // Escape belongs to the game (back), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        XRawButtons? buttons = null;
         try
         {
             var renderer = new RaylibRenderer(log);
             renderer.SetArea(CurrentArea());
-            var input = new RaylibInputBackend(() => renderer.Area);
+            buttons = XRawButtons.TryOpen();
+            var input = new RaylibInputBackend(() => renderer.Area, new RaylibWindowInput(), buttons);
             var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
             Engine engine;
             if (makeEngine != null) engine = makeEngine(renderer, audio, input);
             else
             {
                 engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
-                GameScenes.Register(engine);
+                GameScenes.Register(engine, new GameSceneOptions { ads = options.Ads });
                 DiagnosticScenes.Register(engine);
             }
-            return new DesktopHost(log, options, renderer, audio, engine);
+            return new DesktopHost(log, options, renderer, audio, engine, buttons);
         }
         catch
         {
+            buttons?.Dispose();
             Raylib.CloseWindow();
             throw;
         }
@@ -101,13 +126,14 @@ public sealed class DesktopHost : IDisposable
 
     // ---- verbs -------------------------------------------------------------------------------
 
-    public static int Play(DesktopOptions options, CliContext context)
+    public static int Play(DesktopOptions options, CliContext context) => Play(options, new Log(), StartRaylibWindow);
+
+    internal static int Play(DesktopOptions options, Log log, WindowStarter start)
     {
-        var log = new Log();
         try
         {
-            using var host = Open(options, withSound: true, log);
-            if (host == null) return CommandLine.ExitFailure;
+            using var host = Open(options, withSound: true, log, null, start);
+            if (host == null) return CommandLine.ExitNoWindow;
             GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
             host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
             return host.RunInteractive();
@@ -136,13 +162,21 @@ public sealed class DesktopHost : IDisposable
         try
         {
             using var host = Open(options, withSound: false, log);
-            if (host == null) return CommandLine.ExitFailure;
+            if (host == null) return CommandLine.ExitNoWindow;
+            // The menu shows what the given store holds (coins, progress); without one it is empty.
+            if (options.DataDir != null) GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
             if (!host.Engine.SceneManager.IsRegistered(shot.Scene))
             {
                 context.Error.WriteLine($"pinfall: no scene named '{shot.Scene}' is registered in this build");
                 return CommandLine.ExitUsage;
             }
             host.Engine.SceneManager.LoadScene(shot.Scene);
+            if (shot.Panel != null)
+            {
+                // The menu starts in its first frame; the panel opens once it has.
+                if (!host.TryFrame(Time.DefaultFrameTime)) return CommandLine.ExitFailure;
+                MenuShot.Open(shot.Panel);
+            }
             bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
             if (shot.Stats) context.Error.WriteLine(stats);
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
@@ -178,12 +212,19 @@ public sealed class DesktopHost : IDisposable
                     Renderer = renderer,
                     Audio = audio,
                     Log = log,
+                    Ads = options.Ads,
                     FrameRunner = (_, dt) => host!.TryFrame(dt),
                 });
                 return session.Engine;
             });
-            if (host == null || session == null) return CommandLine.ExitFailure;
-            Action? atZero = shot.End == null ? null : () => OpenEndPanel(session, shot.End == "win");
+            if (host == null) return CommandLine.ExitNoWindow;
+            if (session == null) return CommandLine.ExitFailure;
+            Action atZero = () =>
+            {
+                if (shot.End != null) OpenEndPanel(session, shot.End == "win");
+                if (shot.Banner) AdsManager.Instance?.ShowBanner();
+                if (shot.Video) AdsManager.Instance?.ShowRewardedVideo(session.Game != null ? session.Game.OnX2CoinVideo : _ => { });
+            };
             LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: atZero);
             host.Renderer.RequestCapture(shot.OutputPath);
             host.TryFrame(Time.DefaultFrameTime);
@@ -353,6 +394,7 @@ public sealed class DesktopHost : IDisposable
         Engine.Dispose();
         Audio.Dispose();
         Renderer.Dispose();
+        _buttons?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -45,6 +45,7 @@ public static class GameSceneUI
 
         BuildHud(root, gm);
         var counterIcon = EndPanelBuilder.Build(root, gm, follow);
+        LoadErrorPanel.Build(root, gm);
         var (pill, pillIcon) = BuildCoinPill(root, gm);
         BuildCoinFlight(root, gm, counterIcon, pill, pillIcon);
         BuildLoading(root);

@@ -13,10 +13,21 @@ public sealed class InputScript
     {
         Path = path;
         Commands = commands;
+        // Play stops at the first expect; what follows it is accepted (scripts in use have it)
+        // but never played, which a script's author should hear about.
+        var warnings = new List<string>();
+        bool expected = false;
+        foreach (var c in commands)
+        {
+            if (expected) warnings.Add($"line {c.Line}: '{c.Op.ToString().ToLowerInvariant()}' comes after 'expect' and is not played");
+            expected |= c.Op == ScriptOp.Expect;
+        }
+        Warnings = warnings;
     }
 
     public string Path { get; }
     public IReadOnlyList<ScriptCommand> Commands { get; }
+    public IReadOnlyList<string> Warnings { get; }
 
     public ScriptCommand? Expectation
     {

@@ -46,6 +46,7 @@ public sealed class LevelFile
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException(path, "the top level must be an object");
+            if (Duplicate(root) is { } twice) throw new LevelFormatException(path, $"field '{twice}' is given twice at the top level");
             foreach (var p in root.EnumerateObject())
             {
                 if (p.Name is not ("format" or "name" or "questType" or "camera" or "objects"))
@@ -65,15 +66,19 @@ public sealed class LevelFile
             if (root.TryGetProperty("camera", out var cam))
             {
                 if (cam.ValueKind != JsonValueKind.Object) throw new LevelFormatException(path, "field 'camera' must be an object");
+                if (Duplicate(cam) is { } camTwice) throw new LevelFormatException(path, $"camera field '{camTwice}' is given twice");
                 foreach (var p in cam.EnumerateObject())
                 {
                     if (p.Value.ValueKind != JsonValueKind.Number)
                         throw new LevelFormatException(path, $"camera field '{p.Name}' must be a number");
+                    float limit = p.Name == "size" ? LevelLimits.MaxCameraSize : LevelLimits.MaxCoordinate;
+                    if (!TryFloat(p.Value, limit, out float v))
+                        throw new LevelFormatException(path, $"camera field '{p.Name}' must be {Within(limit, p.Name == "size")}");
                     switch (p.Name)
                     {
-                        case "x": cx = (float)p.Value.GetDouble(); break;
-                        case "y": cy = (float)p.Value.GetDouble(); break;
-                        case "size": cs = (float)p.Value.GetDouble(); break;
+                        case "x": cx = v; break;
+                        case "y": cy = v; break;
+                        case "size": cs = v; break;
                         default: throw new LevelFormatException(path, $"unknown camera field '{p.Name}'");
                     }
                 }
@@ -88,6 +93,8 @@ public sealed class LevelFile
             int index = 0;
             foreach (var o in objs.EnumerateArray())
             {
+                if (index >= LevelLimits.MaxObjects)
+                    throw new LevelFormatException(path, $"object {index}: a level holds at most {LevelLimits.MaxObjects} objects");
                 var entry = ParseObject(path, index, o);
                 if (entry.Id is { } id && !ids.Add(id))
                     throw new LevelFormatException(path, $"object {index}: field 'id': '{id}' is used twice");
@@ -118,6 +125,7 @@ public sealed class LevelFile
             throw new LevelFormatException(path, $"{where}: field 'type': unknown type '{type}'");
 
         var values = new Dictionary<string, JsonElement>();
+        if (Duplicate(o) is { } twice) throw new LevelFormatException(path, $"{where} ({type}): field '{twice}' is given twice");
         foreach (var p in o.EnumerateObject())
         {
             var f = Find(LevelSchema.Common, p.Name) ?? Find(fields, p.Name)
@@ -153,12 +161,17 @@ public sealed class LevelFile
         switch (f.Kind)
         {
             case LevelSchema.Kind.Number:
-                if (v.ValueKind != JsonValueKind.Number || !double.IsFinite(v.GetDouble())) throw new LevelFormatException(path, Bad("a number"));
-                if (f.NonNegative && v.GetDouble() < 0) throw new LevelFormatException(path, Bad("0 or more"));
+            {
+                if (v.ValueKind != JsonValueKind.Number) throw new LevelFormatException(path, Bad("a number"));
+                float limit = f.Max > 0 ? f.Max : LevelLimits.MaxMagnitude;
+                if (!TryFloat(v, limit, out float n)) throw new LevelFormatException(path, Bad(Within(limit, f.NonNegative)));
+                if (f.NonNegative && n < 0) throw new LevelFormatException(path, Bad("0 or more"));
                 break;
+            }
             case LevelSchema.Kind.Integer:
                 if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw new LevelFormatException(path, Bad("a whole number"));
                 if (f.NonNegative && i < 0) throw new LevelFormatException(path, Bad("0 or more"));
+                if (f.Max > 0 && i > f.Max) throw new LevelFormatException(path, Bad($"at most {f.Max:0}"));
                 break;
             case LevelSchema.Kind.Bool:
                 if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new LevelFormatException(path, Bad("true or false"));
@@ -172,15 +185,47 @@ public sealed class LevelFile
                 if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2
                     || v[0].ValueKind != JsonValueKind.Number || v[1].ValueKind != JsonValueKind.Number)
                     throw new LevelFormatException(path, Bad("a point [x, y]"));
+                float most = f.Max > 0 ? f.Max : LevelLimits.MaxMagnitude;
+                if (!TryFloat(v[0], most, out _) || !TryFloat(v[1], most, out _))
+                    throw new LevelFormatException(path, Bad($"a point [x, y] with x and y {Within(most, false)}"));
                 break;
         }
     }
 
+    // The game keeps every number as a 32-bit float: a value finite as a double (1e39) can still
+    // be infinite there, so it is checked as the float it becomes.
+    private static bool TryFloat(JsonElement v, float limit, out float value)
+    {
+        value = (float)v.GetDouble();
+        return float.IsFinite(value) && MathF.Abs(value) <= limit;
+    }
+
+    private static string Within(float limit, bool nonNegative) =>
+        nonNegative ? $"a number from 0 to {limit:0.##}" : $"a number from -{limit:0.##} to {limit:0.##}";
+
+    // Readers differ on which of two values under one name wins, so a level that says a field
+    // twice is refused rather than read one way here and another in the editor.
+    internal static string? Duplicate(JsonElement obj)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in obj.EnumerateObject())
+            if (!seen.Add(p.Name)) return p.Name;
+        return null;
+    }
+
     private static void CheckReferences(LevelFile level)
     {
-        int gemHeaps = 0;
+        int gemHeaps = 0, units = 0, characters = 0;
         foreach (var o in level.Objects)
         {
+            if (o.Type is LevelObjectTypes.Water or LevelObjectTypes.Lava or LevelObjectTypes.Gas or LevelObjectTypes.Stones or LevelObjectTypes.Gems)
+            {
+                units += o.Int("count");
+                if (units > LevelLimits.MaxUnits)
+                    throw new LevelFormatException(level.Path, $"object {o.Index} ({o.Type}): field 'count': the level's heaps would hold {units} units; at most {LevelLimits.MaxUnits} per level");
+            }
+            if (o.Type is LevelObjectTypes.Hero or LevelObjectTypes.Hostage or LevelObjectTypes.Enemy && ++characters > LevelLimits.MaxCharacters)
+                throw new LevelFormatException(level.Path, $"object {o.Index} ({o.Type}): a level holds at most {LevelLimits.MaxCharacters} heroes, hostages and enemies together");
             if (o.Type == LevelObjectTypes.Gems && ++gemHeaps > 1)
                 throw new LevelFormatException(level.Path, $"object {o.Index} (gems): only one gems heap is allowed per level");
             if (o.Type != "rope" || !o.Has("holds")) continue;

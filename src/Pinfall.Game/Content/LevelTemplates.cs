@@ -4,8 +4,8 @@ using Pinfall.Platform.Core;
 namespace Pinfall.Game.Content;
 
 // The shipped level list as templates. Each file is read when its level is played; a file that
-// is refused then is reported and plays as an empty level, so the player can skip it instead of
-// the game stopping.
+// is refused then is logged and plays as an empty level marked with the reason, which the game
+// scene shows with a way on to the next level instead of the game stopping.
 public static class LevelTemplates
 {
     public static LevelConfig FromList(string listPath)
@@ -42,6 +42,10 @@ public static class LevelTemplates
         {
             root.Engine.Log.Error(e.Message);
             root.AddComponent<MapLevelManager>();
+            var error = root.AddComponent<LevelLoadError>();
+            error.file = Path.GetFileName(e.File);
+            string prefix = e.File + ": ";
+            error.reason = e.Message.StartsWith(prefix, StringComparison.Ordinal) ? e.Message[prefix.Length..] : e.Message;
             return;
         }
         LevelLoader.BuildInto(level, root);

@@ -13,7 +13,12 @@ public static class LongLivedControllers
         var data = e.CreateObject("DataController").AddComponent<DataController>();
         data.heroData = GameTables.Heroes;
         data.dataAchievement = GameTables.Achievements;
+        // Progress is loaded here, not when the scene wakes: whatever the scene builds next (a
+        // title screen's coin label, the menu's start-up) reads the stored coins. Call Place
+        // before anything that reads progress.
+        data.StartNow();
         SoundManager.Create(e);
+        Ads.AdsManager.Create(e);
         var pools = e.CreateObject("ObjectPoolerManager").AddComponent<ObjectPoolerManager>();
         pools.effectWaterFirePrefab = EffectTemplates.Steam;
         pools.effectDestroyPrefab = EffectTemplates.DestroyPuff;

@@ -158,7 +158,7 @@ public class EnemyBase : Behaviour
                 PlayAnim(str_Run, true);
                 break;
             case ENEMY_TYPE.RANGE:
-                PlayAnim(str_Att, false);
+                PlayAttackAgainOnceRun();
                 break;
             case ENEMY_TYPE.MELEE:
                 rig.velocity = (FacingLeft ? -Vector2.UnitX : Vector2.UnitX) * moveSpeed;
@@ -176,7 +176,7 @@ public class EnemyBase : Behaviour
         {
             // An archer swings at close range only at a hero who carries a sword.
             if (hitPlayer.collider != null && PlayerManager.Instance is { isTakeSword: true })
-                PlayAnim(str_Att, false);
+                PlayAttackAgainOnceRun();
             return;
         }
         if (hitPlayer.collider == null)
@@ -194,6 +194,18 @@ public class EnemyBase : Behaviour
         }
     }
 
+    // An archer's attack does not loop and PlayAnim never restarts it: once it has run to its
+    // end it is played again, so the archer shoots at its attack's cadence (one arrow per attack
+    // event, as ever) for as long as it sees someone, instead of once a level.
+    private void PlayAttackAgainOnceRun()
+    {
+        var current = saPlayer.AnimationState.GetCurrent(TRACK_MAIN);
+        if (current != null && current.IsComplete && current.Animation.Name == str_Att)
+            saPlayer.AnimationState.SetAnimation(TRACK_MAIN, str_Att, false);
+        else
+            PlayAnim(str_Att, false);
+    }
+
     // Every event of the attack lands the blow; the event's own name is not looked at.
     private void OnAnimationEvent(TrackEntry entry, SkeletonEvent e)
     {
@@ -201,7 +213,9 @@ public class EnemyBase : Behaviour
         var sm = SoundManager.Instance;
         if (hitPlayer.collider != null)
         {
-            if (enemyType == ENEMY_TYPE.MELEE) Strike(hitPlayer.collider.gameObject);
+            // A monster's bite lands as a fighter's blow does: an unarmed hero cannot fight it,
+            // and walking into it must end the level rather than shove the monster along for good.
+            if (enemyType is ENEMY_TYPE.MELEE or ENEMY_TYPE.MONSTER) Strike(hitPlayer.collider.gameObject);
             if (sm != null) sm.PlaySound(sm.acMeleeAttack);
         }
         if (enemyType == ENEMY_TYPE.RANGE)

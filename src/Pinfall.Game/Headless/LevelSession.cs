@@ -1,6 +1,7 @@
 using Pinfall.Game.Content;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
+using Pinfall.Platform.Ads;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;
@@ -18,6 +19,9 @@ public sealed class LevelSessionOptions
     public IRenderer? Renderer { get; init; }
     public IAudioBackend? Audio { get; init; }
     public Log? Log { get; init; }
+
+    // The simulated ad services' settings; no ad fills when not given.
+    public AdSettings? Ads { get; init; }
 
     // Runs one frame of the given length; the window's loop when pictures are taken.
     public Action<Engine, float>? FrameRunner { get; init; }
@@ -75,7 +79,7 @@ public sealed class LevelSession : IDisposable
         Utils.prefs = PreferenceStore.Open(dir, log);
         Utils.LoadGameData();
         if (displayIndex is int shown) Utils.LEVEL_INDEX = shown; // shown, never stored
-        GameScenes.Register(engine, new GameSceneOptions { levelOverride = template });
+        GameScenes.Register(engine, new GameSceneOptions { levelOverride = template, ads = o.Ads });
         engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
         return new LevelSession(engine, input, temp, o.Level, o.FrameRunner);
     }

@@ -16,7 +16,10 @@ public static class LevelVerifier
 
     public sealed record LevelReport(int template, string file, bool passed, string detail);
 
-    public static int Verify(string levelsDir, RunChild runChild, TextWriter output)
+    // Solves one level file (its path) for the solver's check; null leaves the check out.
+    public delegate SolveReport SolveLevel(string levelPath);
+
+    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, SolveLevel? solve = null)
     {
         LevelList list;
         try
@@ -35,6 +38,12 @@ public static class LevelVerifier
             var reports = new LevelReport[list.Count];
             Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
                 i => reports[i] = VerifyOne(list, i, idle, runChild));
+            // The solver's runs share one pool of workers, so levels are solved side by side.
+            if (solve != null)
+                Parallel.For(0, reports.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+                {
+                    if (reports[i].passed) reports[i] = WithSolverCheck(list, i, reports[i], solve);
+                });
             int failed = 0;
             foreach (var r in reports)
             {
@@ -82,6 +91,22 @@ public static class LevelVerifier
         if (idleCode == 2 || idleResult == null) return new(template, file, false, $"idle run: {Describe(idleCode, idleResult, idleErr)}");
         if (idleResult.result == "WIN") return new(template, file, false, $"idle play wins at {idleResult.time:0.00} s");
         return new(template, file, true, $"won at {string.Join(" / ", times)} s; idle: {idleResult.result}");
+    }
+
+    private static LevelReport WithSolverCheck(LevelList list, int template, LevelReport report, SolveLevel solve)
+    {
+        string level = list.FilePath(template);
+        try
+        {
+            var solved = solve(level);
+            var solution = InputScript.Load(Path.ChangeExtension(level, ".solution"));
+            var (passed, detail) = SolverCheck.Check(solved, solution, list.Tutorials.Contains(template));
+            return report with { passed = passed, detail = report.detail + "; " + detail };
+        }
+        catch (LevelFormatException e)
+        {
+            return report with { passed = false, detail = report.detail + "; solver: " + e.Message };
+        }
     }
 
     private sealed record ChildResult(string result, float time);

@@ -6,6 +6,11 @@ namespace Pinfall.Game.Headless;
 
 public sealed record RunResult(string level, string result, float time, int coins, int enemyKill, int seed, bool expectationHeld)
 {
+    // Errors that game handlers raised during the run (each is logged); a run with any is no
+    // evidence of how the level plays.
+    public int handlerErrors { get; init; }
+    public string? firstHandlerError { get; init; }
+
     // One line, fields in this order, time with two decimals and a point.
     public string ToJsonLine()
     {

@@ -12,17 +12,24 @@ public sealed class ScriptPlayer
     public const float FramesPerSecond = 80f;
     public const float NoExpectLimit = 60f;
 
-    private readonly LevelSession _session;
+    private readonly Platform.Core.Engine _engine;
+    private readonly Platform.Input.ScriptedInputBackend _input;
     private readonly InputScript _script;
     private readonly IEnumerator<bool> _frames;
     private Vector2 _pointer;
 
-    public ScriptPlayer(LevelSession session, InputScript script)
+    public ScriptPlayer(LevelSession session, InputScript script) : this(session.Engine, session.Input, script)
     {
-        _session = session;
+    }
+
+    // Plays on whatever level the engine's game scene holds now (a journey through many levels).
+    public ScriptPlayer(Platform.Core.Engine engine, Platform.Input.ScriptedInputBackend input, InputScript script)
+    {
+        _engine = engine;
+        _input = input;
         _script = script;
         _frames = Frames().GetEnumerator();
-        var size = session.Engine.Renderer.ScreenSize;
+        var size = engine.Renderer.ScreenSize;
         _pointer = size * 0.5f;
     }
 
@@ -33,7 +40,7 @@ public sealed class ScriptPlayer
     public bool PrepareFrame()
     {
         if (_frames.MoveNext()) return _frames.Current;
-        _session.Input.SetPointer(_pointer, false);
+        _input.SetPointer(_pointer, false);
         return false;
     }
 
@@ -92,20 +99,20 @@ public sealed class ScriptPlayer
     private void Press(Vector2 screen)
     {
         _pointer = screen;
-        _session.Input.SetPointer(screen, true);
+        _input.SetPointer(screen, true);
     }
 
-    private void Release() => _session.Input.SetPointer(_pointer, false);
+    private void Release() => _input.SetPointer(_pointer, false);
 
     private Vector2 ToScreen(Vector2 world)
     {
-        var cam = _session.Engine.MainCamera;
+        var cam = _engine.MainCamera;
         return cam == null ? world : cam.WorldToScreenPoint(world);
     }
 
     private Vector2 PinCentre(ScriptCommand c)
     {
-        var ids = _session.Game?.mapLevel?.GetComponent<LevelIds>();
+        var ids = Level.GameManager.Instance?.mapLevel?.GetComponent<LevelIds>();
         var go = ids?.Find(c.Text);
         if (go == null || go.GetComponent<StickBarrier>() == null)
             throw new LevelFormatException(_script.Path, $"line {c.Line}: no pin has id '{c.Text}'");

@@ -67,7 +67,20 @@ public sealed class GameManager : Behaviour
     public Template? levelOverride;
 
     // Level run.
-    public GAMESTATE gameState = GAMESTATE.BEGIN;
+    // A level is decided once: after WIN or LOSE no later blow, hazard or report changes it (an
+    // enemy striking the rescued hostage would otherwise lose a won level for a moment, and lava
+    // arriving in that moment for good).
+    public GAMESTATE gameState
+    {
+        get => _gameState;
+        set
+        {
+            if (_gameState is GAMESTATE.WIN or GAMESTATE.LOSE) return;
+            _gameState = value;
+        }
+    }
+
+    private GAMESTATE _gameState = GAMESTATE.BEGIN;
     public MapLevelManager? mapLevel;
     public bool playerMove;
     public bool canUseTrail;
@@ -182,9 +195,21 @@ public sealed class GameManager : Behaviour
 
     // ---- the end of the level ----------------------------------------------------------------
 
-    public void ShowWinPanel() => StartCoroutine(IEWaitToShowWinLose(true));
+    public void ShowWinPanel()
+    {
+        _firstReport ??= true;
+        StartCoroutine(IEWaitToShowWinLose(true));
+    }
 
-    public void ShowLosePanel() => StartCoroutine(IEWaitToShowWinLose(false));
+    public void ShowLosePanel()
+    {
+        _firstReport ??= false;
+        StartCoroutine(IEWaitToShowWinLose(false));
+    }
+
+    // The first report decides what the panel will show; null until one has come.
+    private bool? _firstReport;
+    private bool _winPaid;
 
     public bool EndPanelShown => gPanelWin != null && gPanelWin.gameObject.activeSelf;
 
@@ -197,25 +222,12 @@ public sealed class GameManager : Behaviour
         if (isWin)
         {
             ActiveCamEff();
-            Utils.currentCoin += WIN_COINS;
-            OnUpdateCoin();
+            PayWin();
             endResult = GAMESTATE.WIN;
             ShowPanel();
             BtnReplay?.SetActive(false);
             effectCamera?.SetActive(false);
             if (sm != null) sm.PlaySound(sm.acWin);
-            var dc = DataController.instance;
-            if (dc != null)
-            {
-                dc.DoAchievment(AchievementId.WIN_LEVEL, 1);
-                switch (mapLevel != null ? mapLevel.questType : MapLevelManager.QUEST_TYPE.NONE)
-                {
-                    case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(AchievementId.SAVE_HOSTAGE, 1); break;
-                    case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(AchievementId.OPEN_CHEST, 1); break;
-                    case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(AchievementId.COLLECT, 1); break;
-                }
-                dc.DoAchievment(AchievementId.KILL_ENEMY, enemyKill);
-            }
             if (AdsManager.Instance != null) AdsManager.Instance.ShowInterstitial(null);
         }
         else
@@ -226,6 +238,34 @@ public sealed class GameManager : Behaviour
             LoseDisplay();
             if (sm != null) sm.PlaySound(sm.acLose);
         }
+    }
+
+    // The win's coins and achievements, paid once a level run: by the end sequence, or by the
+    // way out when the player leaves a won level before its panel has opened.
+    private void PayWin()
+    {
+        if (_winPaid) return;
+        _winPaid = true;
+        Utils.AddCoin(WIN_COINS);
+        OnUpdateCoin();
+        var dc = DataController.instance;
+        if (dc == null) return;
+        dc.DoAchievment(AchievementId.WIN_LEVEL, 1);
+        switch (mapLevel != null ? mapLevel.questType : MapLevelManager.QUEST_TYPE.NONE)
+        {
+            case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(AchievementId.SAVE_HOSTAGE, 1); break;
+            case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(AchievementId.OPEN_CHEST, 1); break;
+            case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(AchievementId.COLLECT, 1); break;
+        }
+        dc.DoAchievment(AchievementId.KILL_ENEMY, enemyKill);
+        dc.SaveData(); // what the win paid survives a crash from here on
+    }
+
+    // Won is the level state WIN, or a first report that is a win (a kill quest's win leaves
+    // the state as it was): leaving then, by Esc or any button, must not lose the payment.
+    private void PayWinBeforeLeaving()
+    {
+        if (gameState == GAMESTATE.WIN || _firstReport == true) PayWin();
     }
 
     private void ShowPanel()
@@ -250,6 +290,7 @@ public sealed class GameManager : Behaviour
 
     public void OnNextLevel()
     {
+        PayWinBeforeLeaving();
         AdvanceLevel();
         ChangeScene(SCENE_GAME);
     }
@@ -288,8 +329,9 @@ public sealed class GameManager : Behaviour
     public void OnX2CoinVideo(bool rewarded)
     {
         if (!rewarded) return;
-        Utils.currentCoin += REWARD_VIDEO_COINS;
+        Utils.AddCoin(REWARD_VIDEO_COINS);
         OnUpdateCoin();
+        if (DataController.instance != null) DataController.instance.SaveData();
         MyAnalytic.EventReward("x3_reward_win");
         OnNextLevel();
     }
@@ -306,18 +348,28 @@ public sealed class GameManager : Behaviour
         MyAnalytic.EventReward("skip_level_" + (Utils.LEVEL_INDEX + 1).ToString(CultureInfo.InvariantCulture));
     }
 
-    public void OnReplay() => ChangeScene(SCENE_GAME);
+    public void OnReplay()
+    {
+        PayWinBeforeLeaving();
+        ChangeScene(SCENE_GAME);
+    }
 
-    public void GoToMenu() => ChangeScene(SCENE_MENU);
+    public void GoToMenu()
+    {
+        PayWinBeforeLeaving();
+        ChangeScene(SCENE_MENU);
+    }
 
     public void BtnAchievement()
     {
+        PayWinBeforeLeaving();
         MenuController.openAchievement = true;
         ChangeScene(SCENE_MENU);
     }
 
     public void BtnCastle()
     {
+        PayWinBeforeLeaving();
         MenuController.openCastle = true;
         ChangeScene(SCENE_MENU);
     }
@@ -331,6 +383,7 @@ public sealed class GameManager : Behaviour
     // Esc on the desktop: back to the menu, as the panel's menu button does.
     protected override void Update()
     {
+        if (AdsManager.Instance != null && AdsManager.Instance.isShowingFullScreen) return;
         if (Input.GetKeyDown(Platform.Input.Key.Escape)) GoToMenu();
     }
 

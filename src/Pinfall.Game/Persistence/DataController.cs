@@ -30,6 +30,7 @@ public sealed class DataController : Behaviour
 
     protected override void Awake()
     {
+        if (instance == this) return; // already started by LongLivedControllers.Place
         if (instance != null)
         {
             // A later copy gives way at once: it neither loads nor saves.
@@ -37,6 +38,20 @@ public sealed class DataController : Behaviour
             Engine.Destroy(gameObject);
             return;
         }
+        Begin();
+    }
+
+    // Becomes the progress store and loads at once, before the rest of the scene is even built:
+    // a scene builder's creations wake only when the whole scene is built, and a title screen
+    // or a menu start-up that reads the coins must already find them loaded. A later copy does
+    // nothing here and gives way in its Awake.
+    public void StartNow()
+    {
+        if (instance == null) Begin();
+    }
+
+    private void Begin()
+    {
         Engine.TargetFrameRate = TARGET_FRAME_RATE;
         Engine.Log.enabled = false;
         instance = this;
@@ -56,8 +71,7 @@ public sealed class DataController : Behaviour
 
     public void LoadData()
     {
-        DataParam.currentHero = Utils.GetInt(DataParam.CURRENT_HERO, 0);
-        Utils.currentCoin = Utils.GetInt(DataParam.TOTAL_COIN, 0);
+        Utils.currentCoin = Utils.ReadClamped(DataParam.TOTAL_COIN, 0, 0, int.MaxValue);
         DataParam.firsttime = Utils.GetInt(DataParam.FIRST_TIME, 0);
         LoadHero();
         LoadAchievment();
@@ -70,6 +84,14 @@ public sealed class DataController : Behaviour
         for (int i = 0; i < heroData.infos.Length; i++) savehero.Add(new SaveHero());
         Overlay(DataParam.SAVE_HERO, savehero);
         if (savehero.Count > 0) savehero[0].unlock = true;
+        // The chosen hero indexes the table; one outside it falls back to the first hero, who is
+        // always unlocked.
+        DataParam.currentHero = Utils.GetInt(DataParam.CURRENT_HERO, 0);
+        if ((uint)DataParam.currentHero >= (uint)Math.Max(1, savehero.Count))
+        {
+            Utils.LogStored($"saved '{DataParam.CURRENT_HERO}' {DataParam.currentHero} is not a hero of the table; hero 0 is used");
+            DataParam.currentHero = 0;
+        }
     }
 
     public void LoadAchievment()
@@ -77,28 +99,46 @@ public sealed class DataController : Behaviour
         saveDataAchievement.Clear();
         for (int i = 0; i < dataAchievement.infos.Length; i++) saveDataAchievement.Add(new SaveDataAchievement());
         Overlay(DataParam.SAVE_ACHIEVEMENT, saveDataAchievement);
+        for (int i = 0; i < saveDataAchievement.Count; i++)
+        {
+            var r = saveDataAchievement[i];
+            if (r.currentLevel < 0 || r.currentNumber < 0)
+            {
+                Utils.LogStored($"saved achievement {i} has tier {r.currentLevel} and count {r.currentNumber}; negative values are read as 0");
+                r.currentLevel = Math.Max(0, r.currentLevel);
+                r.currentNumber = Math.Max(0, r.currentNumber);
+            }
+        }
     }
 
     public void LoadCastle()
     {
-        DataParam.currentLevelCastle = Utils.GetInt(DataParam.CURRENT_LEVEL_CASTLE, 0);
+        DataParam.currentLevelCastle = Utils.ReadClamped(DataParam.CURRENT_LEVEL_CASTLE, 0, 0, CASTLE_PIECES);
         saveCastle.Clear();
         for (int i = 0; i < CASTLE_PIECES; i++) saveCastle.Add(new SaveCastle());
         Overlay(DataParam.SAVE_CASTLE, saveCastle);
     }
 
+    // Everything in one write of the store: a crash can leave the old progress or the new one,
+    // never coins from one and heroes from the other. Called on pause and focus loss, and when a
+    // level pays, so a crash after a win keeps what it earned.
     public void SaveData()
     {
         var prefs = Utils.prefs;
         if (prefs == null) return;
+        using (prefs.BeginBatch()) WriteProgress(prefs);
+        prefs.Save();
+    }
+
+    private void WriteProgress(Platform.Storage.PreferenceStore prefs)
+    {
         prefs.SetString(DataParam.SAVE_HERO, ToJson(savehero));
         prefs.SetString(DataParam.SAVE_ACHIEVEMENT, ToJson(saveDataAchievement));
         prefs.SetInt(DataParam.CURRENT_HERO, DataParam.currentHero);
         prefs.SetString(DataParam.SAVE_CASTLE, ToJson(saveCastle));
         prefs.SetInt(DataParam.CURRENT_LEVEL_CASTLE, DataParam.currentLevelCastle);
-        prefs.SetInt(DataParam.TOTAL_COIN, Utils.currentCoin);
+        prefs.SetInt(DataParam.TOTAL_COIN, Math.Max(0, Utils.currentCoin));
         prefs.SetInt(DataParam.FIRST_TIME, DataParam.firsttime);
-        prefs.Save();
     }
 
     public void DoAchievment(int index, int add)
@@ -107,8 +147,9 @@ public sealed class DataController : Behaviour
         var r = saveDataAchievement[index];
         var c = dataAchievement.infos[index].contents;
         if (r.pass || c.Length == 0) return;
-        r.currentNumber += add;
-        currentLevel = r.currentLevel < c.Length - 1 ? r.currentLevel : c.Length - 1;
+        r.currentNumber = (int)Math.Clamp((long)r.currentNumber + add, 0, int.MaxValue);
+        // A tier index below 0 can only come from a damaged save; it counts as the first tier.
+        currentLevel = Math.Clamp(r.currentLevel, 0, c.Length - 1);
         if (r.currentNumber >= c[currentLevel].numberRequire) r.pass = true;
     }
 
@@ -127,12 +168,14 @@ public sealed class DataController : Behaviour
     public static string ToJson<T>(List<T> records) => JsonSerializer.Serialize(records, RecordJson);
 
     // Stored records are applied by position; entries past the table's length are ignored, so a
-    // shrunk table never writes past its end. Damaged text is kept aside under its own key and the
-    // defaults stay, so one bad value cannot take the rest of the progress with it.
+    // shrunk table never writes past its end. Damaged text is kept aside under its own key: a list
+    // that is not a JSON array keeps all its defaults, and a record that does not read keeps its
+    // own default while the others are used, so one bad value cannot take the rest with it.
     private void Overlay<T>(string key, List<T> records) where T : class
     {
         string stored = Utils.GetString(key, "");
         if (string.IsNullOrEmpty(stored)) return;
+        string? problem = null;
         try
         {
             using var doc = JsonDocument.Parse(stored);
@@ -143,17 +186,26 @@ public sealed class DataController : Behaviour
                 if (i >= records.Count) break;
                 if (e.ValueKind == JsonValueKind.Object)
                 {
-                    var r = e.Deserialize<T>(RecordJson);
-                    if (r != null) records[i] = r;
+                    try
+                    {
+                        var r = e.Deserialize<T>(RecordJson);
+                        if (r != null) records[i] = r;
+                    }
+                    catch (JsonException ex)
+                    {
+                        problem ??= $"record {i} is damaged ({ex.Message}); it keeps its defaults";
+                    }
                 }
                 i++;
             }
         }
         catch (JsonException e)
         {
-            Engine.Log.Warning($"saved '{key}' is damaged ({e.Message}); it is kept as '{key}.damaged' and defaults are used");
-            Utils.prefs?.SetString(key + ".damaged", stored);
+            problem = $"it is damaged ({e.Message}); defaults are used";
         }
+        if (problem == null) return;
+        Engine.Log.Warning($"saved '{key}': {problem}; the stored text is kept as '{key}.damaged'");
+        Utils.prefs?.SetString(key + ".damaged", stored);
     }
 
     protected override void OnDestroy()

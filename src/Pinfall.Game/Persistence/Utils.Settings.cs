@@ -38,15 +38,21 @@ public static partial class Utils
 
     public static void LoadGameData()
     {
-        LEVEL_INDEX = GetInt(LEVEL_KEY, 0);
+        LEVEL_INDEX = ReadClamped(LEVEL_KEY, 0, 0, int.MaxValue - 1);
         useMediumImage = GetInt(QUALITY_IMAGE, 0) != 0;
         isSoundOn = GetInt(CHANGE_SOUND, 1) != 0;
         isMusicOn = GetInt(CHANGE_MUSIC, 1) != 0;
         isVibrateOn = GetInt(CHANGE_VIBRATE, 0) != 0;
         skinSword = GetCurSkinSword();
         curDailyGift = GetInt(KEY_CURRENT_DAILY_GIFT, 1);
-        if (curDailyGift > DAILY_GIFT_DAYS) curDailyGift = 1; // in memory only, until the next SaveDailyGift
+        // In memory only, until the next SaveDailyGift. A day below 1 can only be damage.
+        if (curDailyGift > DAILY_GIFT_DAYS || curDailyGift < 1) curDailyGift = 1;
     }
+
+    // Coins change only through here (a charge is a negative amount): the balance stays within
+    // [0, int.MaxValue] instead of wrapping round to a negative number.
+    public static void AddCoin(int amount) =>
+        currentCoin = (int)Math.Clamp((long)Math.Max(0, currentCoin) + amount, 0, int.MaxValue);
 
     public static void SaveLevel() => SetInt(LEVEL_KEY, LEVEL_INDEX);
 
@@ -90,6 +96,19 @@ public static partial class Utils
     // Without a store (a scene run on its own in a test) reads give defaults and writes are dropped.
     internal static int GetInt(string key, int fallback) => prefs?.GetInt(key, fallback) ?? fallback;
     internal static string GetString(string key, string fallback) => prefs?.GetString(key, fallback) ?? fallback;
+
+    // A stored int outside what it can mean (a hand-edited or damaged save) is clamped into range
+    // and logged; it never reaches the game as it stands and never throws.
+    internal static int ReadClamped(string key, int fallback, int min, int max)
+    {
+        int v = GetInt(key, fallback);
+        if (v >= min && v <= max) return v;
+        int clamped = Math.Clamp(v, min, max);
+        LogStored($"saved '{key}' {v.ToString(CultureInfo.InvariantCulture)} is out of range; read as {clamped.ToString(CultureInfo.InvariantCulture)}");
+        return clamped;
+    }
+
+    internal static void LogStored(string message) => prefs?.Log.Warning(message);
 
     internal static void SetInt(string key, int value)
     {

@@ -11,6 +11,8 @@ public sealed class BarrierRenderer : Renderer
     public const float PLANK_GAP = 0.03f;         // units
     public const float PLANK_HEIGHT = 0.16f;      // units, at most
     public const float NAIL_RADIUS = 0.022f;      // units
+    // A taller fence gets taller planks instead of more: drawing stays bounded whatever the size.
+    public const int MAX_PLANKS = 128;
 
     public static readonly Color Ink = new(0.22f, 0.13f, 0.08f);
     public static readonly Color PlankTop = new(0.78f, 0.55f, 0.32f);
@@ -25,7 +27,7 @@ public sealed class BarrierRenderer : Renderer
     {
         r.PushTransform(transform.localToWorldMatrix);
         float hw = size.X * 0.5f, hh = size.Y * 0.5f;
-        int planks = Math.Max(1, (int)MathF.Round(size.Y / (PLANK_HEIGHT + PLANK_GAP)));
+        int planks = Math.Clamp((int)MathF.Round(size.Y / (PLANK_HEIGHT + PLANK_GAP)), 1, MAX_PLANKS);
         float ph = (size.Y - PLANK_GAP * (planks + 1)) / planks;
         for (int i = 0; i < planks; i++)
         {

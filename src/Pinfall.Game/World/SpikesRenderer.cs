@@ -9,6 +9,8 @@ public sealed class SpikesRenderer : Renderer
     public const float SPIKE_WIDTH = 0.26f;        // units, at most
     public const float BASE_FRACTION = 0.22f;      // of the height
     public const float OUTLINE = 0.03f;            // units
+    // A longer row gets wider spikes instead of more: drawing stays bounded whatever the size.
+    public const int MAX_SPIKES = 256;
 
     public static readonly Color Ink = new(0.12f, 0.12f, 0.17f);
     public static readonly Color Steel = new(0.7f, 0.73f, 0.8f);
@@ -26,7 +28,7 @@ public sealed class SpikesRenderer : Renderer
         r.PushTransform(transform.localToWorldMatrix);
         float hw = size.X * 0.5f, hh = size.Y * 0.5f;
         float baseH = size.Y * BASE_FRACTION;
-        int count = Math.Max(1, (int)MathF.Ceiling(size.X / SPIKE_WIDTH));
+        int count = Math.Clamp((int)MathF.Ceiling(size.X / SPIKE_WIDTH), 1, MAX_SPIKES);
         float w = size.X / count;
         float bottom = -hh + baseH * 0.5f;
         for (int i = 0; i < count; i++)

@@ -67,6 +67,9 @@ public sealed partial class Engine : IDisposable
     public Dispatcher Dispatcher { get; } = new();
     public EngineServices Services { get; } = new();
     public int HandlerErrors { get; private set; }
+
+    // The first handler error of this engine in one line (the log has the whole trace).
+    public string? FirstHandlerError { get; private set; }
     public Color ClearColor { get; set; } = new(0.12f, 0.14f, 0.2f);
 
     // What the window's title bar shows; the desktop applies changes between frames.
@@ -279,6 +282,7 @@ public sealed partial class Engine : IDisposable
     private void ReportHandlerError(Component c, string where, Exception e)
     {
         HandlerErrors++;
+        FirstHandlerError ??= $"{c.GetType().Name} on '{c.gameObject.name}' failed in {where}: {e.GetType().Name}: {e.Message}";
         Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {where}: {e}");
     }
 

@@ -39,6 +39,11 @@ internal sealed class PhysicsBody
     internal AVector2 keptVelocity;
     internal float keptAngularVelocity;
 
+    // A kinematic body written further than one step of its top glide speed travels there over
+    // the next steps, until it arrives or the game writes again.
+    internal bool gliding;
+    internal Vector2 glideTarget;
+
     internal Vector2 frozenPosition;
     internal bool massDirty;
     internal bool removed;

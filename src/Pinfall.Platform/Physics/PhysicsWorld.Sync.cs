@@ -9,10 +9,18 @@ namespace Pinfall.Platform.Physics;
 // moving bodies write their pose back and their colliders move in the platform's tree.
 public sealed partial class PhysicsWorld
 {
-    // A kinematic body moved further than this in one step is teleported instead of driven:
-    // Aether caps a step's travel at 2 m and a quarter turn, so a longer drive would fall short.
+    // A body moved (MovePosition) or turned further than this in one step is teleported instead
+    // of driven: Aether caps a step's travel at 2 m and a quarter turn, so a longer drive would
+    // fall short.
     private const float MaxDriveDistance = 1.5f;            // m per step
     private const float MaxDriveAngle = 1.2f;               // rad per step
+    // A kinematic body written by position that carries a dynamic body (one resting on it) travels
+    // no faster than this (a default pin's slide), spread over as many steps as it takes: what it
+    // lifts is left with at most this speed when it stops (a hop of v²/2g ≈ 0.8 m), never flung.
+    // Well under Aether's 2 m a step, so such a drive never falls short.
+    public const float MaxCarrySpeed = 4f;                  // m/s
+    // A contact whose normal is within 60° of straight up (against gravity) is a body resting on.
+    private const float RestingNormalCos = 0.5f;
     // Smaller differences between a transform's angle and its body's are float round-trip noise.
     private const float AngleSlop = 1e-4f;                  // rad
     // A child collider whose offset from its body changed by less than this keeps its shape.
@@ -33,30 +41,49 @@ public sealed partial class PhysicsWorld
         var rb = b.rigidbody;
         var t = b.owner.transform;
         bool moveRequested = rb != null && (rb.movePending || rb.rotatePending);
-        if (t.version == b.syncedVersion && !b.placeOnSync && !moveRequested) return;
+        bool written = t.version != b.syncedVersion;
+        if (!written && !b.placeOnSync && !moveRequested && !b.gliding) return;
 
         var current = b.body.Position.ToNumerics();
         float currentAngle = b.body.Rotation;
-        var target = t.position;
+        // Without a new write, a glide goes on towards the place last written.
+        var target = written || !b.gliding || b.placeOnSync ? t.position : b.glideTarget;
         float targetAngle = currentAngle + AetherMath.DeltaAngle(currentAngle, t.rotation * Mathf.Deg2Rad);
         // Dynamic and static bodies written by position are teleported; kinematic ones travel.
         bool teleport = b.placeOnSync || !b.isKinematic;
+        bool glide = !teleport;
         if (moveRequested)
         {
             if (rb!.movePending) target = rb.moveTarget;
             if (rb.rotatePending) targetAngle = currentAngle + AetherMath.DeltaAngle(currentAngle, rb.rotateTarget * Mathf.Deg2Rad);
             rb.movePending = rb.rotatePending = false;
             teleport = b.placeOnSync || b.isStatic;
+            glide = false;
         }
         b.syncedVersion = t.version;
         b.placeOnSync = false;
+        b.gliding = false;
 
         var delta = target - current;
         float turn = targetAngle - currentAngle;
         bool moved = delta != Vector2.Zero;
         bool turned = MathF.Abs(turn) > AngleSlop;
         if (!moved && !turned) return;
-        if (!teleport && (delta.LengthSquared() > MaxDriveDistance * MaxDriveDistance || MathF.Abs(turn) > MaxDriveAngle)) teleport = true;
+        // Whatever rests on a body that moves under it must notice: Aether leaves a sleeping body
+        // asleep when its support is teleported away, and it would hang in the air for good.
+        if (!b.isDynamic) WakeTouching(b);
+        if (!teleport && MathF.Abs(turn) > MaxDriveAngle) teleport = true;
+        if (!teleport)
+        {
+            float maxStep = MaxCarrySpeed * dt;
+            if (glide && delta.LengthSquared() > maxStep * maxStep && Carries(b))
+            {
+                b.gliding = true;
+                b.glideTarget = target;
+                delta *= maxStep / delta.Length();
+            }
+            else if (delta.LengthSquared() > MaxDriveDistance * MaxDriveDistance) teleport = true;
+        }
         if (teleport)
         {
             var p = target.ToAether();
@@ -73,6 +100,30 @@ public sealed partial class PhysicsWorld
         b.body.LinearVelocity = moved ? (delta / dt).ToAether() : b.keptVelocity;
         b.body.AngularVelocity = turned ? turn / dt : b.keptAngularVelocity;
         b.body.Awake = true;
+    }
+
+    // True when a dynamic body rests on this one.
+    private bool Carries(PhysicsBody b)
+    {
+        var up = gravity == Vector2.Zero ? Vector2.UnitY : Vector2.Normalize(-gravity);
+        for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!contact.IsTouching || !contact.Enabled || edge.Other.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
+            contact.GetWorldManifold(out var normal, out _);
+            // The manifold's normal points from fixture A's body to fixture B's.
+            var away = normal.ToNumerics();
+            if (!ReferenceEquals(contact.FixtureA.Body, b.body)) away = -away;
+            if (Vector2.Dot(away, up) >= RestingNormalCos) return true;
+        }
+        return false;
+    }
+
+    private static void WakeTouching(PhysicsBody b)
+    {
+        for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
+            if (edge.Contact.IsTouching && edge.Other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+                edge.Other.Awake = true;
     }
 
     private void CheckCollider(Collider2D c)

@@ -60,29 +60,42 @@ internal static class PreferenceFile
         w.WriteEndObject();
     }
 
-    // Fills values from the file's bytes; returns null on success or what is wrong with the file.
-    // Nothing is kept from a damaged file: values is left empty.
-    public static string? Parse(byte[] bytes, Dictionary<string, PreferenceValue> values)
+    // Deep enough for anything a person could mean; the reader keeps its own stack, so a deeply
+    // nested value costs memory in proportion to its size, never the call stack.
+    private const int ReadDepth = 1 << 20;
+
+    // Fills values from the file's bytes; returns null when the file as a whole can be read, or
+    // what is wrong with it (nothing is kept then: values is left empty). A single value that
+    // cannot be read (a wrong type, a number out of range, a key stored twice) does not take the
+    // rest with it: it is left out of values, and its text is added to setAside under its key.
+    public static string? Parse(byte[] bytes, Dictionary<string, PreferenceValue> values,
+        List<(string key, string text, string problem)> setAside)
     {
         values.Clear();
+        setAside.Clear();
         var text = new ReadOnlyMemory<byte>(bytes);
         // Editors on some systems add a byte-order mark; it is not damage.
         if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
         string? error;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            error = ReadRoot(doc.RootElement, values);
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = ReadDepth });
+            error = ReadRoot(doc.RootElement, values, setAside);
         }
         catch (JsonException e)
         {
             error = "not valid JSON: " + e.Message;
         }
-        if (error != null) values.Clear();
+        if (error != null)
+        {
+            values.Clear();
+            setAside.Clear();
+        }
         return error;
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> values)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> values,
+        List<(string, string, string)> setAside)
     {
         if (root.ValueKind != JsonValueKind.Object) return $"the top level is {Describe(root)}, not an object";
         foreach (var member in root.EnumerateObject())
@@ -91,9 +104,9 @@ internal static class PreferenceFile
             string? error = member.Name switch
             {
                 VersionMember => member.Value.ValueKind == JsonValueKind.Number ? null : "'version' is not a number",
-                IntsMember => ReadSection(member.Value, member.Name, PreferenceKind.Int, values),
-                FloatsMember => ReadSection(member.Value, member.Name, PreferenceKind.Float, values),
-                StringsMember => ReadSection(member.Value, member.Name, PreferenceKind.String, values),
+                IntsMember => ReadSection(member.Value, member.Name, PreferenceKind.Int, values, setAside),
+                FloatsMember => ReadSection(member.Value, member.Name, PreferenceKind.Float, values, setAside),
+                StringsMember => ReadSection(member.Value, member.Name, PreferenceKind.String, values, setAside),
                 _ => null,
             };
             if (error != null) return error;
@@ -102,7 +115,7 @@ internal static class PreferenceFile
     }
 
     private static string? ReadSection(JsonElement section, string name, PreferenceKind kind,
-        Dictionary<string, PreferenceValue> values)
+        Dictionary<string, PreferenceValue> values, List<(string, string, string)> setAside)
     {
         if (section.ValueKind != JsonValueKind.Object) return $"'{name}' is {Describe(section)}, not an object";
         foreach (var entry in section.EnumerateObject())
@@ -121,9 +134,12 @@ internal static class PreferenceFile
                     value = PreferenceValue.Of(e.GetString()!);
                     break;
                 default:
-                    return $"'{name}.{entry.Name}' is {Describe(e)}, not {Expected(kind)}";
+                    setAside.Add((entry.Name, e.GetRawText(), $"'{name}.{entry.Name}' is {Describe(e)}, not {Expected(kind)}"));
+                    continue;
             }
-            if (!values.TryAdd(entry.Name, value)) return $"the key '{entry.Name}' is stored twice";
+            // The first of two values under one key is kept; a file this store wrote never has two.
+            if (!values.TryAdd(entry.Name, value))
+                setAside.Add((entry.Name, e.GetRawText(), $"the key '{entry.Name}' is stored twice"));
         }
         return null;
     }

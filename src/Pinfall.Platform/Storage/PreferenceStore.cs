@@ -12,6 +12,12 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
     internal const string TempSuffix = ".tmp";
     internal const string DamagedInfix = ".damaged-";
+    // A value that could not be read is kept, as its JSON text, in a string under its key + this.
+    public const string DamagedKeySuffix = ".damaged";
+    // Other temp names, for when something (not this store) has left a folder where the temp
+    // file goes: a folder named prefs.json.tmp must not make every save fail.
+    private const int SpareTempNames = 3;
+    private const int ListedProblems = 5;
     private const string StampFormat = "yyyyMMdd'T'HHmmss'Z'";
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
@@ -21,6 +27,7 @@ public sealed class PreferenceStore
     private readonly Dispatcher? _dispatcher;
     private readonly Action _endOfFrameSave;
     private bool _saveQueued;
+    private int _batchDepth;
     private string? _lastWriteError;
 
     private PreferenceStore(string directory, Log log, SavePolicy policy, Dispatcher? dispatcher,
@@ -57,6 +64,9 @@ public sealed class PreferenceStore
     public string DirectoryPath { get; }
     public string FilePath { get; }
     public SavePolicy Policy { get; }
+
+    // Where the store's warnings go; callers that read stored values defensively log there too.
+    public Log Log => _log;
 
     // Changes not yet on disk (none saved since, or the last save failed).
     public bool HasUnsavedChanges { get; private set; }
@@ -123,9 +133,24 @@ public sealed class PreferenceStore
         Changed();
     }
 
+    // Changes made until the batch is disposed reach the disk together, in one write (with
+    // Immediate) or in the end-of-frame save: a crash in between can never leave half of them.
+    public ChangeBatch BeginBatch()
+    {
+        _batchDepth++;
+        return new ChangeBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth == 0 && HasUnsavedChanges) Changed();
+    }
+
     private void Changed()
     {
         HasUnsavedChanges = true;
+        if (_batchDepth > 0) return;
         switch (Policy)
         {
             case SavePolicy.Immediate:
@@ -158,7 +183,7 @@ public sealed class PreferenceStore
     // the old file or the new one, never a mix.
     private bool TryWrite(byte[] bytes)
     {
-        string temp = FilePath + TempSuffix;
+        string temp = TempPath();
         try
         {
             _files.CreateDirectory(DirectoryPath);
@@ -179,24 +204,67 @@ public sealed class PreferenceStore
         }
     }
 
+    private string TempName(int n) =>
+        n == 0 ? FilePath + TempSuffix : FilePath + TempSuffix + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+    // The first temp name not taken by a folder. An empty folder there is removed; one with
+    // something in it is left alone (it is not ours to delete) and a spare name is used.
+    private string TempPath()
+    {
+        for (int n = 0; n <= SpareTempNames; n++)
+        {
+            string temp = TempName(n);
+            if (!_files.DirectoryExists(temp)) return temp;
+            try
+            {
+                _files.DeleteEmptyDirectory(temp);
+                return temp;
+            }
+            catch (Exception e)
+            {
+                if (n == 0) _log.Info($"a folder is in the way of {temp} ({e.Message}); saving through another temp name");
+            }
+        }
+        return FilePath + TempSuffix + "-" + Guid.NewGuid().ToString("N");
+    }
+
     // ---- loading -------------------------------------------------------------------------------
 
     private void Load()
     {
         // A leftover temp file is an interrupted write whose old file is still in place.
-        TryDelete(FilePath + TempSuffix);
+        for (int n = 0; n <= SpareTempNames; n++) TryDelete(TempName(n));
         if (!_files.Exists(FilePath)) return;
 
         string? problem;
+        var setAside = new List<(string key, string text, string problem)>();
         try
         {
-            problem = PreferenceFile.Parse(_files.ReadAllBytes(FilePath), _values);
+            problem = PreferenceFile.Parse(_files.ReadAllBytes(FilePath), _values, setAside);
         }
         catch (Exception e)
         {
             problem = "cannot be read: " + e.Message;
         }
         if (problem != null) SetAside(problem);
+        else if (setAside.Count > 0) KeepAsideValues(setAside);
+    }
+
+    // The values that read are kept; each one that did not is kept as text under its key +
+    // ".damaged" (as a damaged record list is), so nothing is lost and a person can restore it.
+    // It reaches the disk with the next save.
+    private void KeepAsideValues(List<(string key, string text, string problem)> setAside)
+    {
+        var listed = new List<string>();
+        foreach (var (key, text, problem) in setAside)
+        {
+            _values[key + DamagedKeySuffix] = PreferenceValue.Of(text);
+            if (listed.Count < ListedProblems) listed.Add(problem);
+        }
+        HasUnsavedChanges = true;
+        string more = setAside.Count > listed.Count ? $" and {setAside.Count - listed.Count} more" : "";
+        _log.Warning($"preferences file {FilePath}: {setAside.Count} value(s) could not be read and were kept aside " +
+            $"under '<key>{DamagedKeySuffix}' ({string.Join("; ", listed)}{more}); every other value is used");
     }
 
     private void SetAside(string problem)
@@ -216,6 +284,15 @@ public sealed class PreferenceStore
             _log.Warning($"preferences file {FilePath} is damaged ({problem}) and could not be set aside ({e.Message}); " +
                 "started from defaults, and the next save replaces it");
         }
+    }
+
+    public readonly struct ChangeBatch : IDisposable
+    {
+        private readonly PreferenceStore? _store;
+
+        internal ChangeBatch(PreferenceStore store) => _store = store;
+
+        public void Dispose() => _store?.EndBatch();
     }
 
     private void TryDelete(string path)

@@ -8,6 +8,10 @@ internal class StoreFiles
 
     public virtual bool Exists(string path) => File.Exists(path);
 
+    public virtual bool DirectoryExists(string path) => Directory.Exists(path);
+
+    public virtual void DeleteEmptyDirectory(string path) => Directory.Delete(path, recursive: false);
+
     public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);

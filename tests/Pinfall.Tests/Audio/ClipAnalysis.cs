@@ -34,6 +34,29 @@ internal static class ClipAnalysis
         return Math.Sqrt(e / Math.Max(1, s.Length));
     }
 
+    // Seconds at the end of the clip during which every 10 ms window stays this many dB below
+    // the clip's peak: silence a player hears as a gap before the next sound.
+    public static double QuietTail(AudioClip c, double belowPeakDb)
+    {
+        var s = c.Samples;
+        int window = Math.Max(1, c.SampleRate / 100);
+        double peak = Math.Pow(10, PeakDb(c) / 20);
+        double threshold = peak * Math.Pow(10, -belowPeakDb / 20);
+        int lastLoud = 0;
+        for (int start = 0; start + window <= s.Length; start += window)
+            if (Rms(s.AsSpan(start, window)) > threshold) lastLoud = start + window;
+        return (s.Length - lastLoud) / (double)c.SampleRate;
+    }
+
+    // Distance of the frequency-band half of two fingerprints only: how different two clips
+    // sound in timbre, whatever their rhythm.
+    public static double BandDistance(double[] a, double[] b)
+    {
+        double sum = 0;
+        for (int i = 0; i < Bands; i++) sum += (a[i] - b[i]) * (a[i] - b[i]);
+        return Math.Sqrt(sum / Bands);
+    }
+
     // |s[i+1] - s[i]| at the given quantile, over the whole clip.
     public static double StepQuantile(float[] s, double q)
     {

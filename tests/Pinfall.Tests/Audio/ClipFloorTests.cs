@@ -12,6 +12,9 @@ public sealed class ClipFloorTests
     private const float MaxEndSample = 1e-3f;
     private const double MinDistance = 0.1;     // fingerprint distance, see ClipAnalysis
     private const int MinCoinVariants = 3;
+    private const double QuietBelowPeakDb = 40;
+    private const double MaxQuietTail = 0.3;    // s: more reads as the sound hanging on
+    private const double MinBandDistance = 0.25; // the two deaths must differ in timbre, not only in rhythm
 
     private static GameClips Clips => GameClips.Shared;
 
@@ -36,6 +39,18 @@ public sealed class ClipFloorTests
         Assert.InRange(clip.length, MinSeconds, MaxSeconds);
         Assert.InRange(Math.Abs(s[0]), 0, MaxEndSample);
         Assert.InRange(Math.Abs(s[^1]), 0, MaxEndSample);
+        double tail = ClipAnalysis.QuietTail(clip, QuietBelowPeakDb);
+        Assert.True(tail <= MaxQuietTail, $"{name} ends in {tail:0.00} s of near silence");
+    }
+
+    [Theory]
+    [InlineData("acHeroDie", "acEnemyDie")]
+    [InlineData("acHeroDie", "acPrincessDie")]
+    [InlineData("acEnemyDie", "acMeleeAttack")]
+    public void Sounds_a_player_must_tell_apart_differ_in_timbre(string a, string b)
+    {
+        double d = ClipAnalysis.BandDistance(Clips.Prints[a], Clips.Prints[b]);
+        Assert.True(d >= MinBandDistance, $"{a} and {b} share a spectrum ({d:0.000})");
     }
 
     [Fact]

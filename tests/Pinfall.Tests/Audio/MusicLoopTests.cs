@@ -11,7 +11,21 @@ public sealed class MusicLoopTests
     private const double MaxMean = 1e-4;
     private const double OrdinaryStep = 0.999;      // quantile of |s[i+1] - s[i]|
 
+    private const float MinLevelMusicSeconds = 120f;
+    private const int MinLevelMusicSections = 6;
+
     public static TheoryData<string> Tracks => new(GameClips.MusicNames);
+
+    // A level can take minutes and a player plays many in a row: the level track must not
+    // come round every half minute.
+    [Fact]
+    public void Level_track_is_long_and_made_of_varied_sections()
+    {
+        var clip = GameClips.Shared.Bank.Clip("acGamePlayMusic");
+        Assert.True(clip.length >= MinLevelMusicSeconds, $"the level track lasts {clip.length:0.0} s");
+        var file = RecipeReader.ReadFile(Path.Combine(GameClips.Shared.Bank.Directory, "acGamePlayMusic.json"));
+        Assert.True(file.Music!.Sections.Length >= MinLevelMusicSections, $"only {file.Music.Sections.Length} different sections");
+    }
 
     [Theory]
     [MemberData(nameof(Tracks))]

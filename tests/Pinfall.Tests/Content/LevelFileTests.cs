@@ -52,10 +52,70 @@ public class LevelFileTests
         Assert.Contains(expected, e.Message);
     }
 
+    private static string Level(string objects, string camera = "") =>
+        "{\"questType\":\"NONE\"," + camera + "\"objects\":[" + objects + "]}";
+
+    private static string Many(int n, string obj) => string.Join(",", Enumerable.Repeat(obj, n));
+
+    // What a level cannot sensibly hold is refused with the loader's usual message, before
+    // anything is built: numbers are checked as the 32-bit floats the game keeps.
+    public static TheoryData<string, string> OutOfBounds() => new()
+    {
+        { Level("{\"type\":\"pin\",\"x\":0,\"y\":0,\"move\":\"FREE\",\"end\":[1e400,0]}"), "object 0 (pin): field 'end' must be a point [x, y] with x and y" },
+        { Level("{\"type\":\"wall\",\"x\":1e39,\"y\":0,\"w\":1,\"h\":1}"), "object 0 (wall): field 'x' must be a number from -500 to 500" },
+        { Level("{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1e300,\"h\":1}"), "object 0 (wall): field 'w' must be a number from 0 to 200" },
+        { Level("{\"type\":\"hero\",\"x\":0,\"y\":0,\"moveSpeed\":1e39}"), "object 0 (hero): field 'moveSpeed' must be a number from" },
+        { Level("{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1,\"h\":1,\"w\":2}"), "object 0 (wall): field 'w' is given twice" },
+        { "{\"questType\":\"NONE\",\"questType\":\"KILL\",\"objects\":[]}", "field 'questType' is given twice at the top level" },
+        { Level("", "\"camera\":{\"size\":8,\"size\":9},"), "camera field 'size' is given twice" },
+        { Level("", "\"camera\":{\"size\":1e7},"), "camera field 'size' must be a number from 0 to 50" },
+        { Level("", "\"camera\":{\"size\":1e39},"), "camera field 'size' must be a number from 0 to 50" },
+        { Level("", "\"camera\":{\"x\":-1e39},"), "camera field 'x' must be a number from -500 to 500" },
+        { Level("{\"type\":\"rope\",\"x\":0,\"y\":0,\"segments\":100000}"), "object 0 (rope): field 'segments' must be at most 64" },
+        { Level("{\"type\":\"rope\",\"x\":0,\"y\":0,\"segmentLength\":1e6}"), "object 0 (rope): field 'segmentLength' must be a number from 0 to 2" },
+        { Level("{\"type\":\"water\",\"x\":0,\"y\":0,\"count\":2000000000}"), "object 0 (water): field 'count' must be at most 2000" },
+        { Level("{\"type\":\"water\",\"x\":0,\"y\":0,\"count\":1500},{\"type\":\"lava\",\"x\":0,\"y\":0,\"count\":600}"),
+            "object 1 (lava): field 'count': the level's heaps would hold 2100 units; at most 2000 per level" },
+        { Level(Many(501, "{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1,\"h\":1}")), "object 500: a level holds at most 500 objects" },
+        { Level(Many(51, "{\"type\":\"hero\",\"x\":0,\"y\":0}")), "object 50 (hero): a level holds at most 50 heroes, hostages and enemies" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfBounds))]
+    public void A_level_past_the_limits_is_refused_naming_object_and_field(string json, string expected)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse("big.json", json));
+        Assert.Contains("big.json", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void The_largest_levels_the_limits_allow_still_load()
+    {
+        var box = LevelFile.Parse("box.json", Level(
+            "{\"type\":\"water\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"count\":1600},{\"type\":\"gas\",\"x\":0,\"y\":0,\"count\":400},"
+            + "{\"type\":\"rope\",\"x\":500,\"y\":-500,\"segments\":64,\"segmentLength\":2},"
+            + Many(48, "{\"type\":\"enemy\",\"kind\":\"MELEE\",\"x\":0,\"y\":0}") + ",{\"type\":\"hero\",\"x\":0,\"y\":0},{\"type\":\"hostage\",\"x\":0,\"y\":0}",
+            "\"camera\":{\"x\":-500,\"y\":500,\"size\":50},"));
+        Assert.Equal(53, box.Objects.Count);
+        Assert.Equal(50f, box.CameraSize);
+
+        var list = LevelList.Load(ContentPaths.LevelList);
+        for (int i = 0; i < list.Count; i++) LevelFile.Load(list.FilePath(i));
+    }
+
+    [Fact]
+    public void A_level_list_with_a_field_twice_is_refused()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelList.Parse("levels.json", "{\"levels\":[\"a.json\"],\"levels\":[\"b.json\"]}"));
+        Assert.Contains("field 'levels' is given twice", e.Message);
+    }
+
     [Theory]
     [InlineData("{\"levels\":[]}", "'levels' is empty")]
     [InlineData("{\"levels\":[\"001.json\"],\"levelSkips\":[0]}", "lists every template")]
     [InlineData("{\"levels\":[\"001.json\"],\"levelSkips\":[3]}", "levelSkips[0]")]
+    [InlineData("{\"levels\":[\"001.json\"],\"tutorials\":[0, 1]}", "tutorials[1]")]
     [InlineData("{\"levels\":[\"../../etc/passwd\"]}", "must be a file beside the list")]
     public void A_broken_level_list_is_refused(string json, string expected)
     {

@@ -45,6 +45,54 @@ public class EnemyFightTests
         s.Until(() => s.Result == "LOSE", 3f, "the loss");
     }
 
+    // The hero reaches the hostage while a fighter is already swinging at her: the blow that lands
+    // after the rescue, and lava arriving after it, change nothing.
+    [Fact]
+    public void A_rescue_during_a_fighters_swing_stays_won_through_the_blow_and_lava()
+    {
+        using var s = new HeroStage("enemy-melee-hostage.json");
+        var e = s.Enemy("enemy");
+        var hostage = s.Get<HostageManager>("hostage");
+        float swing = s.Until(() => EnemyStage.Anim(e) == "attack", 6f, "the fighter swings at the hostage");
+        s.Hero.transform.position = hostage.transform.position - new System.Numerics.Vector2(0.62f, 0);
+        s.Until(() => s.Game.gameState == GameManager.GAMESTATE.WIN, 0.2f, "the rescue");
+
+        var seen = new HashSet<GameManager.GAMESTATE>();
+        while (s.Now < swing + EnemyHitAt + 0.2f)
+        {
+            s.Frames(1);
+            seen.Add(s.Game.gameState);
+        }
+        s.Thing("Trap_Lava", hostage.transform.position + new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(0.4f, 0.4f));
+        while (s.Result == "NONE" && s.Now < swing + 5f)
+        {
+            s.Frames(1);
+            seen.Add(s.Game.gameState);
+        }
+        Assert.Equal(new[] { GameManager.GAMESTATE.WIN }, seen);
+        Assert.NotEqual(PlayerManager.P_STATE.DIE, s.Hero.pState);
+        Assert.Equal(CharsBase.CHAR_STATE.PLAYING, hostage._charStage);
+        Assert.Equal("WIN", s.Result);
+    }
+
+    // An unarmed hero cannot fight a monster: the monster's bite lands as a fighter's blow does,
+    // so the hero walking into it loses the level instead of shoving it along the floor for good.
+    [Fact]
+    public void A_monsters_bite_kills_an_unarmed_hero_that_walks_into_it()
+    {
+        using var s = new HeroStage("enemy-monster-hero.json");
+        var monster = s.Enemy("monster");
+        float x = monster.transform.position.X;
+        s.Pull("key");
+        float bite = s.Until(() => EnemyStage.Anim(monster) == "attack", 6f, "the monster bites");
+        float died = s.Until(() => s.Hero.pState == PlayerManager.P_STATE.DIE, 2f, "the bite kills the hero");
+        Assert.InRange(died - bite, 0.4f, 0.6f);
+        Assert.Equal(x, monster.transform.position.X, 1);
+        Assert.False(monster.Dead());
+        Assert.True(s.Played("acMeleeAttack") >= 1);
+        s.Until(() => s.Result == "LOSE", 3f, "the loss");
+    }
+
     [Fact]
     public void A_hero_with_a_sword_strikes_first_and_the_fighter_dies_on_the_blow_and_the_kill_quest_is_won()
     {
@@ -81,6 +129,39 @@ public class EnemyFightTests
         Assert.True(ObjectPoolerManager.Instance!.arrowPooler!.PooledObjects.Count >= 1);
     }
 
+    // Arrows caught in mid-flight keep the hero alive and in view: the archer shoots again each
+    // time its attack has run, one arrow per attack, for as long as it sees the hero.
+    [Fact]
+    public void An_archer_keeps_shooting_at_its_attack_cadence_while_it_sees_the_hero()
+    {
+        using var s = new HeroStage("enemy-archer.json");
+        var archer = s.Enemy("archer");
+        var shots = new List<float>();
+        int arrowsOut = 0;
+        while (s.Now < 5f)
+        {
+            s.Frames(1);
+            foreach (var a in ObjectPoolerManager.Instance!.arrowPooler!.PooledObjects)
+            {
+                if (!a.activeSelf || a.transform.position.X > -1f) continue;
+                a.SetActive(false);
+                arrowsOut++;
+            }
+            while (shots.Count < s.Played("acMeleeAttack")) shots.Add(s.Now);
+        }
+        Assert.Equal(PlayerManager.P_STATE.PLAYING, s.Hero.pState);
+        Assert.InRange(shots.Count, 4, 6);
+        Assert.InRange(arrowsOut, shots.Count - 1, shots.Count);
+        for (int i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 1.1f - Frame, 1.1f + 3 * Frame);
+
+        // Behind a wall it stops shooting.
+        s.Thing("Untagged", new System.Numerics.Vector2(-1.5f, -5.8f), new System.Numerics.Vector2(0.3f, 1.4f), trigger: false);
+        s.Seconds(1.2f);
+        int before = s.Played("acMeleeAttack");
+        s.Seconds(3f);
+        Assert.Equal(before, s.Played("acMeleeAttack"));
+    }
+
     [Fact]
     public void An_arrow_kills_the_first_enemy_it_meets_and_the_hero_behind_lives()
     {
@@ -92,8 +173,12 @@ public class EnemyFightTests
         s.Until(() => monster.Dead(), 4f, "the arrow kills the monster");
         Assert.False(s.Enemy("archer").Dead());
         Assert.Equal(0, ActiveArrows());
-        s.Seconds(2f);
+        s.Seconds(0.5f);
         Assert.Equal(PlayerManager.P_STATE.PLAYING, s.Hero.pState);
+        Assert.Equal(1, s.Game.enemyKill);
+
+        // With the monster gone the archer's next arrow finds the hero.
+        s.Until(() => s.Hero.pState == PlayerManager.P_STATE.DIE, 2f, "the next arrow kills the hero");
         Assert.Equal(1, s.Game.enemyKill);
     }
 

@@ -38,6 +38,28 @@ public class EnemySightTests
         Assert.Equal(PlayerManager.P_STATE.PLAYING, s.Hero.pState);
     }
 
+    // A heap of liquid between them hides nothing: the enemy's view line passes through it and
+    // meets the hero.
+    [Theory]
+    [InlineData(Pinfall.Game.Level.MapLevelManager.SPAWNTYPE.WATER)]
+    [InlineData(Pinfall.Game.Level.MapLevelManager.SPAWNTYPE.LAVA)]
+    [InlineData(Pinfall.Game.Level.MapLevelManager.SPAWNTYPE.GAS)]
+    public void An_enemy_sees_the_hero_through_water_lava_and_gas(Pinfall.Game.Level.MapLevelManager.SPAWNTYPE kind)
+    {
+        using var s = new HeroStage("enemy-sees.json");
+        var e = s.Enemy("enemy");
+        var spot = s.Engine.CreateObject("Spawn " + kind, s.Root.transform);
+        spot.transform.localPosition = new Vector2(-2.9f, EnemyBuilders.EYE_HEIGHT);
+        var heap = Pinfall.Game.World.Units.UnitBuilders.MakeHeap(spot, kind, 4, new Vector2(0.3f, 0.3f));
+        heap.FillHeap();
+        foreach (var u in heap.gGems) u.rid!.gravityScale = 0;
+        s.Frames(2);
+        Assert.True(e.transform.position.X > -2.9f + 0.8f); // the heap lies between them
+        Assert.Equal(Tags.TAG_BODY_PLAYER, e.hit2D.collider?.tag);
+        Assert.Equal(Tags.TAG_BODY_PLAYER, e.target?.tag);
+        Assert.True(e._isCanMoveToTarget);
+    }
+
     [Fact]
     public void A_dead_hero_in_view_is_made_the_target_but_not_approached()
     {

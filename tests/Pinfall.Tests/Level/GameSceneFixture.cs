@@ -20,7 +20,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     private readonly FreshStore _store;
 
-    public GameSceneFixture(int seed = 1, Action? beforeLoad = null)
+    public GameSceneFixture(int seed = 1, Action? beforeLoad = null, string? levelList = null, Platform.Ads.AdSettings? ads = null)
     {
         var input = Input = new ScriptedInputBackend();
         var audio = Audio = new RecordingAudioBackend();
@@ -29,7 +29,7 @@ internal sealed class GameSceneFixture : IDisposable
         Step = new FrameStepper(() => Engine.RunFrame(Frame));
         Utils.LoadGameData();
         beforeLoad?.Invoke();
-        GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(Fixtures, "levels.json") });
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = levelList ?? Path.Combine(Fixtures, "levels.json"), ads = ads });
         Engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
     }
 

@@ -111,6 +111,57 @@ public class GameSceneTests
         Assert.DoesNotContain(g.Audio.Log, p => p.clip == "acLose");
     }
 
+    // Leaving a won level before its panel opens (Esc, the menu or the replay button) still pays
+    // it, once; a lost level pays nothing however it is left.
+    [Theory]
+    [InlineData("escape-in-wait", 100, 1)]      // the win reported, Esc during the panel's 0.5 s wait
+    [InlineData("escape-before-report", 100, 1)] // won (the hostage reached), Esc before the report
+    [InlineData("replay-in-wait", 100, 1)]
+    [InlineData("kill-report-escape", 100, 1)]  // a kill quest's win report leaves the state as it was
+    [InlineData("escape-after-panel", 100, 1)]  // paid by the panel, not again on the way out
+    [InlineData("lost-escape", 0, 0)]
+    public void A_won_level_is_paid_whatever_the_player_presses_after_winning(string path, int coins, int wins)
+    {
+        using var g = new GameSceneFixture();
+        g.RunToPlay();
+        switch (path)
+        {
+            case "escape-in-wait":
+            case "replay-in-wait":
+                g.Game.gameState = GameManager.GAMESTATE.WIN;
+                g.Game.mapLevel!.OnWin();
+                g.Seconds(0.2f);
+                break;
+            case "escape-before-report":
+                g.Game.gameState = GameManager.GAMESTATE.WIN;
+                break;
+            case "kill-report-escape":
+                g.Game.mapLevel!.OnWin();
+                g.Seconds(0.2f);
+                break;
+            case "escape-after-panel":
+                g.Game.gameState = GameManager.GAMESTATE.WIN;
+                g.Game.mapLevel!.OnWin();
+                g.Seconds(1f);
+                Assert.True(g.Game.EndPanelShown);
+                break;
+            case "lost-escape":
+                g.Game.gameState = GameManager.GAMESTATE.LOSE;
+                g.Game.mapLevel!.OnLose();
+                g.Seconds(0.2f);
+                break;
+        }
+        if (path == "replay-in-wait") g.Game.OnReplay();
+        else g.Input.PressKey(Pinfall.Platform.Input.Key.Escape);
+        g.AfterLoad();
+        Assert.Equal(path == "replay-in-wait" ? GameManager.SCENE_GAME : GameManager.SCENE_MENU, g.Engine.SceneManager.activeScene.name);
+        Assert.Equal(coins, Utils.currentCoin);
+        Assert.Equal(wins, DataController.instance!.saveDataAchievement[0].currentNumber);
+        Assert.Equal(0, Utils.LEVEL_INDEX); // leaving is not passing
+        g.Seconds(1f);
+        Assert.Equal(coins, Utils.currentCoin);
+    }
+
     [Fact]
     public void A_loss_turns_the_panel_into_the_lose_panel_and_pays_nothing()
     {
@@ -187,15 +238,19 @@ public class GameSceneTests
         Assert.Equal(1, Utils.LEVEL_INDEX);
     }
 
+    // A kill after a win must not take its coins: the payment is saved at once, with the
+    // achievements it counted, in one write.
     [Fact]
-    public void Coins_earned_then_the_window_closed_are_stored()
+    public void What_a_win_pays_is_stored_the_moment_it_is_paid()
     {
         using var g = new GameSceneFixture();
         g.RunToPlay();
         g.Game.gameState = GameManager.GAMESTATE.WIN;
         g.Game.ShowWinPanel();
         g.Seconds(1f);
-        Assert.Equal(0, g.Reopen().GetInt("totalcoin"));
+        var disk = g.Reopen();
+        Assert.Equal(100, disk.GetInt("totalcoin"));
+        Assert.StartsWith("[{\"currentLevel\":0,\"currentNumber\":1,", disk.GetString("saveachievement"));
         Utils.prefs = g.Store;
         g.Engine.NotifyApplicationPause(true); // what the desktop reports before it closes
         Assert.Equal(100, g.Reopen().GetInt("totalcoin"));
@@ -218,9 +273,14 @@ public class GameSceneTests
         using var g = new GameSceneFixture();
         g.RunToPlay();
         g.Game.BtnCastle();
-        g.AfterLoad();
         Assert.True(Pinfall.Game.Menu.MenuController.openCastle);
-        Assert.False(Pinfall.Game.Menu.MenuController.openAchievement);
+        g.AfterLoad();
         Assert.Equal("MainMenu", g.Engine.SceneManager.activeScene.name);
+        // The menu used the request and cleared it; the castle's own panel is not built yet.
+        Assert.False(Pinfall.Game.Menu.MenuController.openCastle);
+        Assert.False(Pinfall.Game.Menu.MenuController.openAchievement);
+        var soon = Pinfall.Game.Menu.MenuController.instance!.comingSoonPanel!;
+        Assert.True(soon.gameObject.activeSelf);
+        Assert.Equal(Pinfall.Game.Menu.ComingSoonPanel.Feature.Castle, soon.shown);
     }
 }

@@ -97,6 +97,75 @@ public class GameSceneUITests
         Assert.Equal(levelIndex, Utils.LEVEL_INDEX);
     }
 
+    // A shipped level whose file is refused when it comes to be played: the player sees which
+    // level and why, and SKIP goes on to the next level as NEXT would, paying nothing.
+    [Fact]
+    public void A_level_that_fails_to_load_says_why_and_skip_goes_on_to_the_next_level()
+    {
+        using var dir = new Pinfall.Tests.Storage.TempDirectory();
+        foreach (var f in new[] { "walls-quest.json", "walls.json" }) File.Copy(Path.Combine(GameSceneFixture.Fixtures, f), Path.Combine(dir.Path, f));
+        File.WriteAllText(Path.Combine(dir.Path, "broken.json"), "{ \"format\": 1, \"name\": \"Broken\", \"objects\": [ { \"type\": \"wall\" ");
+        File.WriteAllText(Path.Combine(dir.Path, "levels.json"), "{ \"levels\": [\"walls-quest.json\", \"broken.json\", \"walls.json\"] }");
+        using var g = new GameSceneFixture(beforeLoad: () =>
+        {
+            Utils.LEVEL_INDEX = 1;
+            Utils.SaveLevel();
+            Utils.prefs!.SetInt("totalcoin", 250);
+        }, levelList: Path.Combine(dir.Path, "levels.json"));
+        g.RunToPlay();
+        g.Seconds(0.5f);
+
+        var shown = ShownTexts(g);
+        Assert.Contains(shown, t => t.Contains("COULD NOT LOAD"));
+        Assert.Contains(shown, t => t == "LEVEL 2");
+        Assert.Contains(shown, t => t.StartsWith("broken.json: is not valid JSON", StringComparison.Ordinal));
+        Assert.True(UIEventSystem.Of(g.Engine).IsOverUI(Middle(g))); // the level below takes no press
+
+        var skip = ShownButton(g, "SKIP");
+        var at = ScreenOf(g, skip);
+        g.Input.SetPointer(at, held: true);
+        g.Frames(1);
+        g.Input.SetPointer(at, held: false);
+        g.Frames(1);
+        g.AfterLoad();
+        Assert.Equal(GameManager.SCENE_GAME, g.Engine.SceneManager.activeScene.name);
+        Assert.Equal(2, Utils.LEVEL_INDEX);
+        Assert.Equal(2, g.Reopen().GetInt(Utils.LEVEL_KEY));
+        Utils.prefs = g.Store;
+        Assert.Equal(250, Utils.currentCoin);
+        Assert.Equal("walls", GameManager.Instance!.mapLevel!.gameObject.name);
+        g.Seconds(1f);
+        Assert.DoesNotContain(ShownTexts(g), t => t.Contains("COULD NOT LOAD"));
+    }
+
+    private static List<string> ShownTexts(GameSceneFixture g)
+    {
+        var found = new List<string>();
+        Walk(CanvasOf(g).transform, t =>
+        {
+            if (t.GetComponent<Text>() is { } text) found.Add(text.text);
+        });
+        return found;
+    }
+
+    private static GameObject ShownButton(GameSceneFixture g, string caption)
+    {
+        GameObject? found = null;
+        Walk(CanvasOf(g).transform, t =>
+        {
+            if (t.GetComponent<Button>() != null && t.GetComponentInChildren<Text>() is { } label && label.text == caption) found = t.gameObject;
+        });
+        return found ?? throw new Xunit.Sdk.XunitException($"no {caption} button on screen");
+    }
+
+    // Every object shown on the canvas.
+    private static void Walk(Transform t, Action<Transform> visit)
+    {
+        if (!t.gameObject.activeInHierarchy) return;
+        visit(t);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), visit);
+    }
+
     private static Vector2 ScreenOf(GameSceneFixture g, Component c) => ScreenOf(g, c.GetComponent<RectTransform>()!);
 
     private static Vector2 ScreenOf(GameSceneFixture g, GameObject go) => ScreenOf(g, go.GetComponent<RectTransform>()!);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
@@ -31,10 +32,41 @@ public class MenuToLevelTests
         input.SetPointer(screen, true);
         e.RunFrame(1f / 80);
         input.SetPointer(screen, false);
-        for (int i = 0; i < 4; i++) e.RunFrame(1f / 80);
+        // The menu's loading animation covers the screen before it asks for the level.
+        for (int i = 0; i < 80 && e.SceneManager.activeScene.name != "MainGame"; i++) e.RunFrame(1f / 80);
+        for (int i = 0; i < 2; i++) e.RunFrame(1f / 80);
 
         Assert.Equal("MainGame", e.SceneManager.activeScene.name);
         Assert.Equal("LEVEL 1", GameManager.Instance!.txtLevel!.text);
         Assert.Equal("001", GameManager.Instance.mapLevel!.gameObject.name);
+    }
+
+    // The title screen is the first thing to read the coins; progress is loaded before any of
+    // the scene is built, so it (and any menu start-up) sees what was stored.
+    [Fact]
+    public void The_first_title_screen_shows_the_stored_coins()
+    {
+        using var store = new FreshStore();
+        store.Store.SetInt(DataParam.TOTAL_COIN, 5000);
+        var e = store.Engine;
+        GameScenes.Register(e);
+        e.SceneManager.LoadScene(GameScenes.StartScene);
+        e.RunFrame(1f / 80);
+
+        var amount = e.Find("Coins")!.transform.Find("Amount")!.GetComponent<Text>()!;
+        Assert.Equal("5000", amount.text);
+
+        // A second start on the same store: a new engine is a new session, whose coins stay
+        // unread until the long-lived controllers are placed.
+        int seenWhileBuilding = -1;
+        using var again = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = store.Log });
+        GameSession.Of(again).prefs = store.Store;
+        again.SceneManager.Register("Probe", scene =>
+        {
+            LongLivedControllers.Place(scene.engine);
+            seenWhileBuilding = Utils.currentCoin;
+        });
+        again.SceneManager.LoadScene("Probe");
+        Assert.Equal(5000, seenWhileBuilding);
     }
 }

@@ -77,4 +77,42 @@ public class RunCommandTests
         var b = Run("wait 0.3\nswipe -2 0 2 0 0.4\nexpect NONE within 2\n", Walls, "--seed", "3");
         Assert.Equal(a.stdout, b.stdout);
     }
+
+    [Fact]
+    public void Commands_after_expect_are_accepted_with_a_warning()
+    {
+        var (code, stdout, stderr) = Run("expect NONE within 0.5\nwait 1\ntap 0 0\n", Walls);
+        Assert.Equal(0, code);
+        Assert.Contains("\"result\":\"NONE\",\"time\":0.50", stdout);
+        Assert.Contains("warning:", stderr);
+        Assert.Contains("line 2: 'wait' comes after 'expect'", stderr);
+        Assert.Contains("line 3: 'tap' comes after 'expect'", stderr);
+    }
+
+    private sealed class Faulty : Platform.Core.Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Fact]
+    public void A_handler_error_during_the_run_exits_two_with_the_error_and_no_result()
+    {
+        var log = new Platform.Core.Log { Output = new StringWriter() };
+        Game.Headless.RunResult result;
+        using (var session = Game.Headless.LevelSession.Start(new Game.Headless.LevelSessionOptions { Level = Walls, Log = log }))
+        {
+            result = Game.Headless.LevelRunner.Play(session, Game.Content.InputScript.Parse("t", "expect NONE within 0.2\n"), 1,
+                atTimeZero: () => session.Engine.CreateObject("Faulty").AddComponent<Faulty>());
+        }
+        Assert.True(result.handlerErrors > 0);
+
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = RunVerb.Report(Walls, result, new CliContext(o, e));
+
+        Assert.Equal(2, code);
+        Assert.Equal("", o.ToString());
+        Assert.Contains("Faulty on 'Faulty' failed in", e.ToString());
+        Assert.Contains("InvalidOperationException: broken on purpose", e.ToString());
+    }
 }

@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
 
@@ -125,5 +126,96 @@ public class DataControllerTests
         e.RunFrame(1f / 80);
         Assert.Same(first, DataController.instance);
         Assert.True(second == null);
+    }
+
+    [Fact]
+    public void A_save_is_one_write_of_the_whole_progress()
+    {
+        using var s = new FreshStore();
+        var files = new Storage.TestFiles();
+        GameSession.Of(s.Engine).prefs = Platform.Storage.PreferenceStore.Open(s.Dir, s.Log, Platform.Storage.SavePolicy.Immediate, null, files, static () => DateTime.UtcNow);
+        var (e, dc) = Start(s);
+        int before = files.Writes;
+        Utils.currentCoin = 700;
+        DataParam.currentHero = 2;
+        DataParam.currentLevelCastle = 3;
+        DataParam.firsttime = 1;
+        dc.savehero[1].unlock = true;
+        dc.saveCastle[0].unlock = true;
+        dc.saveDataAchievement[0].currentNumber = 2;
+
+        e.NotifyApplicationPause(true);
+
+        Assert.Equal(1, files.Writes - before);
+        var disk = s.Reopen();
+        Assert.Equal((700, 2, 3, 1), (disk.GetInt("totalcoin"), disk.GetInt("currenthero"), disk.GetInt("currentlevelcastle"), disk.GetInt("firsttime")));
+        Assert.StartsWith("[{\"unlock\":true},{\"unlock\":true}", disk.GetString("savehero"));
+        Assert.StartsWith("[{\"unlock\":true},{\"unlock\":false}", disk.GetString("savecastle"));
+    }
+
+    // Stored values outside what they can mean are read clamped (and logged), never as they stand.
+    [Theory]
+    [InlineData("totalcoin", -5, 0)]
+    [InlineData("totalcoin", int.MinValue, 0)]
+    [InlineData("totalcoin", int.MaxValue, int.MaxValue)]
+    [InlineData("currenthero", 7, 0)]
+    [InlineData("currenthero", -1, 0)]
+    [InlineData("currentlevelcastle", -3, 0)]
+    [InlineData("currentlevelcastle", 99, DataController.CASTLE_PIECES)]
+    public void Stored_numbers_out_of_range_are_clamped_and_logged(string key, int stored, int read)
+    {
+        using var s = new FreshStore();
+        s.Store.SetInt(key, stored);
+        Start(s);
+        int value = key switch
+        {
+            "totalcoin" => Utils.currentCoin,
+            "currenthero" => DataParam.currentHero,
+            _ => DataParam.currentLevelCastle,
+        };
+        Assert.Equal(read, value);
+        Assert.Equal(stored != read, s.Log.Output.ToString()!.Contains(key));
+    }
+
+    [Theory]
+    [InlineData(2147483600, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 300, int.MaxValue)]
+    [InlineData(50, -100, 0)]
+    [InlineData(-20, 100, 100)]
+    [InlineData(1500, 100, 1600)]
+    public void Coins_never_wrap_past_the_integer_limit_nor_go_below_zero(int balance, int add, int after)
+    {
+        using var s = new FreshStore();
+        Utils.currentCoin = balance;
+        Utils.AddCoin(add);
+        Assert.Equal(after, Utils.currentCoin);
+    }
+
+    [Theory]
+    [InlineData("[{\"currentLevel\":-1,\"currentNumber\":4,\"pass\":false}]", 0, 5)]
+    [InlineData("[{\"currentLevel\":-2147483648,\"currentNumber\":-9,\"pass\":false}]", 0, 1)]
+    [InlineData("[{\"currentLevel\":1,\"currentNumber\":2147483647,\"pass\":false}]", 1, 2147483647)]
+    public void A_damaged_achievement_record_is_clamped_and_the_first_win_counts(string stored, int level, int count)
+    {
+        using var s = new FreshStore();
+        s.Store.SetString("saveachievement", stored);
+        var (_, dc) = Start(s);
+
+        dc.DoAchievment(0, 1);
+
+        var r = dc.saveDataAchievement[0];
+        Assert.Equal((level, count), (r.currentLevel, r.currentNumber));
+        Assert.Equal(count >= (level == 0 ? 5 : 10), r.pass);
+    }
+
+    [Fact]
+    public void One_damaged_record_keeps_its_defaults_and_the_others_are_read()
+    {
+        using var s = new FreshStore();
+        string stored = "[{\"unlock\":true},{\"unlock\":\"yes\"},{\"unlock\":true}]";
+        s.Store.SetString("savehero", stored);
+        var (_, dc) = Start(s);
+        Assert.Equal(new[] { true, false, true }, dc.savehero.Select(h => h.unlock));
+        Assert.Equal(stored, s.Store.GetString("savehero.damaged"));
     }
 }

@@ -31,6 +31,30 @@ public class BodyTests
         Assert.Equal(Vector2.Zero, pin.GetComponent<Rigidbody2D>()!.velocity);
     }
 
+    // A platform that leaves from under a sleeping body at once (a teleport, as a write too far
+    // or turned too far for one step is) must wake it, or it hangs in the air for good.
+    [Theory]
+    [InlineData("far")]
+    [InlineData("turned")]
+    [InlineData("placed")]
+    public void A_body_asleep_on_a_kinematic_platform_falls_when_the_platform_jumps_away(string how)
+    {
+        using var s = new PhysicsScene();
+        var platform = s.Box("Platform", new Vector2(0f, 2f), new Vector2(2f, 0.2f), RigidbodyType2D.Kinematic);
+        var ball = s.Circle("Ball", new Vector2(0f, 2.35f), 0.25f, RigidbodyType2D.Dynamic);
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        s.Steps(100);
+        Assert.False(rb.IsAwake());
+        float restingAt = ball.transform.position.Y;
+
+        if (how == "far") platform.transform.position = new Vector2(5f, 2f);
+        else if (how == "turned") platform.transform.rotation = 90f;
+        else platform.GetComponent<Rigidbody2D>()!.position = new Vector2(0f, -5f);
+        s.Steps(50);
+
+        Assert.True(ball.transform.position.Y < restingAt - 1f, $"the ball hangs at y = {ball.transform.position.Y}");
+    }
+
     [Fact]
     public void A_dynamic_body_written_by_position_is_teleported_and_keeps_falling()
     {

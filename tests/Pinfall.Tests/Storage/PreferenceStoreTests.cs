@@ -152,6 +152,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, _f.Files.Writes);
     }
 
+    [Theory]
+    [InlineData(SavePolicy.Immediate, 1)]
+    [InlineData(SavePolicy.Manual, 0)]
+    public void A_batch_of_changes_reaches_the_disk_in_one_write(SavePolicy policy, int writesAtTheEnd)
+    {
+        var store = _f.Open(policy);
+        using (store.BeginBatch())
+        {
+            for (int i = 0; i < 7; i++) store.SetInt("key" + i, i);
+            using (store.BeginBatch()) store.SetString("inner", "x");
+            Assert.Equal(0, _f.Files.Writes);
+        }
+
+        Assert.Equal(writesAtTheEnd, _f.Files.Writes);
+        Assert.True(store.Save());
+        Assert.Equal(1, _f.Files.Writes);
+        var disk = _f.Open();
+        Assert.Equal(6, disk.GetInt("key6"));
+        Assert.Equal("x", disk.GetString("inner"));
+    }
+
     [Fact]
     public void File_HasOneSectionPerType_WithKeysSorted()
     {

@@ -73,6 +73,28 @@ public class StoneTurningTests
         Assert.Equal(turns, lava.activeChangeStone);
     }
 
+    // Lava reaches gems, water, the hostage, the chest, enemies and the hero's head through its
+    // "Trap_Lava" contact; once the lava has turned to stone that contact is gone.
+    [Fact]
+    public void Lava_turned_to_stone_no_longer_burns_gems_nor_turns_water()
+    {
+        using var w = new UnitWorld(pools: false);
+        var lava = w.One(SPAWNTYPE.LAVA, new Vector2(0, 0), gravity: false);
+        lava.ChangeStone();
+        w.Run(Unit.CHANGE_STONE_DELAY + 0.05f);
+
+        var gems = w.Heap(SPAWNTYPE.GEMS, new Vector2(0.2f, 0), 1);
+        gems.gGems[0].rid!.gravityScale = 0;
+        gems.gGems[0].transform.position = new Vector2(0.2f, 0);
+        var water = w.One(SPAWNTYPE.WATER, new Vector2(-0.15f, 0), gravity: false);
+        w.Run(0.1f);
+        Assert.True(gems.gGems[0].gameObject.activeSelf);
+        Assert.Equal(1, w.Game.totalGems);
+        Assert.False(water.activeChangeStone);
+        Assert.Equal(Tags.TAG_TRAP_LAVA, lava.check!.tag);
+        Assert.False(lava.check.activeSelf);
+    }
+
     [Fact]
     public void About_one_unit_in_ten_that_turns_steams_and_the_hiss_plays_once()
     {

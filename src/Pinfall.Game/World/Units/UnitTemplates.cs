@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Layers;
 using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.World.Units;
@@ -43,15 +44,19 @@ public static class UnitTemplates
         var unit = Liquid<LavaController>(root, MapLevelManager.SPAWNTYPE.LAVA, UnitLook.Ember);
         var contact = root.Engine.CreateObject("Contact", root.transform);
         contact.tag = TAG_TRAP_LAVA;
+        contact.layer = LAYER_LIQUID;
         var c = contact.AddComponent<CircleCollider2D>();
         c.radius = SENSE_RADIUS;
         c.isTrigger = true;
         contact.AddComponent<ChildUnit>().myUnit = unit;
+        // Switched off when the lava turns to stone: quenched lava burns and turns nothing.
+        unit.check = contact;
     });
 
     public static readonly Template Gas = new("Gas", root =>
     {
         root.tag = TAG_TRAP_GAS;
+        root.layer = LAYER_LIQUID;
         var unit = root.AddComponent<GasController>();
         unit._spawnType = MapLevelManager.SPAWNTYPE.GAS;
         var body = Body(root, unit, LiquidMaterial, GAS_DRAG);
@@ -102,6 +107,7 @@ public static class UnitTemplates
     // decoration, and the stone look shown once it has turned.
     private static T Liquid<T>(GameObject root, MapLevelManager.SPAWNTYPE kind, UnitLook decoration) where T : Unit, new()
     {
+        root.layer = LAYER_LIQUID;
         var unit = root.AddComponent<T>();
         unit._spawnType = kind;
         var body = Body(root, unit, LiquidMaterial, LIQUID_DRAG);

@@ -8,6 +8,12 @@ public static class SoundSynthesizer
     private const float EchoSilence = 0.001f;   // −60 dB: where an echo tail counts as gone
     private const float MaxEchoTail = 2f;       // s
     private const float MinLength = 0.01f;      // s
+    // An automatic length ends where the sound has died away to this far below its peak (plus
+    // a short grace), not where the last echo repeat would reach −60 dB: an inaudible tail still
+    // holds the clip "playing" and reads as a pause before whatever sound follows.
+    private const float TailBelowPeakDb = 50f;
+    private const float TailGrace = 0.04f;      // s
+    private const float TailWindow = 0.01f;     // s
 
     private readonly record struct Placed(VoiceRecipe Voice, float Start, float PitchMul, float Gain, uint Seed);
 
@@ -34,8 +40,28 @@ public static class SoundSynthesizer
 
         foreach (var f in recipe.Filters) BusEffects.Filter(mix, f);
         if (recipe.Echo is { } echo) BusEffects.Echo((float[])mix.Clone(), mix, (int)MathF.Round(echo.Delay * SampleRate), echo);
+        if (recipe.Length == null) mix = TrimQuietTail(mix);
         ClipFinisher.FinishOneShot(mix, recipe.FadeIn, recipe.FadeOut, recipe.Peak);
         return new AudioClip(clipName ?? recipe.Name, mix, SampleRate);
+    }
+
+    private static float[] TrimQuietTail(float[] mix)
+    {
+        float peak = 0;
+        foreach (float x in mix) peak = MathF.Max(peak, MathF.Abs(x));
+        if (peak <= 0) return mix;
+        int window = (int)(TailWindow * SampleRate);
+        double threshold = peak * Math.Pow(10, -TailBelowPeakDb / 20);
+        double thresholdEnergy = threshold * threshold * window;
+        int lastLoud = 0;
+        for (int start = 0; start + window <= mix.Length; start += window)
+        {
+            double energy = 0;
+            for (int i = start; i < start + window; i++) energy += mix[i] * mix[i];
+            if (energy > thresholdEnergy) lastLoud = start + window;
+        }
+        int keep = Math.Max((int)(MinLength * SampleRate), lastLoud + (int)(TailGrace * SampleRate));
+        return keep >= mix.Length ? mix : mix[..keep];
     }
 
     // Expands repeats into placed voices; jitter comes from the recipe's seed, so a recipe always
