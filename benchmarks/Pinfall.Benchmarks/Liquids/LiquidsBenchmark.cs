@@ -67,8 +67,7 @@ internal static class LiquidsBenchmark
         var bare = new BareCopy(world);
         var poses = new BareCopy.Pose[BlockSteps][];
         for (int i = 0; i < poses.Length; i++) poses[i] = new BareCopy.Pose[bare.Movers];
-        engine.FixedTimings = default;
-        engine.Physics.Timings = default;
+        engine.Profile = default;
         int turnedBefore = TurnedUnits(session);
 
         var fixedStats = new Samples(measured);
@@ -83,12 +82,12 @@ internal static class LiquidsBenchmark
             int blockStart = fixedStats.Count;
             while (fixedStats.Count - blockStart < BlockSteps)
             {
-                var before = engine.FixedTimings;
+                var before = engine.Profile;
                 long aether0 = engine.Physics.AetherAllocatedBytes;
                 long blobs0 = renderer.Blobs;
                 player.PrepareFrame();
                 session.Frame();
-                var after = engine.FixedTimings;
+                var after = engine.Profile;
                 if (after.steps > before.steps)
                 {
                     long bytes = after.bytes - before.bytes;
@@ -123,8 +122,8 @@ internal static class LiquidsBenchmark
         }
 
         int turned = TurnedUnits(session) - turnedBefore;
-        var ft = engine.FixedTimings;
-        var pt = engine.Physics.Timings;
+        var ft = engine.Profile;
+        var pt = engine.Profile;
         Console.WriteLine($"bodies in the bare world: {bare.Bodies} ({bare.Fixtures} fixtures, {bare.Movers} kinematic following the platform's); " +
                           $"draw: up to {maxDrawCalls} calls a frame, {maxBlobs} liquid blobs");
         Console.WriteLine($"Aether contacts at block ends, most: platform's world {maxContacts}, bare world {maxBareContacts}, fresh copy {maxFreshContacts}");

@@ -33,8 +33,8 @@ internal sealed class PlatformRun : PhysicsStepBenchmark.IStepRun
     // Mean milliseconds a step in each stage of the platform's step, since the last reset.
     public (string stage, double ms)[] StageTimes()
     {
-        var t = _engine.Physics.Timings;
-        double scale = 1000.0 / Stopwatch.Frequency / Math.Max(1, t.steps);
+        var t = _engine.Profile;
+        double scale = 1000.0 / Stopwatch.Frequency / Math.Max(1, t.physicsSteps);
         return new[]
         {
             ("changes and game writes", t.push * scale), ("Aether's step", t.aether * scale),
@@ -101,7 +101,7 @@ internal sealed class PlatformRun : PhysicsStepBenchmark.IStepRun
     {
         foreach (var c in _counters) c.triggerEnters = c.collisionEnters = 0;
         _aetherBytesAtReset = _engine.Physics.AetherAllocatedBytes;
-        _engine.Physics.Timings = default;
+        _engine.Profile = default;
     }
 
     private long Sum(Func<ContactCounter, long> read)

@@ -1,5 +1,6 @@
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
+using Pinfall.Platform.Core;
 
 namespace Pinfall.Desktop.Cli;
 
@@ -18,12 +19,19 @@ public static class RunVerb
         string scriptPath = args.Value(Script.Name) ?? throw new UsageException($"{Script.Name} F is required", args.Verb.Name);
         int seed = args.Int(CommonOptions.Seed.Name, DesktopOptions.DefaultSeed, int.MinValue, int.MaxValue);
         string? dataDir = args.Value(CommonOptions.DataDir.Name);
-        var ads = AdOptions.Read(args, dataDir is null ? null : Path.GetFullPath(dataDir), Platform.Ads.AdSettings.RunDefaults(), new Platform.Core.Log());
+        var ads = AdOptions.Read(args, dataDir is null ? null : Path.GetFullPath(dataDir), Platform.Ads.AdSettings.RunDefaults(), new Log());
+        return Execute(level, scriptPath, seed, dataDir, ads, context);
+    }
+
+    // One run as the verb does it, its line and messages written to the context given: the
+    // command line's own streams, or a verifier's for a run on a thread of its own.
+    public static int Execute(string level, string scriptPath, int seed, string? dataDir, Platform.Ads.AdSettings ads, CliContext context)
+    {
         try
         {
             var script = InputScript.Load(scriptPath);
             foreach (var w in script.Warnings) context.Error.WriteLine($"pinfall run: warning: {scriptPath}: {w}");
-            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir), ads);
+            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir), new Log { Output = context.Error }, ads);
             return Report(level, result, context);
         }
         catch (LevelFormatException e)

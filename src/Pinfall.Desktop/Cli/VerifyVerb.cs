@@ -4,8 +4,10 @@ using Pinfall.Game.Headless;
 
 namespace Pinfall.Desktop.Cli;
 
-// pinfall verify [--levels DIR]: every level's solution wins and idle play does not; each run is
-// a child `pinfall run` with its own temporary store, side by side on every core.
+// pinfall verify [--levels DIR]: every level's solution wins and idle play does not, each run
+// with its own temporary store, side by side on every core. The shipped levels run on threads of
+// this process (each engine has a game session of its own); level files given with --levels may
+// be anything, so each of their runs is a child `pinfall run` that nothing it does can outlive.
 public static class VerifyVerb
 {
     public static readonly CliOption Levels = new("--levels", "DIR", "folder holding levels.json (default: the game's content/levels)");
@@ -13,31 +15,62 @@ public static class VerifyVerb
     public static readonly CliOption NoSolve = new("--no-solve", null, "leave the solver's check out");
     public static readonly CliOption JourneyOption = new("--journey", null,
         "also play one journey through the list in this process (always on for the shipped list)");
-    public const int ChildTimeoutMs = 5 * 60 * 1000;
+    public const int ChildTimeoutMs = 5 * 60 * 1000;    // per run, on a thread or in a child
+    private const int RunStackBytes = 16 * 1024 * 1024;  // a run's thread gets a main thread's room
 
     public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not, the solver's check, and one journey through the shipped levels", [Levels, Solve, NoSolve, JourneyOption], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
-        string dir = args.Value(Levels.Name) is { } d ? Path.GetFullPath(d) : ContentPaths.Levels;
+        string? given = args.Value(Levels.Name);
+        string dir = given is { } d ? Path.GetFullPath(d) : ContentPaths.Levels;
         bool shipped = string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(ContentPaths.Levels)), StringComparison.Ordinal);
         bool journey = args.Has(JourneyOption.Name) || shipped;
         bool solve = !args.Has(NoSolve.Name) && (args.Has(Solve.Name) || shipped);
-        // The journey plays in this process while the level runs go on in their children.
+        // Level files given by folder may be anything, so each of their runs is a child; the
+        // shipped levels play on threads of this process, one engine and session each.
+        LevelVerifier.RunChild run = given != null ? RunChild : RunOnThread;
+        // The journey plays in this process, on its own engine and session, while the level runs
+        // go on beside it.
         var played = journey ? Task.Run(() => Journey.Play(Path.Combine(dir, "levels.json"))) : null;
         int code;
         if (solve)
         {
             using var workers = new SolverWorkers(DesktopOptions.DefaultSeed, Environment.ProcessorCount);
-            code = LevelVerifier.Verify(dir, RunChild, context.Out, level => LevelSolver.Solve(LevelFile.Load(level), new SolverOptions(), workers.For(level)));
+            code = LevelVerifier.Verify(dir, run, context.Out, level => LevelSolver.Solve(LevelFile.Load(level), new SolverOptions(), workers.For(level)));
         }
-        else code = LevelVerifier.Verify(dir, RunChild, context.Out);
+        else code = LevelVerifier.Verify(dir, run, context.Out);
         if (played == null) return code;
         var report = played.Result;
         context.Out.WriteLine($"{(report.passed ? "ok  " : "FAIL")} journey: {report.detail}");
         if (!report.passed)
             foreach (var step in report.steps.TakeLast(5)) context.Out.WriteLine("       " + step);
         return report.passed ? code : CommandLine.ExitFailure;
+    }
+
+    // A run that has not ended in time is left behind on its background thread, which the
+    // process's exit ends.
+    private static (int, string, string) RunOnThread(string level, string script, int seed)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = CommandLine.ExitFailure;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                code = RunVerb.Execute(level, script, seed, null, Platform.Ads.AdSettings.RunDefaults(), new CliContext(stdout, stderr));
+            }
+            catch (Exception e)
+            {
+                stderr.WriteLine($"pinfall run: {level}: {e.Message}");
+                code = CommandLine.ExitFailure;
+            }
+        }, RunStackBytes)
+        { IsBackground = true, Name = "verify " + Path.GetFileName(level) };
+        thread.Start();
+        if (!thread.Join(ChildTimeoutMs)) return (CommandLine.ExitFailure, "", "timed out");
+        return (code, stdout.ToString(), stderr.ToString());
     }
 
     private static (int, string, string) RunChild(string level, string script, int seed)

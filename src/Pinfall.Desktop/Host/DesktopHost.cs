@@ -132,9 +132,9 @@ public sealed class DesktopHost : IDisposable
     {
         try
         {
-            GameStart.OpenPlayerStore(options.DataDir, log);
             using var host = Open(options, withSound: true, log, null, start);
             if (host == null) return CommandLine.ExitNoWindow;
+            GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
             host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
             return host.RunInteractive();
         }
@@ -161,10 +161,10 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
-            // The menu shows what the given store holds (coins, progress); without one it is empty.
-            if (options.DataDir != null) GameStart.OpenPlayerStore(options.DataDir, log);
             using var host = Open(options, withSound: false, log);
             if (host == null) return CommandLine.ExitNoWindow;
+            // The menu shows what the given store holds (coins, progress); without one it is empty.
+            if (options.DataDir != null) GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
             if (!host.Engine.SceneManager.IsRegistered(shot.Scene))
             {
                 context.Error.WriteLine($"pinfall: no scene named '{shot.Scene}' is registered in this build");

@@ -21,13 +21,11 @@ public sealed class AdsManager : Behaviour, IVideoAdListener
     public const string PUSH_DONE = "Push Done";
     public const string NO_ENDPOINT = "install report: no analytics endpoint is configured, nothing is sent";
 
-    private static AdsManager? _instance;
-
-    // Reads as absent once the manager's object is destroyed.
+    // The running engine's session holds it; reads as absent once its object is destroyed.
     public static AdsManager? Instance
     {
-        get => _instance.Exists() ? _instance : null;
-        internal set => _instance = value;
+        get => GameSession.Existing(GameSession.Current.adsManager);
+        internal set => GameSession.Current.adsManager = value;
     }
 
     public Action<bool>? acInterClosed;

@@ -4,6 +4,7 @@ using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -36,15 +37,14 @@ public static class CharacterBuilders
 
     public static void Register()
     {
-        LevelLoader.Register("hero", HeroBuilder.Build);
-        LevelLoader.Register("hostage", BuildHostage);
-        LevelLoader.Register("chest", BuildChest);
-        LevelLoader.Register("sword", BuildSword);
+        LevelLoader.Register(LevelObjectTypes.Hero, HeroBuilder.Build);
+        LevelLoader.Register(LevelObjectTypes.Hostage, BuildHostage);
+        LevelLoader.Register(LevelObjectTypes.Chest, BuildChest);
+        LevelLoader.Register(LevelObjectTypes.Sword, BuildSword);
     }
 
     // ---- the hostage -------------------------------------------------------------------------
 
-    public const string HOSTAGE_NAME = "Hostage_Female";
     public const string HOSTAGE_SKELETON = "hostage";
     public static readonly Vector2 HostageSize = new(0.8f, 1.3f); // units, feet at the origin; wide enough that the hero stops beside her, not inside her
     public const float HOSTAGE_MASS = 4f;                        // kg: liquids do not shove her about
@@ -54,9 +54,9 @@ public static class CharacterBuilders
 
     private static GameObject BuildHostage(LevelObjectSpec o, LevelBuildContext ctx)
     {
-        var go = ctx.Engine.CreateObject(HOSTAGE_NAME, ctx.Root.transform);
+        var go = ctx.Engine.CreateObject(NAME_HOSTAGE, ctx.Root.transform);
         go.transform.localPosition = new Vector2(o.X, o.Y);
-        go.layer = CharacterLayers.LAYER_CHARACTER;
+        go.layer = Layers.LAYER_CHARACTER;
         var rig = Standing(go, HOSTAGE_MASS);
         rig.freezeRotation = true;
         var box = go.AddComponent<BoxCollider2D>();
@@ -87,10 +87,10 @@ public static class CharacterBuilders
 
     private static GameObject BuildChest(LevelObjectSpec o, LevelBuildContext ctx)
     {
-        var go = ctx.Engine.CreateObject("Chest", ctx.Root.transform);
-        go.tag = Chest.TAG;
+        var go = ctx.Engine.CreateObject(TAG_CHEST, ctx.Root.transform);
+        go.tag = TAG_CHEST;
         go.transform.localPosition = new Vector2(o.X, o.Y);
-        go.layer = CharacterLayers.LAYER_CHARACTER;
+        go.layer = Layers.LAYER_CHARACTER;
         var rig = Standing(go, CHEST_MASS);
         rig.freezeRotation = true;
         var box = go.AddComponent<BoxCollider2D>();
@@ -114,9 +114,9 @@ public static class CharacterBuilders
 
     private static GameObject BuildSword(LevelObjectSpec o, LevelBuildContext ctx)
     {
-        var go = ctx.Engine.CreateObject(Sword.NAME, ctx.Root.transform);
-        go.tag = Sword.TAG;
-        go.layer = CharacterLayers.LAYER_ITEM;
+        var go = ctx.Engine.CreateObject(NAME_SWORD, ctx.Root.transform);
+        go.tag = TAG_SWORD;
+        go.layer = Layers.LAYER_ITEM;
         go.transform.localPosition = new Vector2(o.X, o.Y + SWORD_ORIGIN_HEIGHT);
         float rot = o.Float("rot", 0);
 
@@ -136,7 +136,7 @@ public static class CharacterBuilders
         look.angle = rot;
         var sword = go.AddComponent<Sword>();
         sword.rig2d = rig;
-        sword.lmMapObject = CharacterLayers.MapObjectMask;
+        sword.lmMapObject = Layers.MapObjectMask;
         return go;
     }
 

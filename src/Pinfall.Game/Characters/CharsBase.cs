@@ -44,8 +44,8 @@ public class CharsBase : Behaviour
             _charStage = CHAR_STATE.DIE;
             if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
             PlayAnim(str_Lose, false);
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(effect);
-            if (Live.Of(MapLevelManager.Instance) is { } level) level.OnLose();
+            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(effect);
+            if (MapLevelManager.Instance is { } level) level.OnLose();
         }
         var sm = SoundManager.Instance;
         if (sm != null) sm.PlaySound(sm.acPrincessDie);

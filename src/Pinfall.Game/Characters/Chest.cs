@@ -4,6 +4,7 @@ using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -11,9 +12,6 @@ namespace Pinfall.Game.Characters;
 // hero lives, and the level is lost.
 public sealed class Chest : Behaviour
 {
-    public const string TAG = "Chest";
-    public const string TAG_BODY = "BodyPlayer";
-    public const string TAG_TRAP_LAVA = "Trap_Lava";
     public const float OPEN_DELAY = 0.2f; // s from the touch to the opening animation
     public const int TRACK_MAIN = 0;
 
@@ -51,7 +49,7 @@ public sealed class Chest : Behaviour
             }
             hasDetect = true;
         }
-        if (other.CompareTag(TAG_BODY) && (gm == null || gm.gameState != GameManager.GAMESTATE.LOSE))
+        if (other.CompareTag(TAG_BODY_PLAYER) && (gm == null || gm.gameState != GameManager.GAMESTATE.LOSE))
         {
             if (gm != null) gm.gameState = GameManager.GAMESTATE.WIN;
             if (rig2d != null) rig2d.constraints = RigidbodyConstraints2D.FreezePosition;
@@ -72,6 +70,6 @@ public sealed class Chest : Behaviour
     {
         if (saChest.AnimationState.GetCurrentName(TRACK_MAIN) != animOpen) return;
         if (_pOpenChest != null) _pOpenChest.gameObject.SetActive(true);
-        if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnWin(true);
+        if (PlayerManager.Instance is { } hero) hero.OnWin(true);
     }
 }

@@ -1,16 +1,13 @@
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
 // The hero's head: a stone, the sword or lava landing on it kills the hero.
 public sealed class HeadPlayer : Behaviour
 {
-    public const string TAG_STONE = "Tag_Stone";
-    public const string NAME_SWORD = "Sword";
-    public const string TAG_TRAP_LAVA = "Trap_Lava";
-
     public PlayerManager? pPlayer;
 
     protected override void OnTriggerEnter2D(Collider2D collision)
@@ -21,5 +18,5 @@ public sealed class HeadPlayer : Behaviour
         if (other.CompareTag(TAG_TRAP_LAVA) && !Lost()) pPlayer.OnPlayerDie(true);
     }
 
-    private static bool Lost() => Live.Of(GameManager.Instance) is { } gm && gm.gameState == GameManager.GAMESTATE.LOSE;
+    private static bool Lost() => GameManager.Instance is { } gm && gm.gameState == GameManager.GAMESTATE.LOSE;
 }

@@ -4,6 +4,7 @@ using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -14,7 +15,6 @@ namespace Pinfall.Game.Characters;
 public static class HeroBuilder
 {
     public const string NAME = "Hero";
-    public const string TAG_ROOT = "Player";
     public const string SKELETON = "hero";
     public const float DEFAULT_MOVE_SPEED = 1.5f; // units/s
 
@@ -44,8 +44,8 @@ public static class HeroBuilder
     public static GameObject Build(LevelObjectSpec o, LevelBuildContext ctx)
     {
         var go = ctx.Engine.CreateObject(NAME, ctx.Root.transform);
-        go.tag = TAG_ROOT;
-        go.layer = CharacterLayers.LAYER_PLAYER;
+        go.tag = TAG_PLAYER;
+        go.layer = Layers.LAYER_PLAYER;
         go.transform.localPosition = new Vector2(o.X, o.Y);
 
         var rig = go.AddComponent<Rigidbody2D>();
@@ -58,9 +58,9 @@ public static class HeroBuilder
         capsule.offset = new Vector2(0, CapsuleSize.Y / 2);
         capsule.sharedMaterial = Slippery;
 
-        var bodyGo = CharacterBuilders.TriggerBox(go, "Body", CharacterLayers.LAYER_PLAYER, BodySize, BodyCenter);
-        bodyGo.tag = PlayerManager.TAG_BODY;
-        var headGo = CharacterBuilders.TriggerCircle(go, "Head", CharacterLayers.LAYER_PLAYER, HeadCenter, HEAD_RADIUS);
+        var bodyGo = CharacterBuilders.TriggerBox(go, "Body", Layers.LAYER_PLAYER, BodySize, BodyCenter);
+        bodyGo.tag = Tags.TAG_BODY_PLAYER;
+        var headGo = CharacterBuilders.TriggerCircle(go, "Head", Layers.LAYER_PLAYER, HeadCenter, HEAD_RADIUS);
         var head = headGo.AddComponent<HeadPlayer>();
 
         var data = SkeletonLibrary.Default.Get(SKELETON);
@@ -74,8 +74,8 @@ public static class HeroBuilder
         pm.sdaP1 = data;
         pm.sdaP2 = data;
         pm.moveSpeed = o.Float("moveSpeed", DEFAULT_MOVE_SPEED);
-        pm.lmColl = CharacterLayers.PinProbeMask;
-        pm.lmMapObject = CharacterLayers.MapObjectMask;
+        pm.lmColl = Layers.PinProbeMask;
+        pm.lmMapObject = Layers.MapObjectMask;
         pm.str_idle = "idle";
         pm.str_Move = "move";
         pm.str_MoveWithSword = "move_sword";
@@ -101,7 +101,7 @@ public static class HeroBuilder
     private static GameObject Part(GameObject hero, string name, Vector2 at)
     {
         var go = hero.CreateChild(name, at);
-        go.layer = CharacterLayers.LAYER_PLAYER;
+        go.layer = Layers.LAYER_PLAYER;
         return go;
     }
 }

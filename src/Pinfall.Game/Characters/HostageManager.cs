@@ -4,6 +4,7 @@ using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -17,12 +18,6 @@ public sealed class HostageManager : CharsBase
     public const string ANIM_FLOWER = "Flower";
     public const string ANIM_DIE = "Die";
     public const string ANIM_WIN = "Win";
-    public const string TAG_BODY = "BodyPlayer";
-    public const string TAG_TRAP_LAVA = "Trap_Lava";
-    public const string TAG_TRAP_OTHER = "Trap_Other";
-    public const string TAG_TRAP_GAS = "Trap_Gas";
-    public const string NAME_ARROW = "arrow";
-    public const string TAG_ARROW = "arrow";
 
     private static readonly WaitForSeconds AppearWait = new(APPEAR_SOUND_DELAY);
     private static readonly WaitForSeconds RescueWait = new(RESCUE_DELAY);
@@ -42,7 +37,7 @@ public sealed class HostageManager : CharsBase
         var hero = PlayerManager.Instance;
         if (hero == null)
         {
-            if (Live.Of(GameManager.Instance) is { } gm) gm.gTargetFollow = gameObject;
+            if (GameManager.Instance is { } gm) gm.gTargetFollow = gameObject;
         }
         else
         {
@@ -61,17 +56,17 @@ public sealed class HostageManager : CharsBase
     {
         var other = collision.gameObject;
         var gm = GameManager.Instance;
-        if (other.CompareTag(TAG_BODY))
+        if (other.CompareTag(TAG_BODY_PLAYER))
         {
             if (gm != null && gm.gameState == GameManager.GAMESTATE.LOSE) return;
             if (gm != null) gm.gameState = GameManager.GAMESTATE.WIN;
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnWin(true);
+            if (PlayerManager.Instance is { } hero) hero.OnWin(true);
             PlayWin();
         }
         else if (other.CompareTag(TAG_TRAP_LAVA) || other.CompareTag(TAG_TRAP_OTHER) || other.name == NAME_ARROW)
         {
             if (!HazardKills(gm)) return;
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(false);
+            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
             else DieAlone(gm);
             PlayDie();
             if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
@@ -79,7 +74,7 @@ public sealed class HostageManager : CharsBase
         else if (other.CompareTag(TAG_TRAP_GAS))
         {
             if (!HazardKills(gm)) return;
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(false);
+            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
             else DieAlone(gm);
             PlayDie();
         }
@@ -101,7 +96,7 @@ public sealed class HostageManager : CharsBase
     {
         _charStage = CHAR_STATE.DIE;
         if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
-        if (Live.Of(MapLevelManager.Instance) is { } level) level.OnLose();
+        if (MapLevelManager.Instance is { } level) level.OnLose();
     }
 
     public void PlayWin()
@@ -109,7 +104,7 @@ public sealed class HostageManager : CharsBase
         if (win) return;
         StartCoroutine(IEWaitToIdle());
         win = true;
-        if (Live.Of(PlayerManager.Instance) is { } hero)
+        if (PlayerManager.Instance is { } hero)
             saPlayer.Skeleton.ScaleX = hero.transform.position.X < transform.position.X ? -1f : 1f;
     }
 
@@ -127,7 +122,7 @@ public sealed class HostageManager : CharsBase
     {
         if (saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) != str_Win) return;
         saPlayer.AnimationState.SetAnimation(TRACK_MAIN, str_Win2, true);
-        if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnWin(true);
+        if (PlayerManager.Instance is { } hero) hero.OnWin(true);
     }
 
     public void PlayDie()

@@ -6,6 +6,7 @@ using Pinfall.Game.Persistence;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -20,9 +21,6 @@ public sealed partial class PlayerManager
     public const float LOSE_REPORT_DELAY = 0.1f;   // s from death to the report
     public const float DIE_FADE = 0.2f;            // s for whatever plays on track 1 to fade out
     public const int TRACK_OVERLAY = 1;
-    public const string TAG_CHANGE_DIR = "ChangeDir";
-    public const string TAG_TRAP_OTHER = "Trap_Other";
-    public const string TAG_ARROW = "arrow";
     public const string SKIN_TEST_SWORD = "kiem";
 
     private static readonly WaitForSeconds AttackRecoverWait = new(ATTACK_RECOVER_TIME);
@@ -71,7 +69,7 @@ public sealed partial class PlayerManager
         string? swordSkin = null;
         var gm = GameManager.Instance;
         if (gm != null && gm.isTest) swordSkin = SKIN_TEST_SWORD;
-        else if (Live.Of(DataController.instance) is { } dc && ChosenHero(dc) is { } info) swordSkin = info.nameSkinSword;
+        else if (DataController.instance is { } dc && ChosenHero(dc) is { } info) swordSkin = info.nameSkinSword;
         if (swordSkin != null) Dress(swordSkin);
         var sm = SoundManager.Instance;
         if (sm != null) sm.PlaySound(sm.acTakeSword);
@@ -126,7 +124,7 @@ public sealed partial class PlayerManager
     {
         yield return DelayWinWait;
         if (pState == P_STATE.DIE) yield break;
-        if (Live.Of(GameManager.Instance) is { } gm) gm.gameState = GameManager.GAMESTATE.WIN;
+        if (GameManager.Instance is { } gm) gm.gameState = GameManager.GAMESTATE.WIN;
         pState = P_STATE.WIN;
     }
 
@@ -141,11 +139,11 @@ public sealed partial class PlayerManager
         yield return WinPoseWait;
         if (!(saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) == str_Lose && pState == P_STATE.DIE))
         {
-            var map = Live.Of(GameManager.Instance)?.mapLevel;
+            var map = GameManager.Instance?.mapLevel;
             PlayAnim(map != null && map.questType == MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE ? str_Win2 : str_Win, true);
         }
         yield return WinReportWait;
-        if (Live.Of(MapLevelManager.Instance) is { } level) level.OnWin();
+        if (MapLevelManager.Instance is { } level) level.OnWin();
     }
 
     // ---- dying -------------------------------------------------------------------------------
@@ -170,7 +168,7 @@ public sealed partial class PlayerManager
     private IEnumerator IEWait()
     {
         yield return LoseReportWait;
-        if (Live.Of(MapLevelManager.Instance) is { } level) level.OnLose();
+        if (MapLevelManager.Instance is { } level) level.OnLose();
     }
 
     // Upright, with only the rotation frozen; the fall goes on when asked to.

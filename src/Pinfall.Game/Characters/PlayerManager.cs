@@ -6,6 +6,7 @@ using Pinfall.Game.Persistence;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -26,15 +27,15 @@ public sealed partial class PlayerManager : Behaviour
     public const float GROUND_PROBE_LENGTH = 0.15f; // units below the foot point
     public const float JUMP_SPEED = 4.0f;           // units/s, upwards, for a hop
     public const int TRACK_MAIN = 0;
-    public const string TAG_BODY = "BodyPlayer";
-    public const string TAG_STONE = "Tag_Stone";
-    public const string TAG_CHAN = "Chan";
-    public const string TAG_WALL_BOTTOM = "Wall_Bottom";
-    public const string NAME_FALLING_STONE = "FallingStone";
 
     private static readonly WaitForSeconds DelayMoveWait = new(DELAY_MOVE);
 
-    public static PlayerManager? Instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static PlayerManager? Instance
+    {
+        get => GameSession.Existing(GameSession.Current.playerManager);
+        set => GameSession.Current.playerManager = value;
+    }
 
     public GameObject? skull;
     public GameObject? effectDie;
@@ -156,11 +157,9 @@ public sealed partial class PlayerManager : Behaviour
     private void CheckStickBarrier()
     {
         if (pState == P_STATE.DIE) return;
-        Vector2 start = body.position;
-        Vector2 end = FacingRight ? rightCheckStick.position : leftCheckStick.position;
-        vStart = new Vector3(start, 0);
-        vEnd = new Vector3(end, 0);
-        hit2D = Physics2D.Linecast(start, end, lmColl);
+        vStart = new Vector3(body.position, 0);
+        vEnd = new Vector3(FacingRight ? rightCheckStick.position : leftCheckStick.position, 0);
+        hit2D = Physics2D.Linecast(Flat(vStart), Flat(vEnd), lmColl);
     }
 
     private void CheckVatCan()
@@ -177,8 +176,11 @@ public sealed partial class PlayerManager : Behaviour
         Vector2 foot = ground.position;
         _vStart = new Vector3(foot, 0);
         _vEnd = new Vector3(foot.X, foot.Y - GROUND_PROBE_LENGTH, 0);
-        hitDown = Physics2D.Linecast(foot, new Vector2(_vEnd.X, _vEnd.Y), lmMapObject);
+        hitDown = Physics2D.Linecast(Flat(_vStart), Flat(_vEnd), lmMapObject);
     }
+
+    // The probes keep their points as the design's 3D fields; casts take the plane's part.
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     // ---- walking -----------------------------------------------------------------------------
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinfall.Game.Enemies;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Characters;
 
@@ -9,9 +10,6 @@ namespace Pinfall.Game.Characters;
 // it kills the hostage or an enemy it falls on.
 public sealed class Sword : Behaviour
 {
-    public const string NAME = "Sword";
-    public const string TAG = "Sword";
-    public const string TAG_BODY = "BodyPlayer";
     public const float PROBE_OFFSET = 2.35f; // units below the sword's origin where the fall probe starts
     public const float PROBE_LENGTH = 0.25f; // units
 
@@ -42,17 +40,17 @@ public sealed class Sword : Behaviour
         var hero = PlayerManager.Instance;
         if (hero != null && hero.pState == PlayerManager.P_STATE.DIE) return;
         var other = collision.gameObject;
-        if (other.CompareTag(TAG_BODY) && hero != null)
+        if (other.CompareTag(TAG_BODY_PLAYER) && hero != null)
         {
             rig2d.bodyType = RigidbodyType2D.Kinematic;
             hero.OnTakeSword(transform);
         }
-        if (Live.Of(other.GetComponent<HostageManager>()) is { } hostage)
+        if (other.GetComponent<HostageManager>() is { } hostage)
         {
             _hHostage = hostage;
             if (IsCanKilling() && (hero == null || !hero.isTakeSword)) _hHostage.OnDie_(false);
         }
-        if (Live.Of(other.GetComponent<EnemyBase>()) is { } enemy)
+        if (other.GetComponent<EnemyBase>() is { } enemy)
         {
             _eEnemy = enemy;
             if (IsCanKilling()) _eEnemy.OnDie_();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Content;
 
@@ -9,16 +10,15 @@ namespace Pinfall.Game.Content;
 // returns them to their pool.
 public static class EffectTemplates
 {
-    public const string ArrowName = "arrow";
     public static readonly Vector2 ArrowSize = new(0.62f, 0.08f);
     public const int EffectSortingOrder = 40;
 
     public static readonly Template Steam = new("effectWaterFire", root => Effect(root, ParticlePresets.Steam()));
     public static readonly Template DestroyPuff = new("effectDestroy", root => Effect(root, ParticlePresets.DestroyPuff()));
 
-    public static readonly Template Arrow = new(ArrowName, root =>
+    public static readonly Template Arrow = new(NAME_ARROW, root =>
     {
-        root.tag = ArrowName;
+        root.tag = TAG_ARROW;
         var body = root.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;
         var box = root.AddComponent<BoxCollider2D>();

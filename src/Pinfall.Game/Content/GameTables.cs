@@ -7,8 +7,10 @@ namespace Pinfall.Game.Content;
 // game goes on with an empty one rather than stopping.
 public static class GameTables
 {
-    private static HeroData? _heroes;
-    private static DataAchievement? _achievements;
+    // Read at most once even when engines on several threads ask at the same time; the tables
+    // are never changed after reading, so every game session shares them.
+    private static readonly Lazy<HeroData> _heroes = new(() => Load<HeroData>("heroes.json", Validate));
+    private static readonly Lazy<DataAchievement> _achievements = new(() => Load<DataAchievement>("achievements.json", Validate));
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -18,8 +20,8 @@ public static class GameTables
         Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
     };
 
-    public static HeroData Heroes => _heroes ??= Load<HeroData>("heroes.json", Validate);
-    public static DataAchievement Achievements => _achievements ??= Load<DataAchievement>("achievements.json", Validate);
+    public static HeroData Heroes => _heroes.Value;
+    public static DataAchievement Achievements => _achievements.Value;
 
     public static T Read<T>(string path) where T : class
     {

@@ -138,7 +138,7 @@ public sealed class LevelFile
         foreach (var f in fields)
             if (f.Required && !values.ContainsKey(f.Name)) throw new LevelFormatException(path, $"{where} ({type}): missing field '{f.Name}'");
 
-        if (type == "pin")
+        if (type == LevelObjectTypes.Pin)
         {
             bool free = values["move"].GetString() == "FREE";
             if (free && !values.ContainsKey("end")) throw new LevelFormatException(path, $"{where} (pin): missing field 'end' (required for FREE pins)");
@@ -218,15 +218,15 @@ public sealed class LevelFile
         int gemHeaps = 0, units = 0, characters = 0;
         foreach (var o in level.Objects)
         {
-            if (o.Type is "water" or "lava" or "gas" or "stones" or "gems")
+            if (o.Type is LevelObjectTypes.Water or LevelObjectTypes.Lava or LevelObjectTypes.Gas or LevelObjectTypes.Stones or LevelObjectTypes.Gems)
             {
                 units += o.Int("count");
                 if (units > LevelLimits.MaxUnits)
                     throw new LevelFormatException(level.Path, $"object {o.Index} ({o.Type}): field 'count': the level's heaps would hold {units} units; at most {LevelLimits.MaxUnits} per level");
             }
-            if (o.Type is "hero" or "hostage" or "enemy" && ++characters > LevelLimits.MaxCharacters)
+            if (o.Type is LevelObjectTypes.Hero or LevelObjectTypes.Hostage or LevelObjectTypes.Enemy && ++characters > LevelLimits.MaxCharacters)
                 throw new LevelFormatException(level.Path, $"object {o.Index} ({o.Type}): a level holds at most {LevelLimits.MaxCharacters} heroes, hostages and enemies together");
-            if (o.Type == "gems" && ++gemHeaps > 1)
+            if (o.Type == LevelObjectTypes.Gems && ++gemHeaps > 1)
                 throw new LevelFormatException(level.Path, $"object {o.Index} (gems): only one gems heap is allowed per level");
             if (o.Type != "rope" || !o.Has("holds")) continue;
             string id = o.String("holds");

@@ -15,11 +15,11 @@ public static class LevelLoader
     private static readonly Dictionary<string, ObjectBuilder> Builders = new();
 
     // Types whose objects others refer to by id are built first, so that a rope finds its load.
-    private static readonly string[] BuildFirst = { "stone", "sword", "chest" };
+    private static readonly string[] BuildFirst = { LevelObjectTypes.Stone, LevelObjectTypes.Sword, LevelObjectTypes.Chest };
 
     static LevelLoader()
     {
-        Register("wall", BuildWall);
+        Register(LevelObjectTypes.Wall, BuildWall);
         World.Builders.PinBuilders.Register();
         Characters.CharacterBuilders.Register();
         World.Units.UnitBuilders.Register();
@@ -77,7 +77,6 @@ public static class LevelLoader
         if (go != null && o.Id is { } id) ctx.Register(id, go);
     }
 
-    public const int LAYER_DEFAULT = 0;
 
     private static GameObject BuildWall(LevelObjectSpec o, LevelBuildContext ctx)
     {
@@ -86,7 +85,7 @@ public static class LevelLoader
         go.transform.localRotation = o.Float("rot", 0);
         string tag = o.String("tag", "");
         if (tag.Length > 0) go.tag = tag;
-        go.layer = LAYER_DEFAULT;
+        go.layer = Layers.LAYER_DEFAULT;
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(o.Float("w"), o.Float("h"));
         var look = go.AddComponent<WallRenderer>();

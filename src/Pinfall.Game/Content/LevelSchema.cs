@@ -25,29 +25,29 @@ internal static class LevelSchema
 
     internal static readonly Dictionary<string, Field[]> Types = new()
     {
-        ["wall"] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size), new Field("rot", Kind.Number), new Field("tag", Kind.String) },
-        ["pin"] = new[]
+        [LevelObjectTypes.Wall] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size), new Field("rot", Kind.Number), new Field("tag", Kind.String) },
+        [LevelObjectTypes.Pin] = new[]
         {
             new Field("length", Kind.Number, NonNegative: true, Max: Size), new Field("move", Kind.String, true, Moves), new Field("key", Kind.Bool),
             new Field("speed", Kind.Number), new Field("end", Kind.Point, Max: LevelLimits.MaxCoordinate), new Field("isMove2Pos", Kind.Bool),
             new Field("continueDetect", Kind.Bool), new Field("rot", Kind.Number),
         },
-        ["water"] = Heap(),
-        ["lava"] = Heap(),
-        ["gas"] = Heap(),
-        ["stones"] = Heap(),
-        ["gems"] = Heap(),
-        ["stone"] = new[] { new Field("r", Kind.Number, NonNegative: true, Max: Size), new Field("falling", Kind.Bool) },
-        ["hero"] = new[] { new Field("facing", Kind.Number), new Field("moveSpeed", Kind.Number) },
-        ["hostage"] = Array.Empty<Field>(),
-        ["enemy"] = new[] { new Field("kind", Kind.String, true, EnemyKinds), new Field("facing", Kind.Number), new Field("moveSpeed", Kind.Number) },
-        ["chest"] = Array.Empty<Field>(),
-        ["sword"] = new[] { new Field("rot", Kind.Number) },
-        ["saw"] = new[] { new Field("r", Kind.Number, NonNegative: true, Max: Size), new Field("rotationSpeed", Kind.Number) },
-        ["spikes"] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size), new Field("rot", Kind.Number) },
-        ["changeDir"] = new[] { new Field("w", Kind.Number, NonNegative: true, Max: Size), new Field("h", Kind.Number, NonNegative: true, Max: Size), new Field("dir", Kind.Number) },
-        ["barrier"] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size) },
-        ["rope"] = new[] { new Field("segments", Kind.Integer, NonNegative: true, Max: LevelLimits.MaxRopeSegments), new Field("segmentLength", Kind.Number, NonNegative: true, Max: LevelLimits.MaxSegmentLength), new Field("holds", Kind.String) },
+        [LevelObjectTypes.Water] = Heap(),
+        [LevelObjectTypes.Lava] = Heap(),
+        [LevelObjectTypes.Gas] = Heap(),
+        [LevelObjectTypes.Stones] = Heap(),
+        [LevelObjectTypes.Gems] = Heap(),
+        [LevelObjectTypes.Stone] = new[] { new Field("r", Kind.Number, NonNegative: true, Max: Size), new Field("falling", Kind.Bool) },
+        [LevelObjectTypes.Hero] = new[] { new Field("facing", Kind.Number), new Field("moveSpeed", Kind.Number) },
+        [LevelObjectTypes.Hostage] = Array.Empty<Field>(),
+        [LevelObjectTypes.Enemy] = new[] { new Field("kind", Kind.String, true, EnemyKinds), new Field("facing", Kind.Number), new Field("moveSpeed", Kind.Number) },
+        [LevelObjectTypes.Chest] = Array.Empty<Field>(),
+        [LevelObjectTypes.Sword] = new[] { new Field("rot", Kind.Number) },
+        [LevelObjectTypes.Saw] = new[] { new Field("r", Kind.Number, NonNegative: true, Max: Size), new Field("rotationSpeed", Kind.Number) },
+        [LevelObjectTypes.Spikes] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size), new Field("rot", Kind.Number) },
+        [LevelObjectTypes.ChangeDir] = new[] { new Field("w", Kind.Number, NonNegative: true, Max: Size), new Field("h", Kind.Number, NonNegative: true, Max: Size), new Field("dir", Kind.Number) },
+        [LevelObjectTypes.Barrier] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size) },
+        [LevelObjectTypes.Rope] = new[] { new Field("segments", Kind.Integer, NonNegative: true, Max: LevelLimits.MaxRopeSegments), new Field("segmentLength", Kind.Number, NonNegative: true, Max: LevelLimits.MaxSegmentLength), new Field("holds", Kind.String) },
     };
 
     // Fields every object may carry.

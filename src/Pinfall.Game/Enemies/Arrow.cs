@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Enemies;
 
@@ -11,9 +12,6 @@ namespace Pinfall.Game.Enemies;
 public sealed class Arrow : Behaviour
 {
     public const float VIEW_MARGIN = 0.5f; // units past the camera's view an arrow may fly
-    public const string TAG_STICK = "StickBarrie";
-    public const string TAG_STONE = "Tag_Stone";
-    public const string TAG_CHAN = "Chan";
 
     protected override void FixedUpdate()
     {
@@ -30,7 +28,7 @@ public sealed class Arrow : Behaviour
     {
         if (collision.isTrigger) return;
         var other = collision.gameObject;
-        if (collision.attachedRigidbody == null || other.CompareTag(TAG_STICK) || other.CompareTag(TAG_STONE) || other.CompareTag(TAG_CHAN))
+        if (collision.attachedRigidbody == null || other.CompareTag(TAG_STICKBARRIE) || other.CompareTag(TAG_STONE) || other.CompareTag(TAG_CHAN))
             gameObject.SetActive(false);
     }
 }

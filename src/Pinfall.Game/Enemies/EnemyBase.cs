@@ -5,6 +5,7 @@ using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Enemies;
 
@@ -32,15 +33,6 @@ public class EnemyBase : Behaviour
     public const int TRACK_MAIN = 0;
     public const float GROUND_RADIUS = 0.05f; // units around the foot point that must hold ground
     public const float ARROW_SPEED = 4.0f;    // units/s
-
-    public const string TAG_STICK = "StickBarrie";
-    public const string TAG_CHAN = "Chan";
-    public const string TAG_BODY_PLAYER = "BodyPlayer";
-    public const string NAME_HOSTAGE = "Hostage_Female";
-    public const string TAG_TRAP_LAVA = "Trap_Lava";
-    public const string TAG_TRAP_OTHER = "Trap_Other";
-    public const string TAG_TRAP_GAS = "Trap_Gas";
-    public const string TAG_ARROW = "arrow";
 
     public GameObject? skull;
     public ParticleSystem? pBlood;
@@ -88,7 +80,7 @@ public class EnemyBase : Behaviour
 
     protected override void Start()
     {
-        if (Live.Of(MapLevelManager.Instance) is { } level) level.lstAllEnemies.Add(this);
+        if (MapLevelManager.Instance is { } level) level.lstAllEnemies.Add(this);
         saPlayer.AnimationState.Event += OnAnimationEvent;
     }
 
@@ -133,7 +125,7 @@ public class EnemyBase : Behaviour
     {
         if (hit.collider == null) return;
         var other = hit.collider.gameObject;
-        if (other.CompareTag(TAG_STICK) || other.CompareTag(TAG_CHAN)) return;
+        if (other.CompareTag(TAG_STICKBARRIE) || other.CompareTag(TAG_CHAN)) return;
         if (other.name == NAME_HOSTAGE)
         {
             var hostage = other.GetComponent<HostageManager>();
@@ -143,7 +135,7 @@ public class EnemyBase : Behaviour
         }
         else if (other.CompareTag(TAG_BODY_PLAYER))
         {
-            var hero = Live.Of(PlayerManager.Instance);
+            var hero = PlayerManager.Instance;
             _isCanMoveToTarget = hero == null || hero.pState != PlayerManager.P_STATE.DIE;
             target = other;
             if (_isCanMoveToTarget) OnMoveToTarget();
@@ -183,7 +175,7 @@ public class EnemyBase : Behaviour
         if (enemyType == ENEMY_TYPE.RANGE)
         {
             // An archer swings at close range only at a hero who carries a sword.
-            if (hitPlayer.collider != null && Live.Of(PlayerManager.Instance) is { isTakeSword: true })
+            if (hitPlayer.collider != null && PlayerManager.Instance is { isTakeSword: true })
                 PlayAttackAgainOnceRun();
             return;
         }
@@ -191,7 +183,7 @@ public class EnemyBase : Behaviour
         {
             PlayAnim(str_idle, true);
         }
-        else if (Live.Of(PlayerManager.Instance) is { isTakeSword: true } hero)
+        else if (PlayerManager.Instance is { isTakeSword: true } hero)
         {
             hero.OnAttackEnemy(this);
             PlayAnim(str_idle, true);
@@ -238,7 +230,7 @@ public class EnemyBase : Behaviour
         var gm = GameManager.Instance;
         if (victim.CompareTag(TAG_BODY_PLAYER))
         {
-            if (Live.Of(PlayerManager.Instance) is { } hero) hero.OnPlayerDie(true);
+            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(true);
             if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
         }
         else if (victim.name == NAME_HOSTAGE)
@@ -273,7 +265,7 @@ public class EnemyBase : Behaviour
         rig.velocity = Vector2.Zero;
         transform.rotation = 0;
         rig.constraints = RigidbodyConstraints2D.FreezeRotation;
-        gameObject.layer = EnemyLayers.LAYER_CORPSE;
+        gameObject.layer = Layers.LAYER_CORPSE;
 
         if (body != null) body.SetActive(false);
         if (head != null) head.SetActive(false);
@@ -286,14 +278,14 @@ public class EnemyBase : Behaviour
 
         var gm = GameManager.Instance;
         if (gm != null) gm.enemyKill++;
-        var level = Live.Of(MapLevelManager.Instance);
+        var level = MapLevelManager.Instance;
         if (level != null) level.lstAllEnemies.Remove(this);
         var sm = SoundManager.Instance;
         if (sm != null) sm.PlaySound(sm.acEnemyDie);
 
         // The last enemy of a kill quest wins the level, however it died.
         if (level != null && level.questType == MapLevelManager.QUEST_TYPE.KILL && level.lstAllEnemies.Count == 0
-            && Live.Of(PlayerManager.Instance) is { } hero)
+            && PlayerManager.Instance is { } hero)
             hero.OnWin(false);
     }
 

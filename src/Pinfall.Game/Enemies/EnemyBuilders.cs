@@ -46,7 +46,7 @@ public static class EnemyBuilders
         new(EnemyBase.ENEMY_TYPE.MONSTER, "EnemyMonster", "enemy_monster_1", "enemy_monster_2"),
     };
 
-    public static void Register() => LevelLoader.Register("enemy", Build);
+    public static void Register() => LevelLoader.Register(LevelObjectTypes.Enemy, Build);
 
     public static GameObject Build(LevelObjectSpec o, LevelBuildContext ctx)
     {
@@ -54,8 +54,8 @@ public static class EnemyBuilders
         var kind = Kinds[(int)type];
 
         var go = ctx.Engine.CreateObject(kind.name, ctx.Root.transform);
-        go.layer = EnemyLayers.LAYER_ENEMY;
-        EnemyLayers.IgnoreCorpses(ctx.Engine.Physics);
+        go.layer = Layers.LAYER_ENEMY;
+        Layers.IgnoreCorpses(ctx.Engine.Physics);
         go.transform.localPosition = new Vector2(o.X, o.Y);
         go.AddComponent<EnemyManager>();
 
@@ -69,8 +69,8 @@ public static class EnemyBuilders
         solid.offset = new Vector2(0, SolidSize.Y / 2);
         solid.sharedMaterial = Slippery;
 
-        var bodyGo = CharacterBuilders.TriggerBox(go, "Body", EnemyLayers.LAYER_ENEMY, BodySize, BodyCenter);
-        var headGo = CharacterBuilders.TriggerCircle(go, "Head", EnemyLayers.LAYER_ENEMY, HeadCenter, HEAD_RADIUS);
+        var bodyGo = CharacterBuilders.TriggerBox(go, "Body", Layers.LAYER_ENEMY, BodySize, BodyCenter);
+        var headGo = CharacterBuilders.TriggerCircle(go, "Head", Layers.LAYER_ENEMY, HeadCenter, HEAD_RADIUS);
         var head = headGo.AddComponent<HeadEnemy>();
 
         var data1 = SkeletonLibrary.Default.Get(kind.skeleton1);
@@ -95,9 +95,9 @@ public static class EnemyBuilders
         e.str_Lose = "die";
         e.moveSpeed = o.Float("moveSpeed", DEFAULT_MOVE_SPEED);
         e.rig = rig;
-        e.lmColl = EnemyLayers.ViewMask;
-        e.lmPlayer = EnemyLayers.ReachMask;
-        e.lmMapObject = EnemyLayers.GroundMask;
+        e.lmColl = Layers.ViewMask;
+        e.lmPlayer = Layers.ReachMask;
+        e.lmMapObject = Layers.GroundMask;
         e.body = bodyGo;
         e.head = headGo;
         e.center = Part(go, "center", new Vector2(0, EYE_HEIGHT)).transform;
@@ -114,7 +114,7 @@ public static class EnemyBuilders
     private static GameObject Part(GameObject enemy, string name, Vector2 at)
     {
         var go = enemy.CreateChild(name, at);
-        go.layer = EnemyLayers.LAYER_ENEMY;
+        go.layer = Layers.LAYER_ENEMY;
         return go;
     }
 }

@@ -1,15 +1,12 @@
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.Enemies;
 
 // The enemy's head: whatever lands on it from above kills it. Any stone counts, falling or not.
 public sealed class HeadEnemy : Behaviour
 {
-    public const string TAG_STONE = "Tag_Stone";
-    public const string TAG_CHEST = "Chest";
-    public const string TAG_SWORD = "Sword";
-
     public EnemyBase? enemyBase;
 
     protected override void OnTriggerEnter2D(Collider2D collision)

@@ -5,13 +5,15 @@ using Pinfall.Platform.Storage;
 
 namespace Pinfall.Game.Headless;
 
-// What the window does before the first scene: the player's store and the install id.
+// What the window does before the first scene: the player's store and the install id, in the
+// game session of the engine about to play.
 public static class GameStart
 {
-    public static AppInfo OpenPlayerStore(string? dataDir, Log log)
+    public static AppInfo OpenPlayerStore(Engine engine, string? dataDir, Log log)
     {
         string dir = DataDirectory.Resolve(dataDir);
-        Utils.prefs = PreferenceStore.Open(dir, log);
-        return new AppInfo(Utils.prefs, log);
+        var store = PreferenceStore.Open(dir, log);
+        GameSession.Of(engine).prefs = store;
+        return new AppInfo(store, log);
     }
 }

@@ -69,12 +69,12 @@ public sealed class Journey
     {
         string dir = Path.Combine(Path.GetTempPath(), "pinfall-journey-" + Guid.NewGuid().ToString("N"));
         log ??= new Log { Output = TextWriter.Null };
-        GameStatics.Reset();
         try
         {
             var list = LevelList.Load(levelListPath);
-            Utils.prefs = PreferenceStore.Open(dir, log);
             var input = new ScriptedInputBackend();
+            // A new engine is a new game session: the journey's coins, controllers and store are
+            // its own, whatever else runs in this process beside it.
             using var engine = new Engine(new EngineOptions
             {
                 Seed = 1,
@@ -83,6 +83,7 @@ public sealed class Journey
                 Audio = new RecordingAudioBackend(),
                 Log = log,
             });
+            GameSession.Of(engine).prefs = PreferenceStore.Open(dir, log);
             GameScenes.Register(engine, new GameSceneOptions { levelList = levelListPath });
             beforeStart?.Invoke(engine);
             return new Journey(list, engine, input).Run(dir);
@@ -93,8 +94,6 @@ public sealed class Journey
         }
         finally
         {
-            Utils.prefs = null;
-            GameStatics.Reset();
             try
             {
                 Directory.Delete(dir, true);
@@ -104,6 +103,11 @@ public sealed class Journey
             }
         }
     }
+
+    // This journey's own session and level controller, whichever engine ran last on this thread.
+    private GameSession State => GameSession.Of(_engine);
+    private GameManager? Game => GameSession.Existing(State.gameManager);
+    private int Coins => State.currentCoin;
 
     private Report Run(string dir)
     {
@@ -146,13 +150,13 @@ public sealed class Journey
 
             int paid = wins * GameManager.WIN_COINS;
             int saved = PreferenceStore.Open(dir, new Log { Output = TextWriter.Null }, SavePolicy.Manual).GetInt(DataParam.TOTAL_COIN, -1);
-            if (Utils.currentCoin != paid || saved != paid)
-                throw new JourneyFailure($"{wins} wins paid {paid} coins, but the balance is {Utils.currentCoin} and the store holds {saved}");
+            if (Coins != paid || saved != paid)
+                throw new JourneyFailure($"{wins} wins paid {paid} coins, but the balance is {Coins} and the store holds {saved}");
             return new Report(true, $"{wins} wins through {_list.Count} levels (one REPLAY, one MENU→PLAY); coins 0 → {paid}, stored", wins, paid, _steps);
         }
         catch (JourneyFailure e)
         {
-            return new Report(false, e.Message, wins, Utils.currentCoin, _steps);
+            return new Report(false, e.Message, wins, Coins, _steps);
         }
     }
 
@@ -206,14 +210,18 @@ public sealed class Journey
         AwaitScene(GameManager.SCENE_GAME);
         for (int i = 0; i < FramesFor(SceneLoadSeconds); i++)
         {
-            var gm = GameManager.Instance;
+            var gm = Game;
             if (gm != null && gm.gameState == GameManager.GAMESTATE.PLAYING && gm.mapLevel != null) return;
             Frames(1);
         }
         throw new JourneyFailure($"the game scene never opened play (after: {_steps[^1]})");
     }
 
-    private static string PlayedName() => GameManager.Instance?.mapLevel?.gameObject.name ?? "(no level)";
+    private string PlayedName()
+    {
+        var gm = Game;
+        return gm != null && gm.mapLevel != null ? gm.mapLevel.gameObject.name : "(no level)";
+    }
 
     private void AwaitLevel(int template)
     {
@@ -223,7 +231,7 @@ public sealed class Journey
         if (!played.EndsWith(expected, StringComparison.Ordinal))
             throw new JourneyFailure($"template {template} ({_list.Files[template]}) was due, but {played} is playing (after: {_steps[^1]})");
         string shown = "LEVEL " + (template + 1).ToString(CultureInfo.InvariantCulture);
-        var label = GameManager.Instance!.txtLevel;
+        var label = Game!.txtLevel;
         if (label != null && label.text != shown)
             throw new JourneyFailure($"template {template} shows '{label.text}', not '{shown}'");
         Step($"{_list.Files[template]} is playing");
@@ -233,11 +241,11 @@ public sealed class Journey
     {
         string solution = Path.ChangeExtension(_list.FilePath(template), ".solution");
         var script = InputScript.Load(solution);
-        int coinsBefore = Utils.currentCoin;
+        int coinsBefore = Coins;
         var player = new ScriptPlayer(_engine, _input, script);
         int zero = _engine.Time.frameCount;
         float Now() => (_engine.Time.frameCount - zero) * FrameTime;
-        var gm = GameManager.Instance!;
+        var gm = Game!;
         while (!gm.EndPanelShown)
         {
             bool scripted = player.PrepareFrame();
@@ -247,8 +255,8 @@ public sealed class Journey
         if (!gm.EndPanelShown || gm.IsLosePicture)
             throw new JourneyFailure($"{_list.Files[template]}: its solution did not win ({(gm.EndPanelShown ? "LOSE" : "NONE")} at {Now():0.00} s)");
         Frames(FramesFor(PanelSettleSeconds));
-        if (Utils.currentCoin != coinsBefore + GameManager.WIN_COINS)
-            throw new JourneyFailure($"{_list.Files[template]}: the win paid {Utils.currentCoin - coinsBefore} coins, not {GameManager.WIN_COINS}");
+        if (Coins != coinsBefore + GameManager.WIN_COINS)
+            throw new JourneyFailure($"{_list.Files[template]}: the win paid {Coins - coinsBefore} coins, not {GameManager.WIN_COINS}");
         Step($"{_list.Files[template]} won at {Now():0.00} s");
     }
 }

@@ -6,9 +6,9 @@ namespace Pinfall.Game.Headless;
 // reports what a player would have seen.
 public static class LevelRunner
 {
-    public static RunResult Run(string level, InputScript script, int seed = 1, string? dataDir = null, Platform.Ads.AdSettings? ads = null)
+    public static RunResult Run(string level, InputScript script, int seed = 1, string? dataDir = null, Platform.Core.Log? log = null, Platform.Ads.AdSettings? ads = null)
     {
-        using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = seed, DataDir = dataDir, Ads = ads });
+        using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = seed, DataDir = dataDir, Log = log, Ads = ads });
         return Play(session, script, seed);
     }
 
@@ -28,7 +28,7 @@ public static class LevelRunner
                 player.PrepareFrame();
                 session.Frame();
             }
-            return new RunResult(session.Level, session.Result, Now(), Persistence.Utils.currentCoin, session.Game?.enemyKill ?? 0, seed, true)
+            return new RunResult(session.Level, session.Result, Now(), session.Coins, session.Game?.enemyKill ?? 0, seed, true)
             {
                 handlerErrors = session.Engine.HandlerErrors,
                 firstHandlerError = session.Engine.FirstHandlerError,
@@ -48,7 +48,7 @@ public static class LevelRunner
         var gm = session.Game;
         var expected = script.Expectation;
         bool held = expected == null || expected.Value.Text == result;
-        return new RunResult(session.Level, result, Now(), Persistence.Utils.currentCoin, gm?.enemyKill ?? 0, seed, held)
+        return new RunResult(session.Level, result, Now(), session.Coins, gm?.enemyKill ?? 0, seed, held)
         {
             handlerErrors = session.Engine.HandlerErrors,
             firstHandlerError = session.Engine.FirstHandlerError,

@@ -52,7 +52,10 @@ public sealed class LevelSession : IDisposable
     public string Level { get; }
     public int Frames { get; private set; }
 
-    public GameManager? Game => GameManager.Instance;
+    // This run's own game session and level controller, whichever engine ran last on this thread.
+    public GameSession State => GameSession.Of(Engine);
+    public GameManager? Game => GameSession.Existing(State.gameManager);
+    public int Coins => State.currentCoin;
 
     // Resolves the level (refusing it before anything is built), prepares the store as the menu
     // would, and loads the game scene. Throws LevelFormatException for a refused level.
@@ -62,11 +65,6 @@ public sealed class LevelSession : IDisposable
         string? temp = null;
         string dir = o.DataDir ?? (temp = Path.Combine(Path.GetTempPath(), "pinfall-run-" + Guid.NewGuid().ToString("N")));
         var log = o.Log ?? new Log { Output = Console.Error };
-        GameStatics.Reset();
-        Utils.prefs = PreferenceStore.Open(dir, log);
-        Utils.LoadGameData();
-        if (displayIndex is int shown) Utils.LEVEL_INDEX = shown; // shown, never stored
-
         var input = new ScriptedInputBackend();
         var engine = new Engine(new EngineOptions
         {
@@ -76,6 +74,11 @@ public sealed class LevelSession : IDisposable
             Audio = o.Audio ?? new RecordingAudioBackend(),
             Log = log,
         });
+
+        // A new engine is a new game session; the store is prepared in it as the menu would.
+        Utils.prefs = PreferenceStore.Open(dir, log);
+        Utils.LoadGameData();
+        if (displayIndex is int shown) Utils.LEVEL_INDEX = shown; // shown, never stored
         GameScenes.Register(engine, new GameSceneOptions { levelOverride = template, ads = o.Ads });
         engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
         return new LevelSession(engine, input, temp, o.Level, o.FrameRunner);
@@ -118,7 +121,7 @@ public sealed class LevelSession : IDisposable
         {
             var gm = Game;
             if (gm == null || !gm.EndPanelShown) return "NONE";
-            return gm.IsLosePicture ? "LOSE" : "WIN";
+            return gm.endResult == GameManager.GAMESTATE.LOSE ? "LOSE" : "WIN";
         }
     }
 
@@ -126,7 +129,6 @@ public sealed class LevelSession : IDisposable
     {
         Engine.NotifyApplicationPause(true);
         Engine.Dispose();
-        Utils.prefs = null;
         if (_tempDir != null)
         {
             try

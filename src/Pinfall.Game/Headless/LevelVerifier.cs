@@ -4,7 +4,8 @@ using Pinfall.Game.Content;
 namespace Pinfall.Game.Headless;
 
 // `pinfall verify`: every level of a list must be won by its solution with seeds 1, 2 and 3, and
-// must not be won by 30 s of idle play. The runs go to child processes side by side, one per core.
+// must not be won by 30 s of idle play. The runs go side by side, one per core, to the runner the
+// caller gives (threads of this process, or child processes).
 public static class LevelVerifier
 {
     public static readonly int[] Seeds = { 1, 2, 3 };

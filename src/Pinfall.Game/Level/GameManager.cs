@@ -29,7 +29,12 @@ public sealed class GameManager : Behaviour
     public const string SCENE_GAME = "MainGame";
     public const string SCENE_MENU = "MainMenu";
 
-    public static GameManager? Instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static GameManager? Instance
+    {
+        get => GameSession.Existing(GameSession.Current.gameManager);
+        set => GameSession.Current.gameManager = value;
+    }
 
     // Scene references.
     public GameObject? effectCamera;
@@ -85,8 +90,12 @@ public sealed class GameManager : Behaviour
     public GameObject? gTargetFollow;
     public bool playingSoundLava;
 
-    // The panel shows the lose picture exactly on a lost level.
-    public bool IsLosePicture => gPanelWin != null && !string.IsNullOrEmpty(loseSp) && gPanelWin.sprite == loseSp;
+    // How the end flow decided the level: WIN when the win panel opens, LOSE when the panel is
+    // turned into the lose panel; BEGIN before either. The panel's picture follows it, never the
+    // other way round.
+    public GAMESTATE endResult = GAMESTATE.BEGIN;
+
+    public bool IsLosePicture => endResult == GAMESTATE.LOSE;
 
     protected override void Awake() => Instance = this;
 
@@ -214,6 +223,7 @@ public sealed class GameManager : Behaviour
         {
             ActiveCamEff();
             PayWin();
+            endResult = GAMESTATE.WIN;
             ShowPanel();
             BtnReplay?.SetActive(false);
             effectCamera?.SetActive(false);
@@ -240,14 +250,14 @@ public sealed class GameManager : Behaviour
         OnUpdateCoin();
         var dc = DataController.instance;
         if (dc == null) return;
-        dc.DoAchievment(0, 1);
+        dc.DoAchievment(AchievementId.WIN_LEVEL, 1);
         switch (mapLevel != null ? mapLevel.questType : MapLevelManager.QUEST_TYPE.NONE)
         {
-            case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(2, 1); break;
-            case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(3, 1); break;
-            case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(1, 1); break;
+            case MapLevelManager.QUEST_TYPE.SAVE_HOSTAGE: dc.DoAchievment(AchievementId.SAVE_HOSTAGE, 1); break;
+            case MapLevelManager.QUEST_TYPE.OPEN_CHEST: dc.DoAchievment(AchievementId.OPEN_CHEST, 1); break;
+            case MapLevelManager.QUEST_TYPE.COLLECT: dc.DoAchievment(AchievementId.COLLECT, 1); break;
         }
-        dc.DoAchievment(4, enemyKill);
+        dc.DoAchievment(AchievementId.KILL_ENEMY, enemyKill);
         dc.SaveData(); // what the win paid survives a crash from here on
     }
 
@@ -274,6 +284,7 @@ public sealed class GameManager : Behaviour
         phaohoa?.SetActive(false);
         btnReplay2?.SetActive(true);
         btnSkipLevelLose?.SetActive(true);
+        endResult = GAMESTATE.LOSE;
         if (gPanelWin != null) gPanelWin.sprite = loseSp;
     }
 
@@ -281,8 +292,15 @@ public sealed class GameManager : Behaviour
     {
         PayWinBeforeLeaving();
         AdvanceLevel();
+        ChangeScene(SCENE_GAME);
+    }
+
+    // Every way out of the level: the pooled effects and arrows are switched off (they outlive
+    // the scene), then the scene is loaded at the end of the frame.
+    private void ChangeScene(string scene)
+    {
         if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
-        Engine.SceneManager.LoadSceneAsync(SCENE_GAME);
+        Engine.SceneManager.LoadSceneAsync(scene);
     }
 
     // Passed or skipped: the counter moves on and the next template is chosen and stored.
@@ -333,31 +351,27 @@ public sealed class GameManager : Behaviour
     public void OnReplay()
     {
         PayWinBeforeLeaving();
-        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
-        Engine.SceneManager.LoadSceneAsync(SCENE_GAME);
+        ChangeScene(SCENE_GAME);
     }
 
     public void GoToMenu()
     {
         PayWinBeforeLeaving();
-        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
-        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
+        ChangeScene(SCENE_MENU);
     }
 
     public void BtnAchievement()
     {
         PayWinBeforeLeaving();
-        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         MenuController.openAchievement = true;
-        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
+        ChangeScene(SCENE_MENU);
     }
 
     public void BtnCastle()
     {
         PayWinBeforeLeaving();
-        if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
         MenuController.openCastle = true;
-        Engine.SceneManager.LoadSceneAsync(SCENE_MENU);
+        ChangeScene(SCENE_MENU);
     }
 
     public void SoundClickButton()

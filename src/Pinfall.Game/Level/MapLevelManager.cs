@@ -27,7 +27,12 @@ public sealed class MapLevelManager : Behaviour
         GAS = 4,
     }
 
-    public static MapLevelManager? Instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static MapLevelManager? Instance
+    {
+        get => GameSession.Existing(GameSession.Current.mapLevelManager);
+        set => GameSession.Current.mapLevelManager = value;
+    }
 
     public bool loadListStick;
     public QUEST_TYPE questType;

@@ -7,7 +7,12 @@ public sealed class ObjectPoolManagerHaveScript : Behaviour
 {
     public const int STONE_COUNT = 150;
 
-    public static ObjectPoolManagerHaveScript? Instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static ObjectPoolManagerHaveScript? Instance
+    {
+        get => GameSession.Existing(GameSession.Current.objectPoolManagerHaveScript);
+        set => GameSession.Current.objectPoolManagerHaveScript = value;
+    }
 
     public ObjectPoolerHaveScript? stonePooler;
     public Template? stonePrefab;

@@ -9,7 +9,12 @@ public sealed class ObjectPoolerManager : Behaviour
     public const int DESTROY_COUNT = 30;
     public const int ARROW_COUNT = 5;
 
-    public static ObjectPoolerManager? Instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static ObjectPoolerManager? Instance
+    {
+        get => GameSession.Existing(GameSession.Current.objectPoolerManager);
+        set => GameSession.Current.objectPoolerManager = value;
+    }
 
     public ObjectPooler? effectWaterFirePooler;
     public ObjectPooler? effectDestroyPooler;

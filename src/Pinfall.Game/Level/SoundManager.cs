@@ -19,13 +19,11 @@ public sealed class SoundManager : Behaviour
     // The clip fields below, found once; they are filled from the bank by their own names.
     private static readonly FieldInfo[] ClipFields = FindClipFields();
 
-    private static SoundManager? _instance;
-
-    // Reads as absent once the manager's object is destroyed.
+    // The running engine's session holds it; reads as absent once the manager's object is destroyed.
     public static SoundManager? Instance
     {
-        get => _instance.Exists() ? _instance : null;
-        internal set => _instance = value;
+        get => GameSession.Existing(GameSession.Current.soundManager);
+        internal set => GameSession.Current.soundManager = value;
     }
 
     public AudioSource audioSource = null!;

@@ -15,16 +15,15 @@ public sealed class MenuController : Behaviour
     public const string LEVEL_PREFIX = "LEVEL ";
     public const string LoadingState = "loadingprocessAnim";
 
-    public static bool openAchievement;
-    public static bool openCastle;
-
-    private static MenuController? _instance;
+    // The running engine's game session holds these.
+    public static bool openAchievement { get => GameSession.Current.openAchievement; set => GameSession.Current.openAchievement = value; }
+    public static bool openCastle { get => GameSession.Current.openCastle; set => GameSession.Current.openCastle = value; }
 
     // The controller of an unloaded menu reads as absent, so each new menu scene's takes over.
     public static MenuController? instance
     {
-        get => _instance.Exists() ? _instance : null;
-        set => _instance = value;
+        get => GameSession.Existing(GameSession.Current.menuController);
+        set => GameSession.Current.menuController = value;
     }
 
     public SettingPanel? _settingPanel;
@@ -155,6 +154,7 @@ public sealed class MenuController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var session = GameSession.Current;
+        if (ReferenceEquals(session.menuController, this)) session.menuController = null;
     }
 }

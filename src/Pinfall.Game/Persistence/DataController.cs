@@ -11,7 +11,12 @@ public sealed class DataController : Behaviour
     public const int CASTLE_PIECES = 27;
     public const int TARGET_FRAME_RATE = 80;
 
-    public static DataController? instance;
+    // The running engine's session holds it; reads as absent once its object is destroyed.
+    public static DataController? instance
+    {
+        get => GameSession.Existing(GameSession.Current.dataController);
+        set => GameSession.Current.dataController = value;
+    }
 
     public HeroData heroData = new();
     public DataAchievement dataAchievement = new();

@@ -10,7 +10,8 @@ public static class DataParam
     public const string SAVE_ACHIEVEMENT = "saveachievement";
     public const string SAVE_CASTLE = "savecastle";
 
-    public static int currentHero;
-    public static int currentLevelCastle;
-    public static int firsttime;
+    // The running engine's game session holds the values.
+    public static int currentHero { get => GameSession.Current.currentHero; set => GameSession.Current.currentHero = value; }
+    public static int currentLevelCastle { get => GameSession.Current.currentLevelCastle; set => GameSession.Current.currentLevelCastle = value; }
+    public static int firsttime { get => GameSession.Current.firsttime; set => GameSession.Current.firsttime = value; }
 }

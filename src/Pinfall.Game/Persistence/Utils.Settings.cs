@@ -22,27 +22,19 @@ public static partial class Utils
     public const string DEFAULT_SKIN_SWORD = "kiem";
     public const int DAILY_GIFT_DAYS = 7;
 
-    public const string TAG_STICKBARRIE = "StickBarrie";
-    public const string TAG_LAVA = "Trap_Lava";
-    public const string TAG_GAS = "Trap_Gas";
-    public const string TAG_STONE = "Tag_Stone";
-    public const string TAG_CHEST = "Chest";
-    public const string TAG_WALL_BOTTOM = "Wall_Bottom";
-    public const string TAG_SWORD = "Sword";
-
-    public static int LEVEL_INDEX;
-    public static int currentCoin;
-    public static bool useMediumImage;
-    public static bool isVibrateOn;
-    public static int curDailyGift;
-    public static bool cantakegiftdaily;
-    public static string skinSword = "";
+    public static int LEVEL_INDEX { get => GameSession.Current.LEVEL_INDEX; set => GameSession.Current.LEVEL_INDEX = value; }
+    public static int currentCoin { get => GameSession.Current.currentCoin; set => GameSession.Current.currentCoin = value; }
+    public static bool useMediumImage { get => GameSession.Current.useMediumImage; set => GameSession.Current.useMediumImage = value; }
+    public static bool isVibrateOn { get => GameSession.Current.isVibrateOn; set => GameSession.Current.isVibrateOn = value; }
+    public static int curDailyGift { get => GameSession.Current.curDailyGift; set => GameSession.Current.curDailyGift = value; }
+    public static bool cantakegiftdaily { get => GameSession.Current.cantakegiftdaily; set => GameSession.Current.cantakegiftdaily = value; }
+    public static string skinSword { get => GameSession.Current.skinSword; set => GameSession.Current.skinSword = value; }
 
     // The preference store of this run; set before any scene starts.
-    public static PreferenceStore? prefs;
+    public static PreferenceStore? prefs { get => GameSession.Current.prefs; set => GameSession.Current.prefs = value; }
 
     // The local clock, replaceable so the daily claim can be tested on chosen days.
-    public static Func<DateTime> now = () => DateTime.Now;
+    public static Func<DateTime> now { get => GameSession.Current.now; set => GameSession.Current.now = value; }
 
     public static void LoadGameData()
     {
@@ -132,17 +124,4 @@ public static partial class Utils
         prefs.Save();
     }
 
-    // Back to the values before loading (tests, and a runner starting a fresh run in one process).
-    public static void ResetStatics()
-    {
-        LEVEL_INDEX = 0;
-        currentCoin = 0;
-        useMediumImage = false;
-        isSoundOn = false;
-        isMusicOn = false;
-        isVibrateOn = false;
-        curDailyGift = 0;
-        cantakegiftdaily = false;
-        skinSword = "";
-    }
 }

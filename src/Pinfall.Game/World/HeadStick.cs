@@ -13,7 +13,7 @@ public sealed class HeadStick : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (continueDetect || stickBarrier == null) return;
-        if (!other.gameObject.CompareTag(Utils.TAG_STICKBARRIE) || !stickBarrier.beginMove) return;
+        if (!other.gameObject.CompareTag(Tags.TAG_STICKBARRIE) || !stickBarrier.beginMove) return;
         stickBarrier.OnFoundOtherStick();
     }
 }

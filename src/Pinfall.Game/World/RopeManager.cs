@@ -10,13 +10,12 @@ public sealed class RopeManager : Behaviour
     public const string ObjectName = "RopeManager";
     public const float HIDE_ROPE_DELAY = 0.5f;    // seconds before a whole rope is dropped
 
-    private static RopeManager? _instance;
-
-    // The most recently created manager; reads as absent once its object is destroyed.
+    // The most recently created manager, held by the running engine's session; reads as absent
+    // once its object is destroyed.
     public static RopeManager? Instance
     {
-        get => _instance.Exists() ? _instance : null;
-        set => _instance = value;
+        get => GameSession.Existing(GameSession.Current.ropeManager);
+        set => GameSession.Current.ropeManager = value;
     }
 
     public RopeNode[] ropeNode = [];

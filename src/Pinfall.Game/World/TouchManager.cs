@@ -4,6 +4,7 @@ using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.World;
 
@@ -14,7 +15,6 @@ public sealed class TouchManager : Behaviour
 {
     public const string ObjectName = "TouchManager";
     public const string TrailName = "Mouse Trail";
-    public const string TAG_ROPE = "Rope";
     public const int TRAIL_CAP_VERTICES = 2;
     public const float TRAIL_HIDDEN_LIFETIME = -1f;   // seconds; keeps no points while the trail jumps
     public const int TRAIL_SORTING_ORDER = 1000;      // over everything of the level
@@ -39,7 +39,7 @@ public sealed class TouchManager : Behaviour
     {
         var tm = engine.CreateObject(ObjectName).AddComponent<TouchManager>();
         tm.thisCamera = camera;
-        tm.lmTouch = LayerMask.GetMask(WorldLayers.STICK, WorldLayers.ROPE);
+        tm.lmTouch = Layers.TouchMask;
         tm.startWidth = trailWidth;
         return tm;
     }
@@ -80,7 +80,7 @@ public sealed class TouchManager : Behaviour
             currentMouse = FingerPosition();
             oldMouse = currentMouse;
             var hit = TouchTest();
-            if (hit && hit.collider!.gameObject.CompareTag(Utils.TAG_STICKBARRIE)) StartStick(hit.collider.gameObject, gm);
+            if (hit && hit.collider!.gameObject.CompareTag(Tags.TAG_STICKBARRIE)) StartStick(hit.collider.gameObject, gm);
         }
 
         if (Input.GetMouseButtonUp(0))
@@ -111,7 +111,7 @@ public sealed class TouchManager : Behaviour
             if (sound != null) sound.PlaySound(sound.acCutRope);
             RopeManager.Instance?.UnUseRope(node);
         }
-        else if (hit.CompareTag(Utils.TAG_STICKBARRIE))
+        else if (hit.CompareTag(Tags.TAG_STICKBARRIE))
         {
             StartStick(hit, gm);
         }

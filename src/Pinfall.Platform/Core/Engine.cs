@@ -13,7 +13,9 @@ public sealed partial class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
 
-    // The engine whose frame is running on this thread (or the last one built here).
+    // The engine whose code runs on this thread: set when an engine is built, runs a frame,
+    // reports an application event or calls any handler (creation from outside a frame included),
+    // cleared when it is disposed. Static names of the game that stand for per-engine state read it.
     public static Engine? Current => _current;
 
     private long _creationCounter;
@@ -63,6 +65,7 @@ public sealed partial class Engine : IDisposable
     public IAudioBackend Audio { get; set; }
     public GameRandom Random { get; }
     public Dispatcher Dispatcher { get; } = new();
+    public EngineServices Services { get; } = new();
     public int HandlerErrors { get; private set; }
 
     // The first handler error of this engine in one line (the log has the whole trace).
@@ -103,6 +106,7 @@ public sealed partial class Engine : IDisposable
         Input.Poll(Time.frameCount);
         RunFixedSteps();
         RunPendingStarts();
+        RunUIEvents();
         Visit(_updaters, CallUpdate);
         Coroutines.ResumeFrame();
         Visit(_lateUpdaters, CallLateUpdate);
@@ -113,6 +117,25 @@ public sealed partial class Engine : IDisposable
         if (Renderer.IsDrawing) Draw();
         Time.frameCount++;
     }
+
+    // Hover, press, click, drag and wheel for the canvases' buttons and lists; a click's handler
+    // runs here, before the frame's Update handlers.
+    private void RunUIEvents()
+    {
+        var ui = UIEvents;
+        if (ui == null) return;
+        try
+        {
+            ui.ProcessFrame();
+        }
+        catch (Exception e) when (!_throwHandlerExceptions)
+        {
+            HandlerErrors++;
+            Log.Error($"the UI event pass failed: {e}");
+        }
+    }
+
+    internal UI.UIEventSystem? UIEvents { get; set; }
 
     private void BeginFrameClock(float deltaTime)
     {
@@ -141,33 +164,22 @@ public sealed partial class Engine : IDisposable
                 Visit(_fixedUpdaters, CallFixedUpdate);
                 long t1 = Stopwatch.GetTimestamp();
                 Physics.Step(Time.fixedDeltaTime);
-                long t2 = Stopwatch.GetTimestamp();
+                Profile.handlers += t1 - t0;
+                Profile.physics += Stopwatch.GetTimestamp() - t1;
                 Physics.DeliverContacts();
-                long t3 = Stopwatch.GetTimestamp();
                 Coroutines.ResumeFixed();
-                FixedTimings.handlers += t1 - t0;
-                FixedTimings.physics += t2 - t1;
-                FixedTimings.deliver += t3 - t2;
             }
             finally
             {
                 Time.inFixedStep = false;
             }
-            FixedTimings.steps++;
-            FixedTimings.whole += Stopwatch.GetTimestamp() - t0;
-            FixedTimings.bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            Profile.steps++;
+            Profile.whole += Stopwatch.GetTimestamp() - t0;
+            Profile.bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         }
     }
 
-    // Stopwatch ticks of the whole fixed step and its stages, and the bytes it allocated, since the
-    // benchmark last cleared them.
-    internal struct FixedStepTimings
-    {
-        public long steps;
-        public long whole, handlers, physics, deliver, bytes;
-    }
-
-    internal FixedStepTimings FixedTimings;
+    internal StepProfile Profile;
 
     private void EndOfFrame()
     {
@@ -256,6 +268,7 @@ public sealed partial class Engine : IDisposable
 
     internal void Invoke(Component c, Action<Component> call)
     {
+        _current = this;
         try
         {
             call(c);

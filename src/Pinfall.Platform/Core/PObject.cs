@@ -1,13 +1,14 @@
 namespace Pinfall.Platform.Core;
 
-// Base of everything the engine can destroy. A destroyed object compares equal to null and reads
-// false as a bool, so the game's "is the controller there" tests see it as absent; Exists() says
-// the same without relying on the operator.
+// Base of everything the engine can destroy. Exists() is the one test of whether an object is
+// still there; == null, != null and the bool conversion are defined by it, so the design's
+// "is the controller there" tests read a destroyed object as absent. Pattern tests (is null,
+// is { }, ?.) see only the C# reference: they are used on values a look-up has just returned
+// (look-ups never return destroyed objects), never on a reference kept across frames.
+// docs/session.md, "Still exists", has the whole rule.
 public abstract class PObject
 {
     internal bool destroyedFlag;
-
-    public bool IsDestroyed => destroyedFlag;
 
     public static bool Exists(PObject? o) => o is not null && !o.destroyedFlag;
 

@@ -6,6 +6,13 @@ public struct LayerMask
 {
     public const int LayerCount = 32;
 
+    // The built-in layers, named below; casts skip IgnoreRaycast unless a mask names it.
+    public const int Default = 0;
+    public const int TransparentFX = 1;
+    public const int IgnoreRaycast = 2;
+    public const int Water = 4;
+    public const int UI = 5;
+
     private static readonly string[] Names = CreateDefaultNames();
     private static readonly object NamesLock = new();
 
@@ -62,11 +69,11 @@ public struct LayerMask
     {
         var names = new string[LayerCount];
         Array.Fill(names, "");
-        names[0] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[4] = "Water";
-        names[5] = "UI";
+        names[Default] = "Default";
+        names[TransparentFX] = "TransparentFX";
+        names[IgnoreRaycast] = "Ignore Raycast";
+        names[Water] = "Water";
+        names[UI] = "UI";
         return names;
     }
 }

@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         DeliverQueued();
-        Timings.deliver += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        Engine.Profile.deliver += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     private void DeliverQueued()

@@ -13,7 +13,7 @@ namespace Pinfall.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     public const int AllLayers = -1;
-    public const int IgnoreRaycastLayer = 1 << 2;
+    public const int IgnoreRaycastLayer = 1 << LayerMask.IgnoreRaycast;
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);   // m/s²
 
@@ -142,11 +142,12 @@ public sealed partial class PhysicsWorld
         long t3 = Stopwatch.GetTimestamp();
         FindTriggerOverlaps();
         long t4 = Stopwatch.GetTimestamp();
-        Timings.steps++;
-        Timings.push += t1 - t0;
-        Timings.aether += t2 - t1;
-        Timings.pull += t3 - t2;
-        Timings.triggers += t4 - t3;
+        ref var p = ref Engine.Profile;
+        p.physicsSteps++;
+        p.push += t1 - t0;
+        p.aether += t2 - t1;
+        p.pull += t3 - t2;
+        p.triggers += t4 - t3;
     }
 
     private void StepAether(float dt)
@@ -166,19 +167,13 @@ public sealed partial class PhysicsWorld
 
     private bool _stepping;
 
-    // Stopwatch ticks per stage since the benchmark last cleared them, and the bytes Aether's own
-    // step allocated, so its cost and garbage can be told from ours. Aether's built-in step
-    // timings are not used: they read far too high on Linux.
-    internal struct StepTimings
-    {
-        public int steps;
-        public long push, aether, pull, triggers, deliver;
-    }
-
-    internal StepTimings Timings;
+    // The bytes Aether's own step allocated, so its garbage can be told from ours; the stages'
+    // times go to the engine's StepProfile (Aether's built-in step timings read far too high on
+    // Linux).
     internal long AetherAllocatedBytes { get; private set; }
 
     internal int BodyCount => _bodies.Count;
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
     internal int ColliderCount => _colliders.Count;
     internal int TriggerCount => _triggers.Count;
     internal World AetherWorld => _world;

@@ -204,7 +204,7 @@ public sealed class Animator : Behaviour
         b.complete = true;
         for (int i = 0; i < tracks.Length; i++)
         {
-            if (b.targets[i] is { } known && !known.IsDestroyed) continue;
+            if (b.targets[i].Exists()) continue;
             var go = FindPath(tracks[i].path);
             b.targets[i] = go;
             if (go == null)
@@ -256,7 +256,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < tracks.Length; i++)
         {
             var go = b.targets[i];
-            if (go == null || go.IsDestroyed) continue;
+            if (go == null) continue;
             var track = tracks[i];
             if (!track.TryEvaluate(t, out var v)) continue;
             if (track.relative) v = track.property == AnimatedProperty.Scale ? v * b.bases[i] : v + b.bases[i];

@@ -43,8 +43,6 @@ public sealed class Canvas : Renderer
     protected internal override void OnEnable() => UIEventSystem.Of(Engine).Add(this);
     protected internal override void OnDisable() => UIEventSystem.Of(Engine).Remove(this);
 
-    protected internal override void Update() => UIEventSystem.Of(Engine).ProcessFrame();
-
     // ---- drawing ---------------------------------------------------------------------------
 
     public override void Draw(IRenderer r)

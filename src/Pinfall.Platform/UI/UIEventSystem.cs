@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Platform.UI;
@@ -11,12 +10,9 @@ public sealed class UIEventSystem
 {
     private const float DragThreshold = 24f;   // canvas units a press may travel before it becomes a drag
 
-    private static readonly ConditionalWeakTable<Engine, UIEventSystem> Systems = new();
-
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly Func<Vector2, bool> _hitTest;
-    private int _processedFrame = -1;
 
     private UIHit _downHit;
     private int _downFrame = -1;
@@ -37,7 +33,8 @@ public sealed class UIEventSystem
         engine.Input.AddUIHitTest(_hitTest);
     }
 
-    public static UIEventSystem Of(Engine engine) => Systems.GetValue(engine, static e => new UIEventSystem(e));
+    // One per engine, made by its first canvas (or the first question); the engine runs its pass.
+    public static UIEventSystem Of(Engine engine) => engine.UIEvents ??= new UIEventSystem(engine);
 
     // The element a press at this position (game-area pixels) would go to, if any.
     public bool IsOverUI(Vector2 screenPoint) => Raycast(screenPoint).claimed;
@@ -92,11 +89,10 @@ public sealed class UIEventSystem
     private static bool Below(Canvas a, Canvas b) =>
         a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.creationIndex < b.creationIndex);
 
+    // The frame's UI event pass (a stage of Engine.RunFrame, before the Update handlers).
     internal void ProcessFrame()
     {
         int frame = _engine.Time.frameCount;
-        if (frame == _processedFrame) return;
-        _processedFrame = frame;
 
         var input = _engine.Input;
         var pointer = input.mousePosition;

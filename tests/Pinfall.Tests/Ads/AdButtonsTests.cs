@@ -11,7 +11,6 @@ namespace Pinfall.Tests.Ads;
 
 // The end panel's video buttons and the video player's own buttons, pressed with the scripted
 // pointer at their places on screen, as a player would press them.
-[Collection("GameStatics")]
 public sealed class AdButtonsTests
 {
     private const float SettleSeconds = 3f;

@@ -7,7 +7,6 @@ namespace Pinfall.Tests.Ads;
 
 // The ads manager's choices against services whose readiness the test sets: pacing on game time,
 // the order in which the services are tried, what each outcome reports, and the banner's rules.
-[Collection("GameStatics")]
 public sealed class AdsManagerTests : IDisposable
 {
     private const float Frame = 1f / 80f;
@@ -19,7 +18,6 @@ public sealed class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        GameStatics.Reset();
         AdServices.Install(_engine, new AdServices(_ads, _ads, AdSettings.RunDefaults()));
         _engine.SceneManager.Register("Empty", _ => _created.Add(AdsManager.Create(_engine)));
         _engine.SceneManager.LoadScene("Empty");
@@ -30,7 +28,6 @@ public sealed class AdsManagerTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        GameStatics.Reset();
     }
 
     // Game time since the manager started, in whole frames.

@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Game.Ads;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
@@ -12,7 +13,6 @@ namespace Pinfall.Tests.Ads;
 
 // The install report as the endpoint receives it: one form post per start, carrying the
 // install's own random id, and never a reason for a frame to wait.
-[Collection("GameStatics")]
 public sealed class InstallReportTests : IDisposable
 {
     private const float Frame = 1f / 80f;
@@ -24,7 +24,6 @@ public sealed class InstallReportTests : IDisposable
     public void Dispose()
     {
         _engine?.Dispose();
-        GameStatics.Reset();
         _store.Dispose();
     }
 
@@ -32,9 +31,8 @@ public sealed class InstallReportTests : IDisposable
     private AdsManager Start(string endpoint)
     {
         _engine?.Dispose();
-        GameStatics.Reset();
-        Pinfall.Game.Persistence.Utils.prefs = _store.Store;
         _engine = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = new Log { Output = _log } });
+        GameSession.Of(_engine).prefs = _store.Store;
         AdServices.InstallSimulated(_engine, new AdSettings { analyticsEndpoint = endpoint }, null);
         _engine.SceneManager.Register("Empty", _ => AdsManager.Create(_engine));
         _engine.SceneManager.LoadScene("Empty");

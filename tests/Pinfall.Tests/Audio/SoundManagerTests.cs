@@ -7,7 +7,6 @@ namespace Pinfall.Tests.Audio;
 
 // Both scenes place a manager and start their music when they start, as the menu and the level
 // do; the recording backend shows what a player would have heard.
-[Collection("GameStatics")]
 public sealed class SoundManagerTests : IDisposable
 {
     private const string Menu = SoundManager.MenuSceneName;
@@ -19,9 +18,9 @@ public sealed class SoundManagerTests : IDisposable
 
     public SoundManagerTests()
     {
+        _engine = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Audio = _audio });
         Utils.isSoundOn = true;
         Utils.isMusicOn = true;
-        _engine = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Audio = _audio });
         _engine.SceneManager.Register(Menu, BuildScene);
         _engine.SceneManager.Register(Level, BuildScene);
     }

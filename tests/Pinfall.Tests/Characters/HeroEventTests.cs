@@ -6,7 +6,6 @@ namespace Pinfall.Tests.Characters;
 
 // How a level ends from the hero's side: the win sequence and its timings, death and its report,
 // and what a blow on the head does.
-[Collection("GameStatics")]
 public class HeroEventTests
 {
     private const float Frame = HeroStage.Frame;

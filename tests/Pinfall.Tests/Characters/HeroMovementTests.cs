@@ -6,7 +6,6 @@ namespace Pinfall.Tests.Characters;
 
 // The hero's walk: waiting for the key pins, the delayed start, pins in the way, hops and
 // direction markers, headless through the game loop.
-[Collection("GameStatics")]
 public class HeroMovementTests
 {
     private const float Step = 0.02f;
@@ -50,8 +49,9 @@ public class HeroMovementTests
         Assert.InRange(held, -0.9f, -0.3f);
 
         s.Pull("p2");
-        s.Frames(3);
-        Assert.Equal(1.5f, s.Hero._rig2D.velocity.X, 3);
+        float clear = s.Until(() => s.Hero.hit2D.collider == null, 2f, "the pin clears the hero's probe");
+        float walks = s.Until(() => s.Hero._rig2D.velocity.X == 1.5f, 1f, "the hero walks on");
+        Assert.InRange(walks - clear, 0f, 2 * HeroStage.Frame);
         Assert.Equal("move", s.HeroAnim);
         s.Until(() => s.Game.gameState == GameManager.GAMESTATE.WIN, 4f, "the hero reaches the hostage");
     }

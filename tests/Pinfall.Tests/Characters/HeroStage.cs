@@ -1,52 +1,40 @@
 using System.Numerics;
 using Pinfall.Game.Characters;
 using Pinfall.Game.Content;
-using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.World;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using Pinfall.Tests.Support;
+using Pinfall.Tests.World;
 
 namespace Pinfall.Tests.Characters;
 
 // One hero fixture level played through the real game scene, headless, from the moment play
-// opens. A pin is pulled by taking it out of the key pins and switching it off, which is what
-// a pin that has slid off the screen amounts to for the characters.
+// opens. A pin is pulled as the player pulls it: a tap on it through the scripted pointer; a key
+// pin is then played on until it has slid off the screen and left the key pins, a pin that is
+// no key pin returns at once, under way.
 internal sealed class HeroStage : IDisposable
 {
-    public const float Frame = 1f / 80f;
+    public const float Frame = FrameStepper.Frame;
+    public const float PullLimit = 5f;    // seconds a pulled pin may take to leave the screen
 
-    static HeroStage() => StandInPins.Register();
+    private readonly WorldLevel _level;
 
-    private readonly LevelSession _session;
-    private readonly int _playFrame;
+    public HeroStage(string fixture) => _level = WorldLevel.Play(fixture);
 
-    public HeroStage(string fixture)
-    {
-        Audio = new RecordingAudioBackend();
-        _session = LevelSession.Start(new LevelSessionOptions
-        {
-            Level = Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", fixture),
-            Seed = 1,
-            Audio = Audio,
-            Log = new Log { Output = TextWriter.Null },
-        });
-        _session.RunToPlay();
-        _playFrame = _session.Frames;
-    }
-
-    public RecordingAudioBackend Audio { get; }
-    public Engine Engine => _session.Engine;
-    public GameManager Game => GameManager.Instance!;
+    public RecordingAudioBackend Audio => _level.Audio;
+    public Engine Engine => _level.Engine;
+    public GameManager Game => _level.Game;
     public MapLevelManager Map => Game.mapLevel!;
     public PlayerManager Hero => PlayerManager.Instance!;
     public GameObject Root => Map.gameObject;
-    public string Result => _session.Result;
+    public string Result => _level.Session.Result;
 
     // Seconds since play opened.
-    public float Now => (_session.Frames - _playFrame) * Frame;
+    public float Now => _level.Now;
 
     public GameObject Object(string id) => Root.GetComponent<LevelIds>()!.byId[id];
 
@@ -54,29 +42,17 @@ internal sealed class HeroStage : IDisposable
 
     public void Pull(string id)
     {
-        var go = Object(id);
-        Map.lstAllStick.Remove(go.GetComponent<StickBarrier>()!);
-        go.SetActive(false);
+        var pin = Get<StickBarrier>(id);
+        _level.Pull(id);
+        if (!pin.beginMove) throw new Xunit.Sdk.XunitException($"the tap on pin '{id}' did not start it");
+        if (pin.key) Until(() => !Map.lstAllStick.Contains(pin), PullLimit, $"pin '{id}' leaves the key pins");
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _session.Frame();
-    }
+    public void Frames(int n) => _level.Frames(n);
 
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Frame - 1e-3f));
+    public void Seconds(float s) => _level.Seconds(s);
 
-    // Plays frame by frame until the test holds, and returns the time it first held (or fails).
-    public float Until(Func<bool> test, float limit, string what)
-    {
-        float end = Now + limit;
-        while (!test())
-        {
-            if (Now > end) throw new Xunit.Sdk.XunitException($"{what}: not within {limit} s (now {Now:0.00} s)");
-            Frames(1);
-        }
-        return Now;
-    }
+    public float Until(Func<bool> test, float limit, string what) => _level.Until(test, limit, what);
 
     public static string Anim(SkeletonAnimation sa, int track = 0) => sa.AnimationState.GetCurrentName(track);
 
@@ -100,9 +76,5 @@ internal sealed class HeroStage : IDisposable
 
     public int Played(string clip) => Audio.Log.Count(p => p.clip == clip && !p.music);
 
-    public void Dispose()
-    {
-        _session.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => _level.Dispose();
 }

@@ -6,7 +6,6 @@ namespace Pinfall.Tests.Characters;
 
 // The hostage's two fates: rescued by the hero's body, or killed by a hazard or a falling sword,
 // taking the hero and the level with her.
-[Collection("GameStatics")]
 public class HostageTests
 {
     private static HostageManager Hostage(HeroStage s) => s.Get<HostageManager>("hostage");

@@ -4,7 +4,6 @@ using Pinfall.Game.Headless;
 namespace Pinfall.Tests.Characters;
 
 // Lava filling a pit level with the floor burns a hero who walks into it.
-[Collection("GameStatics")]
 public class LavaWalkTests
 {
     [Fact]

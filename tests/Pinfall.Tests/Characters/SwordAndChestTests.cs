@@ -6,7 +6,6 @@ namespace Pinfall.Tests.Characters;
 
 // A falling sword as a weapon of its own, a sword at rest as harmless, and the chest opening or
 // burning.
-[Collection("GameStatics")]
 public class SwordAndChestTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Pinfall.Game.Content;
 namespace Pinfall.Tests.Desktop;
 
 // Everything here stops before a window would open: bad command lines are refused first.
-[Collection("GameStatics")]
 public class CommandLineTests
 {
     [Theory]

@@ -16,7 +16,6 @@ namespace Pinfall.Tests.Desktop;
 // A press and its release that reach the window together (a quick click, a touchpad's tap) leave
 // no trace in raylib's per-frame button state; the desktop backend must still report them, and
 // the menu's buttons and the world's pins must act on them.
-[Collection("GameStatics")]
 public class QuickClickTests
 {
     private static readonly GameArea Area = GameArea.Fit(540, 960);
@@ -121,11 +120,9 @@ public class QuickClickTests
     [Fact]
     public void A_quick_click_on_play_in_the_menu_opens_level_one()
     {
-        using var store = new FreshStore();
-        GameStatics.Reset();
-        Utils.prefs = store.Store;
         var d = new Desk();
-        using var e = new Engine(new EngineOptions { Input = d.backend, ThrowHandlerExceptions = true, Log = store.Log });
+        using var store = new FreshStore(log => new EngineOptions { Input = d.backend, ThrowHandlerExceptions = true, Log = log });
+        var e = store.Engine;
         GameScenes.Register(e);
         e.SceneManager.LoadScene(GameScenes.StartScene);
         e.RunFrame(1f / 80);
@@ -139,7 +136,6 @@ public class QuickClickTests
 
         Assert.Equal("MainGame", e.SceneManager.activeScene.name);
         Assert.Equal("LEVEL 1", GameManager.Instance!.txtLevel!.text);
-        GameStatics.Reset();
     }
 
     [Fact]

@@ -7,7 +7,6 @@ namespace Pinfall.Tests.Desktop;
 
 // A display that cannot carry the window (no X server, an X server without OpenGL, a display
 // that went away) must end the run with one clear line and exit 2, never reach a GL call.
-[Collection("GameStatics")]
 public class WindowFailureTests
 {
     [Fact]

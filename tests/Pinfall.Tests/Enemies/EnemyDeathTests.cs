@@ -7,7 +7,6 @@ namespace Pinfall.Tests.Enemies;
 
 // How enemies die: things falling on their heads, traps, and the kill count and the kill quest
 // that follow.
-[Collection("GameStatics")]
 public class EnemyDeathTests
 {
     [Theory]

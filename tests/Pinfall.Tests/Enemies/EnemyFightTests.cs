@@ -7,7 +7,6 @@ namespace Pinfall.Tests.Enemies;
 
 // Blows and arrows: a fighter kills the hero and the hostage on its attack's event, a hero with
 // a sword kills the fighter on its own, and an archer's arrow kills whoever it meets first.
-[Collection("GameStatics")]
 public class EnemyFightTests
 {
     private const float Frame = HeroStage.Frame;

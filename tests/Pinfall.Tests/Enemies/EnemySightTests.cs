@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Characters;
 using Pinfall.Game.Enemies;
 using Pinfall.Tests.Characters;
@@ -7,7 +8,6 @@ namespace Pinfall.Tests.Enemies;
 
 // What an enemy sees along its floor: nothing while it is in the air, nothing behind a pin or a
 // barrier, and a dead hero is noticed but not approached.
-[Collection("GameStatics")]
 public class EnemySightTests
 {
     [Theory]
@@ -55,8 +55,8 @@ public class EnemySightTests
         foreach (var u in heap.gGems) u.rid!.gravityScale = 0;
         s.Frames(2);
         Assert.True(e.transform.position.X > -2.9f + 0.8f); // the heap lies between them
-        Assert.Equal(PlayerManager.TAG_BODY, e.hit2D.collider?.tag);
-        Assert.Equal(PlayerManager.TAG_BODY, e.target?.tag);
+        Assert.Equal(Tags.TAG_BODY_PLAYER, e.hit2D.collider?.tag);
+        Assert.Equal(Tags.TAG_BODY_PLAYER, e.target?.tag);
         Assert.True(e._isCanMoveToTarget);
     }
 
@@ -72,7 +72,7 @@ public class EnemySightTests
         foreach (var e in new[] { monster, fighter })
         {
             Assert.NotNull(e.target);
-            Assert.Equal(PlayerManager.TAG_BODY, e.target!.tag);
+            Assert.Equal(Tags.TAG_BODY_PLAYER, e.target!.tag);
             Assert.False(e._isCanMoveToTarget);
             Assert.Equal("idle", EnemyStage.Anim(e));
         }
@@ -102,7 +102,7 @@ public class EnemySightTests
         s.Hero.transform.position = new Vector2(-1.0f, -6.5f);
         s.Until(() => monster.hitPlayer.collider != null, 0.5f, "the hero is in reach");
         var heroBody = monster.target;
-        s.Thing("Untagged", new Vector2(2.0f, -5.8f), new Vector2(0.6f, 1.2f), name: EnemyBase.NAME_HOSTAGE);
+        s.Thing("Untagged", new Vector2(2.0f, -5.8f), new Vector2(0.6f, 1.2f), name: Tags.NAME_HOSTAGE);
         s.Seconds(0.5f);
         Assert.Equal(1f, monster.saPlayer.Skeleton.ScaleX);
         Assert.Same(heroBody, monster.target);
@@ -111,6 +111,6 @@ public class EnemySightTests
         // Out of reach, the lines look again and the right one turns it.
         s.Hero.transform.position = new Vector2(-3.5f, 2f);
         s.Until(() => monster.saPlayer.Skeleton.ScaleX < 0, 0.5f, "the monster turns to what it sees");
-        Assert.Equal(EnemyBase.NAME_HOSTAGE, monster.target!.name);
+        Assert.Equal(Tags.NAME_HOSTAGE, monster.target!.name);
     }
 }

@@ -7,6 +7,7 @@ using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Storage;
 using Pinfall.Tests.Persistence;
+using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Level;
 
@@ -14,21 +15,20 @@ namespace Pinfall.Tests.Level;
 // never drawn at random) and a fresh store.
 internal sealed class GameSceneFixture : IDisposable
 {
-    public const float Frame = 1f / 80f;
+    public const float Frame = FrameStepper.Frame;
     public static string Fixtures => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels");
 
     private readonly FreshStore _store;
 
     public GameSceneFixture(int seed = 1, Action? beforeLoad = null, string? levelList = null, Platform.Ads.AdSettings? ads = null)
     {
-        _store = new FreshStore();
-        GameStatics.Reset();
-        Utils.prefs = _store.Store;
+        var input = Input = new ScriptedInputBackend();
+        var audio = Audio = new RecordingAudioBackend();
+        _store = new FreshStore(log => new EngineOptions { Seed = seed, Input = input, Audio = audio, ThrowHandlerExceptions = true, Log = log });
+        Engine = _store.Engine;
+        Step = new FrameStepper(() => Engine.RunFrame(Frame));
         Utils.LoadGameData();
         beforeLoad?.Invoke();
-        Input = new ScriptedInputBackend();
-        Audio = new RecordingAudioBackend();
-        Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
         GameScenes.Register(Engine, new GameSceneOptions { levelList = levelList ?? Path.Combine(Fixtures, "levels.json"), ads = ads });
         Engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
     }
@@ -39,12 +39,11 @@ internal sealed class GameSceneFixture : IDisposable
     public PreferenceStore Store => _store.Store;
     public GameManager Game => GameManager.Instance!;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Engine.RunFrame(Frame);
-    }
+    public FrameStepper Step { get; }
 
-    public void Seconds(float s) => Frames((int)Math.Ceiling(s * 80 - 1e-4));
+    public void Frames(int n) => Step.Frames(n);
+
+    public void Seconds(float s) => Step.Seconds(s);
 
     public void RunToPlay()
     {
@@ -58,8 +57,6 @@ internal sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
-        GameStatics.Reset();
         _store.Dispose();
     }
 }

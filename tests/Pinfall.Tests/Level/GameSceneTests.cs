@@ -3,7 +3,6 @@ using Pinfall.Game.Persistence;
 
 namespace Pinfall.Tests.Level;
 
-[Collection("GameStatics")]
 public class GameSceneTests
 {
     [Fact]

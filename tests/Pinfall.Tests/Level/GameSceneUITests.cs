@@ -10,7 +10,6 @@ namespace Pinfall.Tests.Level;
 
 // The game scene's canvas as the player meets it: what takes a press, what the end panel says,
 // how its coin counter counts, and what its buttons do when pressed with the pointer.
-[Collection("GameStatics")]
 public class GameSceneUITests
 {
     private const float SettleSeconds = 3f;   // the panel has opened, grown into place and counted its coins

@@ -5,7 +5,6 @@ using Pinfall.Platform.Core;
 namespace Pinfall.Tests.Level;
 
 // One player's way through the levels in one process: the real menu, buttons and scene changes.
-[Collection("GameStatics")]
 public class JourneyTests
 {
     [Fact]
@@ -18,6 +17,29 @@ public class JourneyTests
         Assert.Equal(report.wins * Game.Level.GameManager.WIN_COINS, report.coins);
         Assert.Contains(report.steps, s => s.StartsWith("pressed Replay", StringComparison.Ordinal));
         Assert.Contains(report.steps, s => s.StartsWith("pressed Menu", StringComparison.Ordinal));
+    }
+
+    // verify plays the journey in its own process beside the level runs: its coins and store are
+    // its own engine's, and neither a level played on another thread at the same time nor an
+    // engine already current on the journey's thread sees them or is touched by them.
+    [Fact]
+    public void The_journey_keeps_its_own_session_beside_other_engines()
+    {
+        using var own = new Persistence.FreshStore();
+        Game.Persistence.Utils.currentCoin = 777;
+        string level = Path.Combine(ContentPaths.Levels, "001.json");
+        RunResult? run = null;
+        var beside = new Thread(() => run = LevelRunner.Run(level, InputScript.Load(Path.ChangeExtension(level, ".solution"))), 16 * 1024 * 1024);
+        beside.Start();
+
+        var report = Journey.Play(ContentPaths.LevelList);
+
+        Assert.True(report.passed, report.detail);
+        Assert.Equal(report.wins * Game.Level.GameManager.WIN_COINS, report.coins);
+        beside.Join();
+        Assert.Equal(("WIN", 100), (run!.result, run.coins));
+        Assert.Equal(777, Game.GameSession.Of(own.Engine).currentCoin);
+        Assert.Same(own.Store, Game.GameSession.Of(own.Engine).prefs);
     }
 
     private sealed class FailsLater : Behaviour

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
@@ -11,17 +12,14 @@ using Pinfall.Tests.Persistence;
 namespace Pinfall.Tests.Level;
 
 // The way a player starts: the menu, a click on PLAY, the first level.
-[Collection("GameStatics")]
 public class MenuToLevelTests
 {
     [Fact]
     public void Pressing_play_in_the_menu_opens_level_one()
     {
-        using var store = new FreshStore();
-        GameStatics.Reset();
-        Utils.prefs = store.Store;
         var input = new ScriptedInputBackend();
-        using var e = new Engine(new EngineOptions { Input = input, ThrowHandlerExceptions = true, Log = store.Log });
+        using var store = new FreshStore(log => new EngineOptions { Input = input, ThrowHandlerExceptions = true, Log = log });
+        var e = store.Engine;
         GameScenes.Register(e);
         e.SceneManager.LoadScene(GameScenes.StartScene);
         e.RunFrame(1f / 80);
@@ -41,7 +39,6 @@ public class MenuToLevelTests
         Assert.Equal("MainGame", e.SceneManager.activeScene.name);
         Assert.Equal("LEVEL 1", GameManager.Instance!.txtLevel!.text);
         Assert.Equal("001", GameManager.Instance.mapLevel!.gameObject.name);
-        GameStatics.Reset();
     }
 
     // The title screen is the first thing to read the coins; progress is loaded before any of
@@ -51,25 +48,25 @@ public class MenuToLevelTests
     {
         using var store = new FreshStore();
         store.Store.SetInt(DataParam.TOTAL_COIN, 5000);
-        GameStatics.Reset();
-        Utils.prefs = store.Store;
-        int seenWhileBuilding = -1;
-        using var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = store.Log });
+        var e = store.Engine;
         GameScenes.Register(e);
-        e.SceneManager.Register("Probe", scene =>
-        {
-            LongLivedControllers.Place(scene.engine);
-            seenWhileBuilding = Utils.currentCoin;
-        });
         e.SceneManager.LoadScene(GameScenes.StartScene);
         e.RunFrame(1f / 80);
 
         var amount = e.Find("Coins")!.transform.Find("Amount")!.GetComponent<Text>()!;
         Assert.Equal("5000", amount.text);
 
-        GameStatics.Reset();
-        e.SceneManager.LoadScene("Probe");
+        // A second start on the same store: a new engine is a new session, whose coins stay
+        // unread until the long-lived controllers are placed.
+        int seenWhileBuilding = -1;
+        using var again = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = store.Log });
+        GameSession.Of(again).prefs = store.Store;
+        again.SceneManager.Register("Probe", scene =>
+        {
+            LongLivedControllers.Place(scene.engine);
+            seenWhileBuilding = Utils.currentCoin;
+        });
+        again.SceneManager.LoadScene("Probe");
         Assert.Equal(5000, seenWhileBuilding);
-        GameStatics.Reset();
     }
 }

@@ -5,12 +5,10 @@ using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Tests.Level;
 
-[Collection("GameStatics")]
 public class PoolAndCameraTests
 {
     private static (Engine, ObjectPoolerManager) Pools(Template? puff = null)
     {
-        ObjectPoolerManager.Instance = null;
         var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true });
         ObjectPoolerManager? m = null;
         e.SceneManager.Register("S", s =>
@@ -61,12 +59,10 @@ public class PoolAndCameraTests
         Assert.Same(m, ObjectPoolerManager.Instance);
         Assert.True(copy == null);
         e.Dispose();
-        ObjectPoolerManager.Instance = null;
     }
 
     private static (Engine, CamFollow, Camera, GameObject panel, GameObject target) Follow(float panelScale)
     {
-        GameManager.Instance = null;
         var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true });
         CamFollow? f = null;
         Camera? cam = null;

@@ -3,7 +3,6 @@ using Pinfall.Desktop.Cli;
 namespace Pinfall.Tests.Level;
 
 // `pinfall run` as a caller sees it: one JSON line on standard output and the exit code.
-[Collection("GameStatics")]
 public class RunCommandTests
 {
     private static string Walls => Path.Combine(GameSceneFixture.Fixtures, "walls.json");

@@ -10,7 +10,6 @@ namespace Pinfall.Tests.Level;
 
 // Leaving a level while its bodies are still moving (liquids pouring, stones falling) must be as
 // quiet as leaving a level of walls.
-[Collection("GameStatics")]
 public class SceneChangeTests
 {
     [Theory]
@@ -19,12 +18,10 @@ public class SceneChangeTests
     [InlineData(0)]
     public void Reloading_a_shipped_level_mid_play_raises_no_handler_error(int template)
     {
-        using var store = new FreshStore();
-        GameStatics.Reset();
-        Utils.prefs = store.Store;
-        Utils.LoadGameData();
         var input = new ScriptedInputBackend();
-        using var e = new Engine(new EngineOptions { Input = input, ThrowHandlerExceptions = true, Log = store.Log });
+        using var store = new FreshStore(log => new EngineOptions { Input = input, ThrowHandlerExceptions = true, Log = log });
+        var e = store.Engine;
+        Utils.LoadGameData();
         GameScenes.Register(e, new GameSceneOptions { levelOverride = LevelSession.ResolveLevel(template.ToString()).template });
         e.SceneManager.LoadScene(GameManager.SCENE_GAME);
         for (int i = 0; i < 160; i++) e.RunFrame(1f / 80);
@@ -35,6 +32,5 @@ public class SceneChangeTests
             for (int i = 0; i < 120; i++) e.RunFrame(1f / 80);
         }
         Assert.Equal(GameManager.SCENE_GAME, e.SceneManager.activeScene.name);
-        GameStatics.Reset();
     }
 }

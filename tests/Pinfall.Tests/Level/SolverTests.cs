@@ -5,7 +5,6 @@ namespace Pinfall.Tests.Level;
 
 // The solver explores what a player can do; these pin down what it explores and how a shipped
 // level is judged by it.
-[Collection("GameStatics")]
 public class SolverTests
 {
     private static string Fixture(string name) => Path.Combine(GameSceneFixture.Fixtures, name);

@@ -6,7 +6,6 @@ namespace Pinfall.Tests.Menu;
 
 // The achievement card with the game's own table. Achievement 1 ("Treasure Hunter") has tiers
 // requiring 3, 10 and 25 and paying 100, 300 and 600 coins.
-[Collection("GameStatics")]
 public class AchievementPanelTests
 {
     private const string Rows = "Panels/AchievmentPanel/Window/List/Content/";

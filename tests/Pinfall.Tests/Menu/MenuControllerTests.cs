@@ -10,7 +10,6 @@ namespace Pinfall.Tests.Menu;
 
 // The menu's controller as the player meets it: the level it offers, its badges, what its
 // buttons open, how PLAY takes over the screen, and the requests the game scene leaves for it.
-[Collection("GameStatics")]
 public class MenuControllerTests
 {
     [Theory]

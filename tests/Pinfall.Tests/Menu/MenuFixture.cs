@@ -25,14 +25,12 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1)
     {
-        _store = new FreshStore();
-        GameStatics.Reset();
-        Utils.prefs = _store.Store;
+        var input = Input = new ScriptedInputBackend();
+        var audio = Audio = new RecordingAudioBackend();
+        _store = new FreshStore(log => new EngineOptions { Seed = seed, Input = input, Audio = audio, ThrowHandlerExceptions = true, Log = log });
+        Engine = _store.Engine;
         if (today is { } day) Utils.now = () => day;
         fill?.Invoke(_store.Store);
-        Input = new ScriptedInputBackend();
-        Audio = new RecordingAudioBackend();
-        Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
         GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json") });
     }
 
@@ -95,8 +93,6 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
-        GameStatics.Reset();
         _store.Dispose();
     }
 

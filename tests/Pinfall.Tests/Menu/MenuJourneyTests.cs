@@ -8,7 +8,6 @@ namespace Pinfall.Tests.Menu;
 // One process, one engine, the player's own presses: from a store one win short of the first
 // tier of "Pin Puller" (5 won levels, 100 coins), through a won level and its AWARDS button, to
 // the tier claimed in the menu's achievement panel.
-[Collection("GameStatics")]
 public class MenuJourneyTests
 {
     private const string FirstRow = "Panels/AchievmentPanel/Window/List/Content/Achievement0";

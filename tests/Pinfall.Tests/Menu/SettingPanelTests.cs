@@ -7,7 +7,6 @@ namespace Pinfall.Tests.Menu;
 
 // The settings card: what it shows, what each switch stores at once, and that sound and music
 // follow their switches immediately.
-[Collection("GameStatics")]
 public class SettingPanelTests
 {
     private static readonly string[] Rows = { "Quality", "Sound", "Music", "Vibrate" };

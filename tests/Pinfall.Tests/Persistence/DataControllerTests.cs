@@ -1,9 +1,9 @@
+using Pinfall.Game;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Tests.Persistence;
 
-[Collection("GameStatics")]
 public class DataControllerTests
 {
     private static HeroData Heroes(int n) => new() { infos = Enumerable.Range(0, n).Select(i => new HeroData.Info { itemName = $"H{i}" }).ToArray() };
@@ -13,9 +13,9 @@ public class DataControllerTests
         infos = tiers.Select(t => new DataAchievement.Info { contents = t.Select(r => new DataAchievement.Content { numberRequire = r, numberReward = 10 }).ToArray() }).ToArray(),
     };
 
-    private static (Engine, DataController) Start(int heroes = 3, DataAchievement? ach = null, Log? log = null)
+    private static (Engine, DataController) Start(FreshStore s, int heroes = 3, DataAchievement? ach = null)
     {
-        var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = log });
+        var e = s.Engine;
         DataController? dc = null;
         e.SceneManager.Register("S", scene =>
         {
@@ -31,7 +31,7 @@ public class DataControllerTests
     public void A_fresh_install_has_hero_zero_only_and_saves_the_documented_json()
     {
         using var s = new FreshStore();
-        var (e, dc) = Start();
+        var (e, dc) = Start(s);
         Assert.Equal(new[] { true, false, false }, dc.savehero.Select(h => h.unlock));
         Assert.All(dc.saveDataAchievement, a => Assert.Equal((0, 0, false), (a.currentLevel, a.currentNumber, a.pass)));
         Assert.Equal(27, dc.saveCastle.Count);
@@ -51,7 +51,7 @@ public class DataControllerTests
     public void Coins_reach_the_disk_on_focus_loss_but_not_on_focus_gain()
     {
         using var s = new FreshStore();
-        var (e, _) = Start();
+        var (e, _) = Start(s);
         Utils.currentCoin = 90;
         e.NotifyApplicationFocus(true);
         Assert.Equal(0, s.Reopen().GetInt("totalcoin"));
@@ -65,7 +65,7 @@ public class DataControllerTests
         using var s = new FreshStore();
         s.Store.SetString("savehero", "[{\"unlock\":false},null,{\"unlock\":true},{\"unlock\":true},{\"unlock\":true}]");
         s.Store.SetString("saveachievement", "[{\"currentLevel\":1,\"currentNumber\":4,\"pass\":false}]");
-        var (e, dc) = Start();
+        var (e, dc) = Start(s);
         Assert.Equal(new[] { true, false, true }, dc.savehero.Select(h => h.unlock)); // hero 0 forced
         Assert.Equal(1, dc.saveDataAchievement[0].currentLevel);
         Assert.Equal(4, dc.saveDataAchievement[0].currentNumber);
@@ -78,7 +78,7 @@ public class DataControllerTests
     {
         using var s = new FreshStore();
         s.Store.SetString("savehero", "[{\"unlock\":tr");
-        var (_, dc) = Start(log: s.Log);
+        var (_, dc) = Start(s);
         Assert.Equal(new[] { true, false, false }, dc.savehero.Select(h => h.unlock));
         Assert.Equal("[{\"unlock\":tr", s.Store.GetString("savehero.damaged"));
         Assert.Contains("savehero", s.Log.Output.ToString());
@@ -88,7 +88,7 @@ public class DataControllerTests
     public void A_tier_passed_holds_the_count_until_claimed_and_the_last_tier_repeats()
     {
         using var s = new FreshStore();
-        var (_, dc) = Start();
+        var (_, dc) = Start(s);
         var r = dc.saveDataAchievement[0];
         for (int i = 0; i < 4; i++) dc.DoAchievment(0, 1);
         Assert.Equal((4, false), (r.currentNumber, r.pass));
@@ -121,7 +121,7 @@ public class DataControllerTests
     public void A_second_controller_gives_way_to_the_first()
     {
         using var s = new FreshStore();
-        var (e, first) = Start();
+        var (e, first) = Start(s);
         var second = e.CreateObject("Copy").AddComponent<DataController>();
         e.RunFrame(1f / 80);
         Assert.Same(first, DataController.instance);
@@ -133,8 +133,8 @@ public class DataControllerTests
     {
         using var s = new FreshStore();
         var files = new Storage.TestFiles();
-        Utils.prefs = Platform.Storage.PreferenceStore.Open(s.Dir, s.Log, Platform.Storage.SavePolicy.Immediate, null, files, static () => DateTime.UtcNow);
-        var (e, dc) = Start();
+        GameSession.Of(s.Engine).prefs = Platform.Storage.PreferenceStore.Open(s.Dir, s.Log, Platform.Storage.SavePolicy.Immediate, null, files, static () => DateTime.UtcNow);
+        var (e, dc) = Start(s);
         int before = files.Writes;
         Utils.currentCoin = 700;
         DataParam.currentHero = 2;
@@ -166,7 +166,7 @@ public class DataControllerTests
     {
         using var s = new FreshStore();
         s.Store.SetInt(key, stored);
-        Start(log: s.Log);
+        Start(s);
         int value = key switch
         {
             "totalcoin" => Utils.currentCoin,
@@ -185,10 +185,10 @@ public class DataControllerTests
     [InlineData(1500, 100, 1600)]
     public void Coins_never_wrap_past_the_integer_limit_nor_go_below_zero(int balance, int add, int after)
     {
+        using var s = new FreshStore();
         Utils.currentCoin = balance;
         Utils.AddCoin(add);
         Assert.Equal(after, Utils.currentCoin);
-        Utils.ResetStatics();
     }
 
     [Theory]
@@ -199,7 +199,7 @@ public class DataControllerTests
     {
         using var s = new FreshStore();
         s.Store.SetString("saveachievement", stored);
-        var (_, dc) = Start(log: s.Log);
+        var (_, dc) = Start(s);
 
         dc.DoAchievment(0, 1);
 
@@ -214,7 +214,7 @@ public class DataControllerTests
         using var s = new FreshStore();
         string stored = "[{\"unlock\":true},{\"unlock\":\"yes\"},{\"unlock\":true}]";
         s.Store.SetString("savehero", stored);
-        var (_, dc) = Start(log: s.Log);
+        var (_, dc) = Start(s);
         Assert.Equal(new[] { true, false, true }, dc.savehero.Select(h => h.unlock));
         Assert.Equal(stored, s.Store.GetString("savehero.damaged"));
     }

@@ -1,34 +1,34 @@
-using Pinfall.Game.Persistence;
+using Pinfall.Game;
+using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Storage;
 
 namespace Pinfall.Tests.Persistence;
 
-// A fresh store in its own folder and the game's statics as before loading.
+// A fresh store in its own folder, and the engine whose new game session uses it: the statics
+// of Utils and DataParam start as before loading because the session is new.
 internal sealed class FreshStore : IDisposable
 {
-    public FreshStore()
+    public FreshStore(Func<Log, EngineOptions>? options = null)
     {
         Dir = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
         Log = new Log { Output = new StringWriter() };
-        Utils.ResetStatics();
-        DataParam.currentHero = DataParam.currentLevelCastle = DataParam.firsttime = 0;
-        DataController.instance = null;
-        Utils.prefs = Store = PreferenceStore.Open(Dir, Log);
+        Engine = new Engine(options?.Invoke(Log) ?? new EngineOptions { ThrowHandlerExceptions = true, Log = Log, Audio = new RecordingAudioBackend() });
+        Store = PreferenceStore.Open(Dir, Log);
+        GameSession.Of(Engine).prefs = Store;
     }
 
     public string Dir { get; }
     public Log Log { get; }
+    public Engine Engine { get; }
     public PreferenceStore Store { get; private set; }
 
     // What a later start of the game would read from disk.
-    public PreferenceStore Reopen() => Utils.prefs = Store = PreferenceStore.Open(Dir, Log);
+    public PreferenceStore Reopen() => GameSession.Of(Engine).prefs = Store = PreferenceStore.Open(Dir, Log);
 
     public void Dispose()
     {
-        Utils.prefs = null;
-        Utils.now = () => DateTime.Now;
-        DataController.instance = null;
+        Engine.Dispose();
         try
         {
             Directory.Delete(Dir, true);

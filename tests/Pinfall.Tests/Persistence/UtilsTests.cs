@@ -2,7 +2,6 @@ using Pinfall.Game.Persistence;
 
 namespace Pinfall.Tests.Persistence;
 
-[Collection("GameStatics")]
 public class UtilsTests
 {
     [Fact]

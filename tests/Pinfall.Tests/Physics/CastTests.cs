@@ -187,7 +187,6 @@ public class CastTests
         Assert.Equal("Second", s.Physics.OverlapPoint(new Vector2(-1.2f, 0.1f))!.name);
     }
 
-    [Collection("GameStatics")]
     public class LayerNames
     {
         [Fact]

@@ -8,7 +8,6 @@ namespace Pinfall.Tests.Rendering;
 
 // Drawing must end whatever sizes a level or a camera carries: a loop that steps a float by a
 // fixed spacing stops advancing once the float is large, and an infinite size never ends.
-[Collection("GameStatics")]
 public class DrawingBoundsTests
 {
     // Far more shapes than any of these renderers draws for a real level.

@@ -6,7 +6,6 @@ using Pinfall.Tests.UI;
 
 namespace Pinfall.Tests.Rendering;
 
-[Collection("GameStatics")]
 public class SpriteTests
 {
     private static Engine NewEngine(IRenderer? r = null, StringWriter? log = null) =>

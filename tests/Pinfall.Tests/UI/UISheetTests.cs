@@ -5,7 +5,6 @@ using Pinfall.Tests.Rendering;
 
 namespace Pinfall.Tests.UI;
 
-[Collection("GameStatics")]
 public class UISheetTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using static Pinfall.Game.Level.MapLevelManager;
 
 namespace Pinfall.Tests.Units;
 
-[Collection("GameStatics")]
 public class HazardTests
 {
     [Theory]

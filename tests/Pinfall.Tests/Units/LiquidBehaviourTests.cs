@@ -8,7 +8,6 @@ namespace Pinfall.Tests.Units;
 
 // Heaps in real level files played through the game scene: they must pour, stay where they are
 // held, and settle.
-[Collection("GameStatics")]
 public class LiquidBehaviourTests
 {
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", name);

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Pinfall.Game.Characters;
+using Pinfall.Game;
 using Pinfall.Game.Enemies;
-using Pinfall.Game.World;
 using Pinfall.Game.World.Units;
 using static Pinfall.Game.Level.MapLevelManager;
 
@@ -9,7 +8,6 @@ namespace Pinfall.Tests.Units;
 
 // What the probes and sight lines make of a unit: water, lava and gas are looked through and are
 // no floor; a unit that has turned to stone, and a loose stone, are both.
-[Collection("GameStatics")]
 public class LiquidLayerTests
 {
     [Theory]
@@ -29,13 +27,13 @@ public class LiquidLayerTests
         var p = unit.transform.position;
 
         // The hero's ground probe runs down through it, a sight line across it.
-        var ground = physics.Linecast(p + new Vector2(0, 0.5f), p - new Vector2(0, 0.5f), CharacterLayers.MapObjectMask);
-        var enemyGround = physics.OverlapCircle(p, EnemyBase.GROUND_RADIUS, EnemyLayers.GroundMask);
-        var sight = physics.Linecast(p - new Vector2(1, 0), p + new Vector2(1, 0), EnemyLayers.ViewMask);
+        var ground = physics.Linecast(p + new Vector2(0, 0.5f), p - new Vector2(0, 0.5f), Layers.MapObjectMask);
+        var enemyGround = physics.OverlapCircle(p, EnemyBase.GROUND_RADIUS, Layers.GroundMask);
+        var sight = physics.Linecast(p - new Vector2(1, 0), p + new Vector2(1, 0), Layers.ViewMask);
         Assert.Equal(solid, ground.collider != null);
         Assert.Equal(solid, enemyGround != null);
         Assert.Equal(solid, sight.collider != null);
-        if (turned) Assert.Equal(Unit.LAYER_STONE, unit.gameObject.layer);
-        else if (!solid) Assert.Equal(WorldLayers.LIQUID, unit.gameObject.layer);
+        if (turned) Assert.Equal(Layers.LAYER_STONE, unit.gameObject.layer);
+        else if (!solid) Assert.Equal(Layers.LAYER_LIQUID, unit.gameObject.layer);
     }
 }

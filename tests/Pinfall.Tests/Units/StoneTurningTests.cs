@@ -2,10 +2,10 @@ using System.Numerics;
 using Pinfall.Game.Level;
 using Pinfall.Game.World.Units;
 using static Pinfall.Game.Level.MapLevelManager;
+using Pinfall.Game;
 
 namespace Pinfall.Tests.Units;
 
-[Collection("GameStatics")]
 public class StoneTurningTests
 {
     [Fact]
@@ -24,7 +24,7 @@ public class StoneTurningTests
         Assert.False(other.activeChangeStone); // water far from lava stays water
         foreach (var u in new[] { water, lava })
         {
-            Assert.Equal(Unit.LAYER_STONE, u.gameObject.layer);
+            Assert.Equal(Layers.LAYER_STONE, u.gameObject.layer);
             Assert.Same(w.Game.matStone, u.colliderBegin!.sharedMaterial);
             Assert.Same(w.Game.matStone, u.rid!.sharedMaterial);
             Assert.True(u.ShowsOwnLook); // still liquid to look at
@@ -56,7 +56,7 @@ public class StoneTurningTests
         water.stone!.SetActive(false);
         w.Run(0.2f);
         Assert.False(water.stone.activeSelf);
-        Assert.Equal(Unit.LAYER_STONE, water.gameObject.layer);
+        Assert.Equal(Layers.LAYER_STONE, water.gameObject.layer);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public class StoneTurningTests
         Assert.True(gems.gGems[0].gameObject.activeSelf);
         Assert.Equal(1, w.Game.totalGems);
         Assert.False(water.activeChangeStone);
-        Assert.Equal(UnitTemplates.TAG_LAVA, lava.check!.tag);
+        Assert.Equal(Tags.TAG_TRAP_LAVA, lava.check!.tag);
         Assert.False(lava.check.activeSelf);
     }
 

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.World.Units;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.Units;
 
@@ -41,14 +43,13 @@ public sealed class TestHero : Behaviour, IHeroTarget
 // material and the level state), optionally the pools, and helpers to place heaps and things.
 public sealed class UnitWorld : IDisposable
 {
-    public const float Frame = 1f / 80f;
+    public const float Frame = FrameStepper.Frame;
 
     public Engine Engine { get; }
     public GameManager Game { get; private set; } = null!;
 
     public UnitWorld(bool pools = true, int seed = 1)
     {
-        GameStatics.Reset();
         Engine = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Seed = seed });
         Engine.SceneManager.Register("S", s =>
         {
@@ -68,8 +69,7 @@ public sealed class UnitWorld : IDisposable
 
     public void Run(float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds / Frame);
-        for (int i = 0; i < frames; i++) Engine.RunFrame(Frame);
+        for (int i = FrameStepper.FramesIn(seconds); i > 0; i--) Engine.RunFrame(Frame);
     }
 
     public SpawnObject Heap(MapLevelManager.SPAWNTYPE kind, Vector2 at, int count, Vector2 area = default)
@@ -102,7 +102,7 @@ public sealed class UnitWorld : IDisposable
     public TestHero Hero(Vector2 at, Vector2? size = null)
     {
         var go = Engine.CreateObject("Hero");
-        go.tag = HeroLink.TAG_BODY_PLAYER;
+        go.tag = Tags.TAG_BODY_PLAYER;
         go.transform.position = at;
         go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var box = go.AddComponent<BoxCollider2D>();
@@ -115,7 +115,7 @@ public sealed class UnitWorld : IDisposable
     public GameObject LooseStone(Vector2 at, string name, float radius = 0.3f)
     {
         var go = Engine.CreateObject(name);
-        go.tag = WaterCollison.TAG_STONE;
+        go.tag = Tags.TAG_STONE;
         go.transform.position = at;
         go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         go.AddComponent<CircleCollider2D>().radius = radius;
@@ -125,6 +125,5 @@ public sealed class UnitWorld : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameStatics.Reset();
     }
 }

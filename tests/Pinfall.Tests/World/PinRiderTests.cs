@@ -3,7 +3,6 @@ using Pinfall.Platform.Physics;
 namespace Pinfall.Tests.World;
 
 // What rests on a free pin follows the pin's glide and falls when the pin goes: pins.md, "Pins".
-[Collection("GameStatics")]
 public class PinRiderTests
 {
     [Fact]
@@ -11,7 +10,7 @@ public class PinRiderTests
     {
         using var level = WorldLevel.Play("pin-ride.json");
         var stone = level.Obj("sleeper").GetComponent<Rigidbody2D>()!;
-        Assert.True(level.Until(() => !stone.IsAwake(), 5f), "the stone never fell asleep on its pin");
+        level.Until(() => !stone.IsAwake(), 5f, "the stone falling asleep on its pin");
         float restingAt = level.At("sleeper").Y;
 
         level.Pull("snap");

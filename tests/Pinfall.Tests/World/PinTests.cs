@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Pinfall.Tests.World;
 
-[Collection("GameStatics")]
 public sealed class PinTests
 {
     [Theory]
@@ -27,7 +26,7 @@ public sealed class PinTests
         Assert.True(pin.gameObject.activeSelf);
         Assert.Equal(key, level.Map.lstAllStick.Contains(pin));
 
-        Assert.True(level.Until(() => !pin.gameObject.activeSelf, 5f), "the pin never left the screen");
+        level.Until(() => !pin.gameObject.activeSelf, 5f, "the pin never left the screen");
         Assert.DoesNotContain(pin, level.Map.lstAllStick);
         Assert.Equal(1, level.Played("acMoveStick"));
     }
@@ -55,12 +54,11 @@ public sealed class PinTests
 
         level.Pull("stopped");
         float furthest = float.MinValue;
-        bool back = level.Until(() =>
+        level.Until(() =>
         {
             furthest = MathF.Max(furthest, level.At("stopped").X + 1f);
             return !pin.beginMove;
-        }, 5f);
-        Assert.True(back, "the pin never came to rest");
+        }, 5f, "the pin never came to rest");
         Assert.True(furthest < blockerLeft, $"the pin's end reached {furthest}, into the other pin at {blockerLeft}");
         Assert.True(Vector2.Distance(level.At("stopped"), start) <= StickBarrier.LOCAL_ARRIVAL);
         Assert.False(pin.moveBack);
@@ -78,11 +76,11 @@ public sealed class PinTests
         using var level = WorldLevel.Play("pin-block.json");
         var pin = level.Pin("stopped");
         level.Pull("stopped");
-        Assert.True(level.Until(() => pin.moveBack, 2f));
+        level.Until(() => pin.moveBack, 2f, "the pin turns back");
 
         // Nothing of the level is in view any more.
         level.Engine.MainCamera!.transform.position = new Vector2(100f, 100f);
-        Assert.True(level.Until(() => !pin.beginMove, 5f));
+        level.Until(() => !pin.beginMove, 5f, "the pin comes to rest");
         Assert.True(pin.gameObject.activeSelf);
         Assert.Contains(pin, level.Map.lstAllStick);
     }
@@ -93,7 +91,7 @@ public sealed class PinTests
         using var level = WorldLevel.Play("pin-block.json");
         var pin = level.Pin("through");
         level.Pull("through");
-        Assert.True(level.Until(() => !pin.gameObject.activeSelf, 5f), "the pin never left the screen");
+        level.Until(() => !pin.gameObject.activeSelf, 5f, "the pin never left the screen");
         Assert.False(pin.moveBack);
         Assert.Equal(0, level.Played("acFoundOtherStick"));
     }
@@ -111,12 +109,12 @@ public sealed class PinTests
         level.Pull(id);
         Assert.DoesNotContain(pin, level.Map.lstAllStick);
         Assert.Equal(1, level.Played("acMoveStickClick"));
-        Assert.True(level.Until(() => !pin.beginMove, 8f), "the pin never reached its end");
+        level.Until(() => !pin.beginMove, 8f, "the pin never reached its end");
         Assert.True(Vector2.Distance(level.At(id), pin.vEndPos) <= tolerance);
         Assert.True(pin.moveBack);
 
         level.Pull(id);
-        Assert.True(level.Until(() => !pin.beginMove, 8f), "the pin never came back");
+        level.Until(() => !pin.beginMove, 8f, "the pin never came back");
         Assert.True(Vector2.Distance(level.At(id), start) <= tolerance);
         Assert.False(pin.moveBack);
         Assert.True(pin.gameObject.activeSelf);
@@ -129,7 +127,7 @@ public sealed class PinTests
         var pin = level.Pin("turned");
         var start = level.At("turned");
         level.Pull("turned");
-        Assert.True(level.Until(() => !pin.beginMove, 8f));
+        level.Until(() => !pin.beginMove, 8f, "the pin comes to rest");
         Assert.True(Vector2.Distance(level.At("turned"), start) <= StickBarrier.LOCAL_ARRIVAL);
         Assert.False(pin.moveBack);
         Assert.Equal(1, level.Played("acFoundOtherStick"));

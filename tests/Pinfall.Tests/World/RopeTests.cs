@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Pinfall.Tests.World;
 
-[Collection("GameStatics")]
 public sealed class RopeTests
 {
     // pin-rope.json: "rope" hangs 8 × 0.25 from (−1.5, 6.3) holding the stone "s1" (r 0.35);

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Pinfall.Tests.World;
 
-[Collection("GameStatics")]
 public sealed class TouchTests
 {
     // Two upright pins at x = −2 and x = 2 in pin-slide.json, crossed by one frame's segment.
@@ -44,7 +43,7 @@ public sealed class TouchTests
         using var level = WorldLevel.Play("pin-block.json");
         var pin = level.Pin("stopped");
         level.Pull("stopped");
-        Assert.True(level.Until(() => pin.moveBack, 2f));
+        level.Until(() => pin.moveBack, 2f, "the pin turns back");
         level.Pull("stopped");
         level.Seconds(0.1f);
         Assert.True(pin.moveBack);

@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Game.Persistence;
 using Pinfall.Game.World;
 using Pinfall.Platform.Core;
@@ -6,7 +7,6 @@ using Xunit;
 
 namespace Pinfall.Tests.World;
 
-[Collection("GameStatics")]
 public sealed class WorldBuilderTests
 {
     [Theory]
@@ -36,7 +36,7 @@ public sealed class WorldBuilderTests
         using var level = WorldLevel.Play("pin-rope.json");
         var stone = level.Obj(id);
         Assert.Equal(name, stone.name);
-        Assert.Equal(Utils.TAG_STONE, stone.tag);
+        Assert.Equal(Tags.TAG_STONE, stone.tag);
         Assert.Equal(RigidbodyType2D.Dynamic, stone.GetComponent<Rigidbody2D>()!.bodyType);
     }
 
@@ -48,7 +48,7 @@ public sealed class WorldBuilderTests
         var pin = level.Obj("p1");
         var segment = level.Obj("rope").transform.GetChild(0).gameObject;
         var head = pin.transform.Find("Head")!.gameObject;
-        Assert.Equal(Utils.TAG_STICKBARRIE, pin.tag);
+        Assert.Equal(Tags.TAG_STICKBARRIE, pin.tag);
         Assert.Equal("Rope", segment.tag);
         Assert.Equal(RigidbodyType2D.Kinematic, pin.GetComponent<Rigidbody2D>()!.bodyType);
         Assert.NotEqual(0, touch.lmTouch.value & (1 << pin.layer));

@@ -6,6 +6,7 @@ using Pinfall.Game.World;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;
+using Pinfall.Tests.Support;
 
 namespace Pinfall.Tests.World;
 
@@ -27,8 +28,10 @@ internal sealed class WorldLevel : IDisposable
             Audio = Audio,
             Log = new Log { Output = TextWriter.Null },
         });
+        Step = new FrameStepper(Session.Frame);
         if (toPlay) Session.RunToPlay();
         else Session.Frame();
+        Step.StartClock();
     }
 
     public static WorldLevel Play(string fixture) => new(fixture, toPlay: true);
@@ -37,6 +40,7 @@ internal sealed class WorldLevel : IDisposable
     public static WorldLevel Begin(string fixture) => new(fixture, toPlay: false);
 
     public LevelSession Session { get; }
+    public FrameStepper Step { get; }
     public RecordingAudioBackend Audio { get; }
     public GameManager Game => Session.Game!;
     public MapLevelManager Map => Game.mapLevel!;
@@ -54,24 +58,11 @@ internal sealed class WorldLevel : IDisposable
         return n;
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Session.Frame();
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s * 80 - 1e-4f));
-
-    // Runs frames until the condition holds; false when it did not within the time given.
-    public bool Until(Func<bool> done, float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds * 80);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            Session.Frame();
-        }
-        return done();
-    }
+    // Seconds since play opened (or since the scene started, for Begin).
+    public float Now => Step.Now;
+    public void Frames(int n) => Step.Frames(n);
+    public void Seconds(float s) => Step.Seconds(s);
+    public float Until(Func<bool> test, float limit, string what) => Step.Until(test, limit, what);
 
     public Vector2 Screen(Vector2 world) => Engine.MainCamera!.WorldToScreenPoint(world);
 
@@ -80,13 +71,13 @@ internal sealed class WorldLevel : IDisposable
     {
         _pointer = world;
         Session.Input.SetPointer(Screen(world), true);
-        Session.Frame();
+        Step.Frames(1);
     }
 
     public void Release()
     {
         Session.Input.SetPointer(Screen(_pointer), false);
-        Session.Frame();
+        Step.Frames(1);
     }
 
     public void Tap(Vector2 world)
@@ -102,7 +93,7 @@ internal sealed class WorldLevel : IDisposable
     {
         var scripted = Engine.Input.Backend;
         Engine.Input.Backend = new OneFrameTap(Screen(world));
-        Session.Frame();
+        Step.Frames(1);
         Engine.Input.Backend = scripted;
     }
 

@@ -3,6 +3,7 @@ using Pinfall.Game.Content;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.World.Builders;
 
@@ -33,9 +34,9 @@ public static class PinBuilders
     {
         if (_registered) return;
         _registered = true;
-        WorldLayers.Name();
-        LevelLoader.Register("pin", BuildPin);
-        LevelLoader.Register("rope", BuildRope);
+        Layers.Name();
+        LevelLoader.Register(LevelObjectTypes.Pin, BuildPin);
+        LevelLoader.Register(LevelObjectTypes.Rope, BuildRope);
         PropBuilders.Register();
     }
 
@@ -46,8 +47,8 @@ public static class PinBuilders
         var go = ctx.Engine.CreateObject("Pin", ctx.Root.transform);
         go.transform.localPosition = new Vector2(o.X, o.Y);
         go.transform.localRotation = move == StickBarrier.MOVETYPE.FREE ? o.Float("rot", 0f) : RotationByMove[(int)move];
-        go.tag = Utils.TAG_STICKBARRIE;
-        go.layer = WorldLayers.STICK;
+        go.tag = Tags.TAG_STICKBARRIE;
+        go.layer = Layers.LAYER_STICK;
 
         var body = go.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;
@@ -71,7 +72,7 @@ public static class PinBuilders
         look.sortingOrder = PIN_SORTING_ORDER;
 
         var headGo = go.CreateChild("Head", new Vector2(length * 0.5f + HEAD_GAP + HEAD_LENGTH * 0.5f, 0f));
-        headGo.layer = WorldLayers.IGNORE_RAYCAST;
+        headGo.layer = Layers.LAYER_IGNORE_RAYCAST;
         var headBox = headGo.AddComponent<BoxCollider2D>();
         headBox.size = new Vector2(HEAD_LENGTH, HEAD_WIDTH);
         headBox.isTrigger = true;
@@ -90,15 +91,15 @@ public static class PinBuilders
         int index = 0;
         foreach (var n in manager.ropeNode) index = Math.Max(index, n.ropeIndex + 1);
 
-        var rope = ctx.Engine.CreateObject("Rope", ctx.Root.transform);
+        var rope = ctx.Engine.CreateObject(TAG_ROPE, ctx.Root.transform);
         rope.transform.localPosition = new Vector2(o.X, o.Y);
         var nodes = new RopeNode[count];
         Rigidbody2D? above = null;
         for (int i = 0; i < count; i++)
         {
             var seg = rope.CreateChild("RopeNode", new Vector2(0f, -(i + 0.5f) * segLength));
-            seg.tag = TouchManager.TAG_ROPE;
-            seg.layer = WorldLayers.ROPE;
+            seg.tag = Tags.TAG_ROPE;
+            seg.layer = Layers.LAYER_ROPE;
             var body = seg.AddComponent<Rigidbody2D>();
             body.mass = SEGMENT_MASS;
             body.drag = SEGMENT_DRAG;
@@ -146,14 +147,16 @@ public static class PinBuilders
         hinge.connectedBody = lastSegment;
     }
 
-    private static readonly List<Collider2D> Shapes = new();
+    // A scratch list per thread: engines on other threads build their levels at the same time.
+    [ThreadStatic] private static List<Collider2D>? _shapes;
 
     private static float LoadTop(GameObject load)
     {
-        Shapes.Clear();
-        load.GetComponentsInChildren(Shapes, true);
+        var shapes = _shapes ??= new List<Collider2D>();
+        shapes.Clear();
+        load.GetComponentsInChildren(shapes, true);
         float top = float.NegativeInfinity;
-        foreach (var c in Shapes)
+        foreach (var c in shapes)
         {
             if (c.isTrigger) continue;
             var m = c.transform;

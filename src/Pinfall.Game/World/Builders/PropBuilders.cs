@@ -4,6 +4,7 @@ using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.World.Builders;
 
@@ -11,12 +12,6 @@ namespace Pinfall.Game.World.Builders;
 // marker, each with the tag the hero, units and enemies recognise it by.
 public static class PropBuilders
 {
-    public const string TAG_CHAN = "Chan";
-    public const string TAG_TRAP_OTHER = "Trap_Other";
-    public const string TAG_CHANGE_DIR = "ChangeDir";
-    public const string NAME_STONE = "Stone";
-    public const string NAME_FALLING_STONE = "FallingStone";
-
     public const float DEFAULT_STONE_RADIUS = 0.3f;    // units
     public const float STONE_MASS = 1f;                // kg
     public const float DEFAULT_MARKER_WIDTH = 0.5f;    // units
@@ -25,10 +20,10 @@ public static class PropBuilders
 
     internal static void Register()
     {
-        LevelLoader.Register("stone", BuildStone);
-        LevelLoader.Register("barrier", BuildBarrier);
-        LevelLoader.Register("spikes", BuildSpikes);
-        LevelLoader.Register("changeDir", BuildChangeDir);
+        LevelLoader.Register(LevelObjectTypes.Stone, BuildStone);
+        LevelLoader.Register(LevelObjectTypes.Barrier, BuildBarrier);
+        LevelLoader.Register(LevelObjectTypes.Spikes, BuildSpikes);
+        LevelLoader.Register(LevelObjectTypes.ChangeDir, BuildChangeDir);
     }
 
     private static GameObject Place(LevelBuildContext ctx, string name, LevelObjectSpec o, string tag)
@@ -36,7 +31,7 @@ public static class PropBuilders
         var go = ctx.Engine.CreateObject(name, ctx.Root.transform);
         go.transform.localPosition = new Vector2(o.X, o.Y);
         go.tag = tag;
-        go.layer = LevelLoader.LAYER_DEFAULT;
+        go.layer = Layers.LAYER_DEFAULT;
         return go;
     }
 
@@ -44,7 +39,7 @@ public static class PropBuilders
     {
         bool falling = o.Bool("falling", false);
         float r = o.Float("r", DEFAULT_STONE_RADIUS);
-        var go = Place(ctx, falling ? NAME_FALLING_STONE : NAME_STONE, o, Utils.TAG_STONE);
+        var go = Place(ctx, falling ? NAME_FALLING_STONE : NAME_STONE, o, Tags.TAG_STONE);
         var body = go.AddComponent<Rigidbody2D>();
         body.mass = STONE_MASS;
         var circle = go.AddComponent<CircleCollider2D>();
@@ -85,7 +80,7 @@ public static class PropBuilders
     private static GameObject BuildChangeDir(LevelObjectSpec o, LevelBuildContext ctx)
     {
         var go = Place(ctx, "ChangeDir", o, TAG_CHANGE_DIR);
-        go.layer = WorldLayers.IGNORE_RAYCAST;
+        go.layer = Layers.LAYER_IGNORE_RAYCAST;
         go.transform.localScale = new Vector2(o.Float("dir", 1f), 1f);
         var size = new Vector2(o.Float("w", DEFAULT_MARKER_WIDTH), o.Float("h", DEFAULT_MARKER_HEIGHT));
         var box = go.AddComponent<BoxCollider2D>();

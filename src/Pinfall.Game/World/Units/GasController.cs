@@ -20,6 +20,6 @@ public sealed class GasController : Unit
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(HeroLink.TAG_BODY_PLAYER)) HeroLink.KillIfInPlay(Engine, effect: true);
+        if (other.CompareTag(Tags.TAG_BODY_PLAYER)) HeroLink.KillIfInPlay(Engine, effect: true);
     }
 }

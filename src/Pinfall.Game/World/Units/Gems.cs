@@ -11,7 +11,6 @@ public sealed class Gems : Unit
 {
     public const float APPEAR_SOUND_DELAY = 0.1f; // s after the gem starts
     public const int DESTROY_EFFECT_MAX = 10; // in 100: r <= this shows the destroy puff
-    public const int LAYER_BURNT = 0;
 
     private static readonly WaitForSeconds WaitAppear = new(APPEAR_SOUND_DELAY);
 
@@ -35,12 +34,12 @@ public sealed class Gems : Unit
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(WaterCollison.TAG_LAVA))
+        if (other.CompareTag(Tags.TAG_TRAP_LAVA))
         {
             Burn(other);
             return;
         }
-        if (other.CompareTag(HeroLink.TAG_BODY_PLAYER) && !HeroLink.LevelDecided)
+        if (other.CompareTag(Tags.TAG_BODY_PLAYER) && !HeroLink.LevelDecided)
             HeroLink.Current(Engine)?.OnWin(true);
     }
 
@@ -56,7 +55,7 @@ public sealed class Gems : Unit
                 if (hero != null && hero.IsInPlay) hero.OnPlayerDie(false);
             }
         }
-        gameObject.layer = LAYER_BURNT;
+        gameObject.layer = Layers.LAYER_BURNT_GEM;
         gameObject.SetActive(false);
         int r = Random.Range(0, 100);
         if (r > DESTROY_EFFECT_MAX) return;

@@ -7,12 +7,10 @@ namespace Pinfall.Game.World.Units;
 // the hazards share their guards.
 public static class HeroLink
 {
-    public const string TAG_BODY_PLAYER = "BodyPlayer";
-
     // The level's hero; a stand-in target (tests) is looked up only when no hero exists, and
     // only when a contact happens, never per step.
     public static IHeroTarget? Current(Engine engine) =>
-        Characters.PlayerManager.Instance is { } hero && hero.Exists() ? hero : engine.FindObjectOfType<IHeroTarget>();
+        Characters.PlayerManager.Instance is { } hero ? hero : engine.FindObjectOfType<IHeroTarget>();
 
     public static bool LevelWon =>
         GameManager.Instance != null && GameManager.Instance.gameState == GameManager.GAMESTATE.WIN;

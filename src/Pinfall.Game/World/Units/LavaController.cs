@@ -8,7 +8,7 @@ public sealed class LavaController : Unit
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (WaterCollison.IsSettledStone(other)) ChangeStone();
-        if (!activeChangeStone && other.CompareTag(HeroLink.TAG_BODY_PLAYER))
+        if (!activeChangeStone && other.CompareTag(Tags.TAG_BODY_PLAYER))
             HeroLink.KillIfInPlay(Engine, effect: true);
     }
 }

@@ -17,7 +17,7 @@ public sealed class Saw : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(HeroLink.TAG_BODY_PLAYER) || HeroLink.LevelWon) return;
+        if (!other.CompareTag(Tags.TAG_BODY_PLAYER) || HeroLink.LevelWon) return;
         HeroLink.Current(Engine)?.OnPlayerDie(true);
     }
 }

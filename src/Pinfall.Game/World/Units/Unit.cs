@@ -9,7 +9,6 @@ namespace Pinfall.Game.World.Units;
 // the look follows the body a moment later.
 public class Unit : Behaviour
 {
-    public const int LAYER_STONE = 9;
     public const float CHANGE_STONE_DELAY = 0.1f; // s between the physical and the visual change
     public const int STEAM_CHANCE = 10; // in 100: r < this hisses and steams
     public const float GAS_RAN_MIN = 0.5f, GAS_RAN_MAX = 1.0f; // size factor of a gas puff
@@ -42,7 +41,7 @@ public class Unit : Behaviour
         var mat = GameManager.Instance != null ? GameManager.Instance.matStone : null;
         if (colliderBegin != null)
         {
-            colliderBegin.gameObject.layer = LAYER_STONE;
+            colliderBegin.gameObject.layer = Layers.LAYER_STONE;
             colliderBegin.sharedMaterial = mat;
         }
         if (rid != null) rid.sharedMaterial = mat;

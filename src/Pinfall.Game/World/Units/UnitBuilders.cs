@@ -12,23 +12,22 @@ public static class UnitBuilders
     public const float SAW_RADIUS = 0.6f; // m
     public const float SAW_ROTATION_SPEED = 30f; // RotationSpeed: 300 deg/s
     public const float SAW_SOLID_SHARE = 0.8f; // of its radius that units bump into
-    public const string TAG_CHANGE_DIR = "ChangeDir";
     public const int ORDER_SAW = 14;
 
     private static readonly (string type, MapLevelManager.SPAWNTYPE kind)[] Heaps =
     {
-        ("water", MapLevelManager.SPAWNTYPE.WATER),
-        ("lava", MapLevelManager.SPAWNTYPE.LAVA),
-        ("gas", MapLevelManager.SPAWNTYPE.GAS),
-        ("stones", MapLevelManager.SPAWNTYPE.STONE),
-        ("gems", MapLevelManager.SPAWNTYPE.GEMS),
+        (LevelObjectTypes.Water, MapLevelManager.SPAWNTYPE.WATER),
+        (LevelObjectTypes.Lava, MapLevelManager.SPAWNTYPE.LAVA),
+        (LevelObjectTypes.Gas, MapLevelManager.SPAWNTYPE.GAS),
+        (LevelObjectTypes.Stones, MapLevelManager.SPAWNTYPE.STONE),
+        (LevelObjectTypes.Gems, MapLevelManager.SPAWNTYPE.GEMS),
     };
 
     public static void Register()
     {
         foreach (var (type, kind) in Heaps)
             LevelLoader.Register(type, (entry, ctx) => BuildHeap(entry, ctx, kind));
-        LevelLoader.Register("saw", BuildSaw);
+        LevelLoader.Register(LevelObjectTypes.Saw, BuildSaw);
     }
 
     public static GameObject BuildHeap(LevelObjectSpec o, LevelBuildContext ctx, MapLevelManager.SPAWNTYPE kind)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Layers;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.World.Units;
 
@@ -25,10 +27,6 @@ public static class UnitTemplates
     public const float LIQUID_FRICTION = 0f;
     public const float GRAIN_FRICTION = 0.5f;
 
-    public const string TAG_LAVA = WaterCollison.TAG_LAVA;
-    public const string TAG_STONE = WaterCollison.TAG_STONE;
-    public const string TAG_GAS = "Trap_Gas";
-
     public const int ORDER_LIQUID = 10;
     public const int ORDER_LOOK = 11;
     public const int ORDER_DECORATION = 12;
@@ -45,8 +43,8 @@ public static class UnitTemplates
     {
         var unit = Liquid<LavaController>(root, MapLevelManager.SPAWNTYPE.LAVA, UnitLook.Ember);
         var contact = root.Engine.CreateObject("Contact", root.transform);
-        contact.tag = TAG_LAVA;
-        contact.layer = WorldLayers.LIQUID;
+        contact.tag = TAG_TRAP_LAVA;
+        contact.layer = LAYER_LIQUID;
         var c = contact.AddComponent<CircleCollider2D>();
         c.radius = SENSE_RADIUS;
         c.isTrigger = true;
@@ -57,8 +55,8 @@ public static class UnitTemplates
 
     public static readonly Template Gas = new("Gas", root =>
     {
-        root.tag = TAG_GAS;
-        root.layer = WorldLayers.LIQUID;
+        root.tag = TAG_TRAP_GAS;
+        root.layer = LAYER_LIQUID;
         var unit = root.AddComponent<GasController>();
         unit._spawnType = MapLevelManager.SPAWNTYPE.GAS;
         var body = Body(root, unit, LiquidMaterial, GAS_DRAG);
@@ -109,7 +107,7 @@ public static class UnitTemplates
     // decoration, and the stone look shown once it has turned.
     private static T Liquid<T>(GameObject root, MapLevelManager.SPAWNTYPE kind, UnitLook decoration) where T : Unit, new()
     {
-        root.layer = WorldLayers.LIQUID;
+        root.layer = LAYER_LIQUID;
         var unit = root.AddComponent<T>();
         unit._spawnType = kind;
         var body = Body(root, unit, LiquidMaterial, LIQUID_DRAG);

@@ -1,17 +1,14 @@
 using Pinfall.Platform.Physics;
+using static Pinfall.Game.Tags;
 
 namespace Pinfall.Game.World.Units;
 
 // Water turns itself and the lava it meets to stone, and turns to stone on a settled stone.
 public sealed class WaterCollison : Unit
 {
-    public const string TAG_LAVA = "Trap_Lava";
-    public const string TAG_STONE = "Tag_Stone";
-    public const string NAME_FALLING_STONE = "FallingStone";
-
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(TAG_LAVA))
+        if (other.CompareTag(TAG_TRAP_LAVA))
         {
             var lava = other.GetComponent<ChildUnit>();
             if (lava != null && lava.myUnit != null) lava.myUnit.ChangeStone();
