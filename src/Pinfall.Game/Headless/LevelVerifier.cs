@@ -4,7 +4,9 @@ using Pinfall.Game.Content;
 namespace Pinfall.Game.Headless;
 
 // `pinfall verify`: every level of a list must be won by its solution with seeds 1, 2 and 3, and
-// must not be won by 30 s of idle play. The runs go to child processes side by side, one per core.
+// must not be won by 30 s of idle play, and must frame its puzzle (LevelFraming). The runs go to
+// child processes side by side, one per core; the framing is measured here first, one level at a
+// time, since a level session uses the game's process-wide state.
 public static class LevelVerifier
 {
     public static readonly int[] Seeds = { 1, 2, 3 };
@@ -31,9 +33,11 @@ public static class LevelVerifier
         File.WriteAllText(idle, $"expect NONE within {IdleSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}\n");
         try
         {
+            var framing = new string?[list.Count];
+            for (int i = 0; i < list.Count; i++) framing[i] = CheckFraming(list.FilePath(i));
             var reports = new LevelReport[list.Count];
             Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-                i => reports[i] = VerifyOne(list, i, idle, runChild));
+                i => reports[i] = framing[i] is { } f ? new(i, list.Files[i], false, f) : VerifyOne(list, i, idle, runChild));
             int failed = 0;
             foreach (var r in reports)
             {
@@ -81,6 +85,20 @@ public static class LevelVerifier
         if (idleCode == 2 || idleResult == null) return new(template, file, false, $"idle run: {Describe(idleCode, idleResult, idleErr)}");
         if (idleResult.result == "WIN") return new(template, file, false, $"idle play wins at {idleResult.time:0.00} s");
         return new(template, file, true, $"won at {string.Join(" / ", times)} s; idle: {idleResult.result}");
+    }
+
+    // Null when the level frames its puzzle, else what lies outside the usable view.
+    private static string? CheckFraming(string level)
+    {
+        try
+        {
+            var outside = LevelFraming.FindOutside(level);
+            return outside.Count == 0 ? null : "outside the view at load: " + string.Join("; ", outside);
+        }
+        catch (LevelFormatException e)
+        {
+            return e.Message;
+        }
     }
 
     private sealed record ChildResult(string result, float time);

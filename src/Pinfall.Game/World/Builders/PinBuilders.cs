@@ -14,7 +14,9 @@ public static class PinBuilders
     public const float HEAD_GAP = 0.02f;           // units between the bar's end and its head
     public const float HEAD_LENGTH = 0.12f;        // units along the slide
     public const float HEAD_WIDTH = 0.16f;         // units across it
-    public const int PIN_SORTING_ORDER = 5;
+    // Behind the walls (order 0): a pin reads as stuck through the wall it sits in, and slides
+    // into the wall ahead of it, which covers it until it has left the view.
+    public const int PIN_SORTING_ORDER = -5;
     public const int ROPE_SORTING_ORDER = 4;
 
     public const int DEFAULT_SEGMENTS = 8;
