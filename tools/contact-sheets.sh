@@ -41,7 +41,8 @@ tl=$(dotnet "$DLL" run 4 --script "$OUT/raw/lava-death.solution" | sed -E 's/.*"
 for d in 1.6 1.2 0.8; do
   jobs+=("$OUT/raw/reunion-$d.png --level 0 --script $LEVELS/001.solution --after $(python3 -c "print(round($t1-$d,2))")")
 done
-for d in 1.5 1.1 0.7 0.3; do
+# The lose panel opens 0.6 s after the death: the death itself, then sinking and charring.
+for d in 0.58 0.5 0.4 0.25; do
   jobs+=("$OUT/raw/lava-$d.png --level 4 --script $OUT/raw/lava-death.solution --after $(python3 -c "print(round(max($tl-$d,0.1),2))")")
 done
 jobs+=("$OUT/raw/wide-start.png --level 2 --after 0.1 --size 1280x720")

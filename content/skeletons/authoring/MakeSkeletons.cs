@@ -1602,11 +1602,14 @@ static class Enemies
             .Event(0.5, "hit").Show("eyes", 0, "angry"));
 
         var hit = new Pose().Scale("body", 0.9, 1.1).Rot("jaw", -20).Rot("armF", 40).Rot("armB", 50).Move("hip", -0.03, 0.02);
-        var fallen = new Pose().Rot("root", 88).Move("root", 0.3, 0.46).Scale("body", 1.08, 0.92).Rot("jaw", -18).Rot("armF", 120).Rot("armB", 140).Rot("legF", 30).Rot("legB", 15);
+        // Going limp: the legs give, the body slumps down and over to one side like a sack,
+        // squashing as it lands, the jaw hanging and the arms flopping after it.
+        var sag = new Pose().Scale("body", 1.06, 0.9).Rot("jaw", -24).Rot("armF", 70).Rot("armB", 80).Rot("legF", 40).Rot("legB", -35).Move("hip", -0.02, -0.08);
+        var fallen = new Pose().Rot("root", 34).Move("root", 0.12, 0.05).Scale("body", 1.16, 0.8).Rot("jaw", -28).Rot("armF", 150).Rot("armB", 120).Rot("legF", 70).Rot("legB", -55).Move("hip", -0.04, -0.14);
         sk.Add(new Anim("die", 1.0)
-            .Key(0, rest, "easeOut").Key(0.12, hit, "easeIn").Key(0.45, fallen.With(p => p.Rot("root", 80).Move("root", 0.26, 0.48)), "easeIn")
-            .Key(0.58, fallen.With(p => p.Scale("body", 1.16, 0.84)), "easeOut").Key(0.72, fallen.With(p => p.Rot("root", 84).Move("root", 0.28, 0.52)), "easeIn")
-            .Key(0.86, fallen).Key(1.0, fallen)
+            .Key(0, rest, "easeOut").Key(0.12, hit, "easeIn").Key(0.32, sag, "easeIn").Key(0.52, fallen.With(p => p.Scale("body", 1.24, 0.72)), "easeOut")
+            .Key(0.68, fallen.With(p => p.Rot("root", 30).Move("root", 0.1, 0.08).Rot("armF", 130)), "easeInOut")
+            .Key(0.84, fallen).Key(1.0, fallen)
             .Show("eyes", 0, "angry").Show("eyes", 0.1, "dead").Show("emote", 0, null).Show("emote", 0.1, "sweat").Show("emote", 0.7, null));
         sk.Write(dir);
     }

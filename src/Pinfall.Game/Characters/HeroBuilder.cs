@@ -97,6 +97,7 @@ public static class HeroBuilder
         pm.deathLook.skeleton = sa;
         pm.deathLook.body = rig;
         pm.deathLook.stayUp = new[] { pm.skull.transform, pm.effectDie.transform };
+        pm.deathLook.puff = pm.effectDie.GetComponent<ParticleSystem>();
         return go;
     }
 

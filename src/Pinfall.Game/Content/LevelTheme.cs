@@ -70,7 +70,7 @@ public sealed class LevelTheme
         new()
         {
             kind = Kind.Volcano, name = "volcano",
-            backTop = H("3A1616"), backBottom = H("120606"), backMortar = H("FF50201E"), backBlock = H("FF80400A"),
+            backTop = H("3A1A1E"), backBottom = H("120608"), backMortar = H("00000040"), backBlock = H("FF604008"),
             wallRim = H("140A0A"), wallTop = H("7A6460"), wallBottom = H("453636"), wallLight = H("FFD0A8"), wallShade = H("120A0A"), wallJoint = H("FF6A2A"),
             capColor = H("7A5C52"), capLight = H("FF9A50"),
             propColor = H("3A2222"), propGlow = H("FF6A20"),

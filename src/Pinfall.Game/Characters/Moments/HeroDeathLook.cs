@@ -19,6 +19,7 @@ public sealed class HeroDeathLook : Renderer
     public const float SINK_SPEED = 1.1f;      // units/s
     public const float SINK_DEPTH = 1.0f;      // units
     public const int EMBERS = 14;
+    public const float BURNING_PUFF_SIZE = 0.55f;
     // Behind the walls (0) and the lava (10), so whatever the hero sinks into covers it.
     public const int SUNK_ORDER = -6;
 
@@ -32,6 +33,10 @@ public sealed class HeroDeathLook : Renderer
     public Rigidbody2D? body;
     // Children that stay where the hero died while it sinks (the skull, the puff).
     public Transform[] stayUp = Array.Empty<Transform>();
+    // The puff the hero's death shows; in lava it is smoke and embers instead of a grey cloud.
+    public ParticleSystem? puff;
+
+    private static readonly Color[] BurningPuff = { new(0.22f, 0.18f, 0.18f, 0.45f), new(0.95f, 0.42f, 0.12f, 0.5f), new(0.4f, 0.3f, 0.28f, 0.4f) };
 
     private float _start = -1f;
     private bool _burning;
@@ -50,6 +55,12 @@ public sealed class HeroDeathLook : Renderer
         _burning = burning;
         if (burning && skeleton != null) skeleton.sortingOrder = SUNK_ORDER;
         if (burning && body != null) body.simulated = false;
+        if (burning && puff != null)
+        {
+            // Thinner and smaller, so the hero is seen going down through it.
+            puff.effect.startColors = BurningPuff;
+            puff.effect.size *= BURNING_PUFF_SIZE;
+        }
     }
 
     protected override void LateUpdate()
