@@ -9,7 +9,7 @@ OUT=${1:-out/sheets}
 PREFIX=${2:-sheet}
 DLL=${DLL:-src/Pinfall.Desktop/bin/Release/net10.0/pinfall.dll}
 LEVELS=content/levels
-mkdir -p "$OUT/raw"
+rm -rf "$OUT/raw"; mkdir -p "$OUT/raw"
 
 shot() { # out args...
   local out=$1; shift
