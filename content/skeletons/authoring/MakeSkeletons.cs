@@ -584,38 +584,49 @@ static class Humanoid
     public static JsonObject[] Head(string skin) =>
     [
         S.Circle(HeadX, HeadY, HeadR, skin, grad: [Ink.Light(skin, 0.12), Ink.Dark(skin, 0.08)]),
-        S.Ellipse(-0.08, 0.23, 0.045, 0.06, Ink.Dark(skin, 0.04)),
-        S.Ellipse(-0.08, 0.23, 0.022, 0.032, Ink.Dark(skin, 0.2), ol: false),
-        S.Ellipse(0.245, 0.16, 0.045, 0.026, Ink.Alpha("#FF6F7D", 0.45), ol: false),
-        S.Circle(0.295, 0.215, 0.032, Ink.Dark(skin, 0.07), ol: true, ow: 0.018),
+        // A small ear well back, rosy cheeks under both eyes and a button nose.
+        S.Ellipse(-0.12, 0.215, 0.028, 0.038, Ink.Dark(skin, 0.04), ow: 0.016),
+        S.Ellipse(-0.12, 0.215, 0.013, 0.02, Ink.Dark(skin, 0.2), ol: false),
+        S.Ellipse(0.015, 0.15, 0.048, 0.028, Ink.Alpha("#FF6F7D", 0.5), ol: false),
+        S.Ellipse(0.245, 0.15, 0.04, 0.026, Ink.Alpha("#FF6F7D", 0.5), ol: false),
+        S.Circle(0.293, 0.195, 0.026, Ink.Dark(skin, 0.07), ol: true, ow: 0.016),
     ];
 
     // Faces look forward (+x): the far eye sits nearer the head's middle.
-    public static readonly (double x, double y)[] EyesAt = [(0.115, 0.29), (0.235, 0.29)];
+    // Both eyes well inside the head, big and round, so the face reads at play size.
+    public static readonly (double x, double y)[] EyesAt = [(0.075, 0.245), (0.205, 0.245)];
+    public const double EyeRx = 0.046, EyeRy = 0.064;
 
     public static void Face(Sk sk, string skin, string eyeColor = "#1E1A24", bool lashes = false, bool angry = false)
     {
         var open = new List<JsonObject>();
         foreach (var (x, y) in EyesAt)
         {
-            open.Add(S.Ellipse(x, y, 0.036, 0.056, eyeColor, ol: false));
-            open.Add(S.Circle(x - 0.011, y + 0.022, 0.013, "#FFFFFF", ol: false));
+            // Dark eyes with two catchlights on the side they look to (forward), so both eyes
+            // look the same way.
+            open.Add(S.Ellipse(x, y, EyeRx, EyeRy, eyeColor, ol: false));
+            open.Add(S.Circle(x + 0.012, y + 0.022, 0.017, "#FFFFFF", ol: false));
+            open.Add(S.Circle(x - 0.016, y - 0.026, 0.008, "#FFFFFF", ol: false));
             double brow = angry ? -14 : 6;
-            double bx = x - 0.005, by = y + 0.085;
-            double dx = 0.035 * Math.Cos(brow * Math.PI / 180), dy = 0.035 * Math.Sin(brow * Math.PI / 180);
+            double bx = x, by = y + 0.092;
+            double dx = 0.038 * Math.Cos(brow * Math.PI / 180), dy = 0.038 * Math.Sin(brow * Math.PI / 180);
             open.Add(S.Stroke(Ink.Line, 0.02, [bx - dx, by - dy, bx + dx, by + dy]));
-            if (lashes) open.Add(S.Stroke(Ink.Line, 0.014, [x + 0.02, y + 0.045, x + 0.05, y + 0.06]));
+            if (lashes)
+            {
+                open.Add(S.Stroke(Ink.Line, 0.014, [x + 0.03, y + 0.045, x + 0.06, y + 0.065]));
+                open.Add(S.Stroke(Ink.Line, 0.014, [x + 0.04, y + 0.025, x + 0.07, y + 0.035]));
+            }
         }
         sk.Attach(skin, "eyes", "eyes", open.ToArray());
-        sk.Attach(skin, "eyes", "blink", EyesAt.Select(e => S.Stroke(Ink.Line, 0.02, [e.x - 0.035, e.y - 0.005, e.x + 0.035, e.y - 0.005])).ToArray());
-        sk.Attach(skin, "eyes", "happy", EyesAt.Select(e => S.Stroke(Ink.Line, 0.022, [e.x - 0.035, e.y - 0.012, e.x, e.y + 0.025, e.x + 0.035, e.y - 0.012])).ToArray());
+        sk.Attach(skin, "eyes", "blink", EyesAt.Select(e => S.Stroke(Ink.Line, 0.024, S.Arc(e.x, e.y + 0.01, 0.042, 0.03, 200, 340, 5))).ToArray());
+        sk.Attach(skin, "eyes", "happy", EyesAt.Select(e => S.Stroke(Ink.Line, 0.026, [e.x - 0.042, e.y - 0.014, e.x, e.y + 0.03, e.x + 0.042, e.y - 0.014])).ToArray());
         sk.Attach(skin, "eyes", "dead", EyesAt.SelectMany(e => new[]
         {
             S.Stroke(Ink.Line, 0.022, [e.x - 0.03, e.y - 0.035, e.x + 0.03, e.y + 0.035]),
             S.Stroke(Ink.Line, 0.022, [e.x - 0.03, e.y + 0.035, e.x + 0.03, e.y - 0.035]),
         }).ToArray());
-        const double mx = 0.185, my = 0.135;
-        sk.Attach(skin, "mouth", "smile", S.Stroke(Ink.Line, 0.02, S.Arc(mx, my + 0.04, 0.05, 0.045, 215, 325, 6)));
+        const double mx = 0.15, my = 0.105;
+        sk.Attach(skin, "mouth", "smile", S.Stroke(Ink.Line, 0.022, S.Arc(mx, my + 0.045, 0.06, 0.055, 212, 328, 7)));
         sk.Attach(skin, "mouth", "open",
             S.Ellipse(mx, my, 0.042, 0.05, "#5A1E2A", ow: 0.02),
             S.Ellipse(mx, my - 0.025, 0.026, 0.016, "#E8606E", ol: false));
@@ -690,6 +701,30 @@ static class Humanoid
         return new Anim(name, duration)
             .Key(0, rest).Key(duration / 2, inhale).Key(duration, rest)
             .Show("eyes", 0, "eyes").Show("eyes", duration * 0.72, "blink").Show("eyes", duration * 0.72 + 0.1, "eyes");
+    }
+
+    // Struck down and going limp: the knees buckle, the body folds over them and sinks onto its
+    // back in a heap, head and arms flopping after it with a small bounce. Bones only turn (and
+    // the hips sink), so every limb stays joined.
+    public static Anim Slump(string name, Pose from, string mouth = "open")
+    {
+        var recoil = from.With(p => p
+            .Rot("torso", 14).Rot("head", 20).Move("hip", -0.02, 0.01)
+            .Rot("upperArmF", 70).Rot("foreArmF", 40).Rot("upperArmB", 90).Rot("foreArmB", 35));
+        var buckle = recoil.With(p => p
+            .Move("hip", -0.04, -0.2).Rot("torso", 24).Rot("head", 34)
+            .Rot("thighF", 70).Rot("shinF", -110).Rot("thighB", 55).Rot("shinB", -100)
+            .Rot("upperArmF", 20).Rot("foreArmF", 25).Rot("upperArmB", 30).Rot("foreArmB", 20));
+        var down = buckle.With(p => p
+            .Rot("root", 68).Move("root", 0.28, 0.16).Move("hip", -0.04, -0.24).Rot("torso", 18).Rot("head", 40)
+            .Rot("thighF", 85).Rot("shinF", -100).Rot("thighB", 70).Rot("shinB", -95)
+            .Rot("upperArmF", 150).Rot("foreArmF", 35).Rot("upperArmB", 165).Rot("foreArmB", 25));
+        var bounce = down.With(p => p.Rot("root", 62).Move("root", 0.26, 0.2).Rot("head", 28).Rot("upperArmF", 135).Rot("foreArmF", 55));
+        var rest = down.With(p => p.Rot("root", 70).Move("root", 0.29, 0.15).Rot("head", 46).Rot("upperArmF", 158).Rot("foreArmF", 20));
+        return new Anim(name, 1.1)
+            .Key(0, from, "easeOut").Key(0.1, recoil, "easeIn").Key(0.3, buckle, "easeIn").Key(0.55, down, "easeOut")
+            .Key(0.7, bounce, "easeInOut").Key(0.86, rest, "easeInOut").Key(1.1, rest)
+            .Show("eyes", 0, "eyes").Show("eyes", 0.1, "dead").Show("mouth", 0, mouth);
     }
 
     // Knocked back off the feet, landing on the back with a little bounce.
@@ -819,7 +854,8 @@ static class Hero
         d[("hairBack", "hairBack")] = [S.Poly("#7A4A25", [-0.1, 0.38, -0.3, 0.36, -0.25, 0.3, -0.32, 0.24, -0.22, 0.22, -0.27, 0.14, -0.13, 0.19])];
         d[("hat", "hat")] =
         [
-            S.Poly("#7A4A25", [0.2, 0.36, 0.31, 0.3, 0.24, 0.28, 0.28, 0.22, 0.18, 0.3]),
+            // A tuft of hair behind the cap's side, clear of the eyes.
+            S.Poly("#7A4A25", [-0.14, 0.33, -0.27, 0.29, -0.2, 0.27, -0.25, 0.2, -0.13, 0.26]),
             S.Poly("#E03A3A", S.Arc(0.02, 0.34, 0.3, 0.265, -4, 184, 16)),
             S.Ellipse(0.3, 0.345, 0.17, 0.045, "#B82828", -6),
             S.Box(0.02, 0.345, 0.6, 0.055, "#B82828", 0.025),
@@ -1443,7 +1479,7 @@ static class Enemies
         sk.Add(new Anim("attack", 0.75)
             .Key(0, rest, "easeOut").Key(0.3, windup, "easeIn").Key(0.4, smash, "easeOut").Key(0.5, follow, "easeInOut").Key(0.75, rest)
             .Event(0.4, "hit").Show("mouth", 0, "smile").Show("mouth", 0.25, "open").Show("mouth", 0.6, "smile"));
-        sk.Add(Humanoid.Fall("die", rest));
+        sk.Add(Humanoid.Slump("die", rest));
         sk.Write(dir);
     }
 
@@ -1485,7 +1521,7 @@ static class Enemies
             .Show("propB", 0, null).Show("propB", 0.12, "arrow").Show("propB", 0.62, null)
             .Show("weapon", 0, "bow").Show("weapon", 0.34, "bow_drawn").Show("weapon", 0.62, "bow")
             .Event(0.62, "shoot"));
-        sk.Add(Humanoid.Fall("die", rest));
+        sk.Add(Humanoid.Slump("die", rest));
         sk.Write(dir);
     }
 
@@ -1566,11 +1602,14 @@ static class Enemies
             .Event(0.5, "hit").Show("eyes", 0, "angry"));
 
         var hit = new Pose().Scale("body", 0.9, 1.1).Rot("jaw", -20).Rot("armF", 40).Rot("armB", 50).Move("hip", -0.03, 0.02);
-        var fallen = new Pose().Rot("root", 88).Move("root", 0.3, 0.46).Scale("body", 1.08, 0.92).Rot("jaw", -18).Rot("armF", 120).Rot("armB", 140).Rot("legF", 30).Rot("legB", 15);
+        // Going limp: the legs give, the body slumps down and over to one side like a sack,
+        // squashing as it lands, the jaw hanging and the arms flopping after it.
+        var sag = new Pose().Scale("body", 1.06, 0.9).Rot("jaw", -24).Rot("armF", 70).Rot("armB", 80).Rot("legF", 40).Rot("legB", -35).Move("hip", -0.02, -0.08);
+        var fallen = new Pose().Rot("root", 34).Move("root", 0.12, 0.05).Scale("body", 1.16, 0.8).Rot("jaw", -28).Rot("armF", 150).Rot("armB", 120).Rot("legF", 70).Rot("legB", -55).Move("hip", -0.04, -0.14);
         sk.Add(new Anim("die", 1.0)
-            .Key(0, rest, "easeOut").Key(0.12, hit, "easeIn").Key(0.45, fallen.With(p => p.Rot("root", 80).Move("root", 0.26, 0.48)), "easeIn")
-            .Key(0.58, fallen.With(p => p.Scale("body", 1.16, 0.84)), "easeOut").Key(0.72, fallen.With(p => p.Rot("root", 84).Move("root", 0.28, 0.52)), "easeIn")
-            .Key(0.86, fallen).Key(1.0, fallen)
+            .Key(0, rest, "easeOut").Key(0.12, hit, "easeIn").Key(0.32, sag, "easeIn").Key(0.52, fallen.With(p => p.Scale("body", 1.24, 0.72)), "easeOut")
+            .Key(0.68, fallen.With(p => p.Rot("root", 30).Move("root", 0.1, 0.08).Rot("armF", 130)), "easeInOut")
+            .Key(0.84, fallen).Key(1.0, fallen)
             .Show("eyes", 0, "angry").Show("eyes", 0.1, "dead").Show("emote", 0, null).Show("emote", 0.1, "sweat").Show("emote", 0.7, null));
         sk.Write(dir);
     }

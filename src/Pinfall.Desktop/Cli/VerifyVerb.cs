@@ -37,9 +37,9 @@ public static class VerifyVerb
         if (solve)
         {
             using var workers = new SolverWorkers(DesktopOptions.DefaultSeed, Environment.ProcessorCount);
-            code = LevelVerifier.Verify(dir, run, context.Out, level => LevelSolver.Solve(LevelFile.Load(level), new SolverOptions(), workers.For(level)));
+            code = LevelVerifier.Verify(dir, run, context.Out, level => LevelSolver.Solve(LevelFile.Load(level), new SolverOptions(), workers.For(level)), checkFraming: shipped);
         }
-        else code = LevelVerifier.Verify(dir, run, context.Out);
+        else code = LevelVerifier.Verify(dir, run, context.Out, checkFraming: shipped);
         if (played == null) return code;
         var report = played.Result;
         context.Out.WriteLine($"{(report.passed ? "ok  " : "FAIL")} journey: {report.detail}");

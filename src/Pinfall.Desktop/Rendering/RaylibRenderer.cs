@@ -182,6 +182,33 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    // ---- the window around the game area --------------------------------------------------------
+
+    public (Vector2 min, Vector2 max) WindowRect
+    {
+        get
+        {
+            var a = Area;
+            return (new Vector2(-a.X, -a.Y), new Vector2(Raylib.GetRenderWidth() - a.X, Raylib.GetRenderHeight() - a.Y));
+        }
+    }
+
+    // Widens the outermost clip to the whole window until EndBeyondArea puts the area's back.
+    public void BeginBeyondArea()
+    {
+        if (!_inFrame || _clipDepth != 0) return;
+        _clips[0] = new ClipRect(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ApplyClip();
+    }
+
+    public void EndBeyondArea()
+    {
+        if (!_inFrame || _clipDepth != 0) return;
+        var area = Area;
+        _clips[0] = new ClipRect(area.X, area.Y, area.X + area.Width, area.Y + area.Height);
+        ApplyClip();
+    }
+
     // ---- screenshots ---------------------------------------------------------------------------
 
     // The next EndFrame writes the whole window (bars included) as a PNG to exactly this path.

@@ -72,6 +72,7 @@ public static class CharacterBuilders
         h.sdaP2 = data;
         h.skull = Skull(go, HostageSkullAt);
         h.pheart = Effect(go, "Hearts", HostageHeartsAt, ParticlePresets.Hearts(), keepOn: true);
+        h.reunion = new[] { Reunion(go, Moments.ReunionBurst.Layer.Back), Reunion(go, Moments.ReunionBurst.Layer.Front) };
         h.bloodeffect = Effect(go, "Blood", HostageBloodAt, ParticlePresets.Blood(), keepOn: true);
         return go;
     }
@@ -102,6 +103,9 @@ public static class CharacterBuilders
         chest.saChest = sa;
         chest.animOpen = CHEST_OPEN;
         chest._pOpenChest = Effect(go, "OpenChest", ChestBurstAt, ParticlePresets.ChestBurst(), keepOn: true);
+        var coins = go.CreateChild("Coins").AddComponent<Moments.CoinFountain>();
+        coins.sortingOrder = CharacterLooks.EffectSortingOrder;
+        chest.coins = coins;
         return go;
     }
 
@@ -183,6 +187,14 @@ public static class CharacterBuilders
         sa.sortingOrder = CharacterLooks.CharacterSortingOrder;
         if (firstAnimation.Length > 0) sa.AnimationState.SetAnimation(0, firstAnimation, true);
         return sa;
+    }
+
+    private static Moments.ReunionBurst Reunion(GameObject hostage, Moments.ReunionBurst.Layer layer)
+    {
+        var burst = hostage.CreateChild("Reunion" + layer).AddComponent<Moments.ReunionBurst>();
+        burst.layer = layer;
+        burst.sortingOrder = layer == Moments.ReunionBurst.Layer.Back ? CharacterLooks.CharacterSortingOrder - 1 : CharacterLooks.EffectSortingOrder;
+        return burst;
     }
 
     internal static GameObject Skull(GameObject owner, Vector2 at)

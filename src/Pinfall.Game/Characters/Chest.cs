@@ -22,6 +22,8 @@ public sealed class Chest : Behaviour
     public SkeletonAnimation saChest = null!;
     public string animOpen = "";
     public Rigidbody2D? rig2d;
+    public Moments.CoinFountain? coins;
+    public const float COINS_DELAY = 0.55f;   // s into the opening: the lid flips
 
     protected override void OnEnable() => rig2d = GetComponent<Rigidbody2D>();
 
@@ -64,6 +66,7 @@ public sealed class Chest : Behaviour
     {
         yield return OpenWait;
         saChest.AnimationState.SetAnimation(TRACK_MAIN, animOpen, false);
+        if (coins != null) coins.Play(COINS_DELAY);
     }
 
     private void OnAnimationComplete(TrackEntry trackEntry)

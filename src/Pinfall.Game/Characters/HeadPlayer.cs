@@ -15,7 +15,7 @@ public sealed class HeadPlayer : Behaviour
         if (pPlayer == null) return;
         var other = collision.gameObject;
         if ((other.CompareTag(TAG_STONE) || other.name == NAME_SWORD) && !Lost()) pPlayer.OnPlayerDie(true);
-        if (other.CompareTag(TAG_TRAP_LAVA) && !Lost()) pPlayer.OnPlayerDie(true);
+        if (other.CompareTag(TAG_TRAP_LAVA) && !Lost()) pPlayer.OnPlayerBurn();
     }
 
     private static bool Lost() => GameManager.Instance is { } gm && gm.gameState == GameManager.GAMESTATE.LOSE;

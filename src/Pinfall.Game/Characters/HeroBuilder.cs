@@ -93,6 +93,11 @@ public static class HeroBuilder
         pm.leftJump = Part(go, "leftJump", Mirror(JumpPoint)).transform;
         pm.skull = CharacterBuilders.Skull(go, SkullAt);
         pm.effectDie = CharacterBuilders.Effect(go, "EffectDie", DeathEffectAt, ParticlePresets.SkullPuff(), keepOn: false).gameObject;
+        pm.deathLook = go.AddComponent<Moments.HeroDeathLook>();
+        pm.deathLook.skeleton = sa;
+        pm.deathLook.body = rig;
+        pm.deathLook.stayUp = new[] { pm.skull.transform, pm.effectDie.transform };
+        pm.deathLook.puff = pm.effectDie.GetComponent<ParticleSystem>();
         return go;
     }
 

@@ -23,6 +23,7 @@ public sealed class HostageManager : CharsBase
     private static readonly WaitForSeconds RescueWait = new(RESCUE_DELAY);
 
     public ParticleSystem? pheart;
+    public Moments.ReunionBurst[] reunion = Array.Empty<Moments.ReunionBurst>();
     public ParticleSystem? bloodeffect;
     public bool win;
 
@@ -105,7 +106,12 @@ public sealed class HostageManager : CharsBase
         StartCoroutine(IEWaitToIdle());
         win = true;
         if (PlayerManager.Instance is { } hero)
+        {
             saPlayer.Skeleton.ScaleX = hero.transform.position.X < transform.position.X ? -1f : 1f;
+            // The rescuer turns to her as well.
+            hero.saPlayer.Skeleton.ScaleX = hero.transform.position.X < transform.position.X ? 1f : -1f;
+            foreach (var burst in reunion) burst.Play(hero.transform.position, transform.position);
+        }
     }
 
     private IEnumerator IEWaitToIdle()

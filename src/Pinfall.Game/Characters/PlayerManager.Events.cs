@@ -148,10 +148,25 @@ public sealed partial class PlayerManager
 
     // ---- dying -------------------------------------------------------------------------------
 
+    // Lava: the same death, drawn as burning (the hero sinks and chars).
+    public void OnPlayerBurn()
+    {
+        _dyingInLava = true;
+        try
+        {
+            OnPlayerDie(true);
+        }
+        finally
+        {
+            _dyingInLava = false;
+        }
+    }
+
     public void OnPlayerDie(bool effect)
     {
         var gm = GameManager.Instance;
         if (gm != null && gm.gameState == GameManager.GAMESTATE.WIN) return;
+        if (deathLook != null) deathLook.Play(_dyingInLava);
         pState = P_STATE.DIE;
         if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
         StandStill(keepFall: false);

@@ -78,6 +78,8 @@ public sealed partial class PlayerManager : Behaviour
     public Transform rightJump = null!;
     public bool isJump;
     public bool win;
+    public Moments.HeroDeathLook? deathLook;
+    private bool _dyingInLava;
 
     private bool FacingRight => saPlayer.Skeleton.ScaleX > 0;
 

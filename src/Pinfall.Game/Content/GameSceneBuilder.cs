@@ -30,6 +30,7 @@ public sealed class GameSceneBuilder
         var follow = camGo.AddComponent<CamFollow>();
         follow._myCam = cam;
         e.CreateObject("Backdrop").AddComponent<LevelBackdrop>();
+        e.CreateObject("Vignette").AddComponent<LevelVignette>();
 
         var gmGo = e.CreateObject("GameManager");
         var gm = gmGo.AddComponent<GameManager>();

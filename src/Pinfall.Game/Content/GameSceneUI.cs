@@ -71,10 +71,14 @@ public static class GameSceneUI
             });
         gm.BtnReplay = replay.gameObject;
 
-        var level = UIKit.Pill(hud.transform, "Level", new Vector2(0.5f, 1f), new Vector2(0, TopBarY), new Vector2(330, 112), new Vector2(0.5f));
-        gm.txtLevel = UIKit.Caption(level, "LEVEL 1", 60);
+        // The level number is a gold medal, "LEVEL" over the number, beside the dark quest line
+        // under it, so the two never read as one label said twice.
+        var level = UIButtons.Plate(hud, "Level", new Vector2(0.5f, 1f), new Vector2(-40, TopBarY + 6), new Vector2(190, 150), ButtonLook.Orange, "LEVEL 1", 46, new Vector2(0.5f));
+        gm.txtLevel = UIButtons.CaptionOf(level);
+        gm.txtLevel.lineSpacing = 0.95f;
+        gm.txtLevel.GetComponent<RectTransform>()!.Stretch(24, 10, 24, 14);
 
-        var quest = UIKit.Pill(hud.transform, "Quest", new Vector2(0.5f, 1f), new Vector2(30, QuestBarY), new Vector2(900, 104), new Vector2(0.5f));
+        var quest = UIKit.Pill(hud.transform, "Quest", new Vector2(0.5f, 1f), new Vector2(30, QuestBarY - 20), new Vector2(900, 96), new Vector2(0.5f));
         var badge = quest.CreateChild("Badge").Place(new Vector2(0f, 0.5f), new Vector2(136), new Vector2(-20, 0), new Vector2(0.5f));
         var disc = badge.gameObject.AddComponent<Image>();
         disc.shape = ImageShape.Ellipse;

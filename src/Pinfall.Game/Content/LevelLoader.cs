@@ -56,6 +56,7 @@ public static class LevelLoader
         var framing = root.AddComponent<LevelCamera>();
         framing.position = new Vector2(file.CameraX, file.CameraY);
         framing.size = file.CameraSize;
+        root.AddComponent<LevelLook>().theme = LevelTheme.ForFile(file.Path);
         var ctx = new LevelBuildContext(file, root);
 
         // Built in file order, except that objects a rope can hold come before the ropes.

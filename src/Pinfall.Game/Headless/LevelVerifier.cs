@@ -4,8 +4,9 @@ using Pinfall.Game.Content;
 namespace Pinfall.Game.Headless;
 
 // `pinfall verify`: every level of a list must be won by its solution with seeds 1, 2 and 3, and
-// must not be won by 30 s of idle play. The runs go side by side, one per core, to the runner the
-// caller gives (threads of this process, or child processes).
+// must not be won by 30 s of idle play, and (the shipped list) must frame its puzzle
+// (LevelFraming). The runs go side by side, one per core, to the runner the caller gives (threads
+// of this process, or child processes).
 public static class LevelVerifier
 {
     public static readonly int[] Seeds = { 1, 2, 3 };
@@ -19,7 +20,7 @@ public static class LevelVerifier
     // Solves one level file (its path) for the solver's check; null leaves the check out.
     public delegate SolveReport SolveLevel(string levelPath);
 
-    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, SolveLevel? solve = null)
+    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, SolveLevel? solve = null, bool checkFraming = false)
     {
         LevelList list;
         try
@@ -35,9 +36,12 @@ public static class LevelVerifier
         File.WriteAllText(idle, $"expect NONE within {IdleSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}\n");
         try
         {
+            var framing = new string?[list.Count];
+            if (checkFraming)
+                for (int i = 0; i < list.Count; i++) framing[i] = CheckFraming(list.FilePath(i));
             var reports = new LevelReport[list.Count];
             Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-                i => reports[i] = VerifyOne(list, i, idle, runChild));
+                i => reports[i] = framing[i] is { } f ? new(i, list.Files[i], false, f) : VerifyOne(list, i, idle, runChild));
             // The solver's runs share one pool of workers, so levels are solved side by side.
             if (solve != null)
                 Parallel.For(0, reports.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
@@ -106,6 +110,20 @@ public static class LevelVerifier
         catch (LevelFormatException e)
         {
             return report with { passed = false, detail = report.detail + "; solver: " + e.Message };
+        }
+    }
+
+    // Null when the level frames its puzzle, else what lies outside the usable view.
+    private static string? CheckFraming(string level)
+    {
+        try
+        {
+            var outside = LevelFraming.FindOutside(level);
+            return outside.Count == 0 ? null : "outside the view at load: " + string.Join("; ", outside);
+        }
+        catch (LevelFormatException e)
+        {
+            return e.Message;
         }
     }
 

@@ -3,50 +3,65 @@ using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Game.World;
 
-// A low wooden barrier: two posts with caps and horizontal planks between them, nailed on.
+// A low picket fence the hero hops over: bright pointed pickets on two rails, an outline that
+// holds against any backdrop and a light edge on each picket. Drawn a little wider and taller
+// than the barrier's box (the box is what the hero hops), so it reads as a fence at play size.
 public sealed class BarrierRenderer : Renderer
 {
     public const float OUTLINE = 0.035f;          // units
-    public const float POST_WIDTH = 0.14f;        // units
-    public const float PLANK_GAP = 0.03f;         // units
-    public const float PLANK_HEIGHT = 0.16f;      // units, at most
-    public const float NAIL_RADIUS = 0.022f;      // units
-    // A taller fence gets taller planks instead of more: drawing stays bounded whatever the size.
-    public const int MAX_PLANKS = 128;
+    public const float MIN_DRAWN_WIDTH = 0.7f;    // units
+    public const float EXTRA_HEIGHT = 0.12f;      // units above the box: the pickets' points
+    public const float PICKET_WIDTH = 0.13f;      // units
+    public const float RAIL_HEIGHT = 0.08f;       // units
+    // A wider fence gets wider gaps instead of more pickets: drawing stays bounded whatever the size.
+    public const int MAX_PICKETS = 128;
 
-    public static readonly Color Ink = new(0.22f, 0.13f, 0.08f);
-    public static readonly Color PlankTop = new(0.78f, 0.55f, 0.32f);
-    public static readonly Color PlankBottom = new(0.6f, 0.4f, 0.22f);
-    public static readonly Color PostTop = new(0.62f, 0.42f, 0.24f);
-    public static readonly Color PostBottom = new(0.45f, 0.29f, 0.16f);
-    public static readonly Color Nail = new(0.35f, 0.35f, 0.4f);
+    public static readonly Color Ink = new(0.24f, 0.12f, 0.06f);
+    public static readonly Color WoodLight = new(0.98f, 0.78f, 0.45f);
+    public static readonly Color WoodDark = new(0.8f, 0.52f, 0.26f);
+    public static readonly Color RailTop = new(0.85f, 0.58f, 0.3f);
+    public static readonly Color RailBottom = new(0.62f, 0.38f, 0.18f);
+    public static readonly Color Edge = new(1f, 0.95f, 0.8f, 0.7f);
 
     public Vector2 size = Vector2.One;
+
+    private readonly Vector2[] _picket = new Vector2[5];
 
     public override void Draw(IRenderer r)
     {
         r.PushTransform(transform.localToWorldMatrix);
-        float hw = size.X * 0.5f, hh = size.Y * 0.5f;
-        int planks = Math.Clamp((int)MathF.Round(size.Y / (PLANK_HEIGHT + PLANK_GAP)), 1, MAX_PLANKS);
-        float ph = (size.Y - PLANK_GAP * (planks + 1)) / planks;
-        for (int i = 0; i < planks; i++)
+        float w = MathF.Max(size.X, MIN_DRAWN_WIDTH);
+        float bottom = -size.Y * 0.5f, top = size.Y * 0.5f + EXTRA_HEIGHT;
+        float hw = w * 0.5f;
+        // Rails behind the pickets.
+        for (int i = 0; i < 2; i++)
         {
-            float y = -hh + PLANK_GAP + ph * 0.5f + i * (ph + PLANK_GAP);
-            var c = new Vector2(0, y);
-            var s = new Vector2(size.X - POST_WIDTH, ph);
-            r.FillRoundedBox(c, s + new Vector2(0, OUTLINE), OUTLINE, 0, Ink);
-            r.FillGradientBox(c, s - new Vector2(OUTLINE * 2, OUTLINE), OUTLINE * 0.5f, 0, PlankTop, PlankBottom);
-            r.FillCircle(new Vector2(-hw + POST_WIDTH, y), NAIL_RADIUS, Nail);
-            r.FillCircle(new Vector2(hw - POST_WIDTH, y), NAIL_RADIUS, Nail);
+            float y = bottom + (top - bottom) * (i == 0 ? 0.3f : 0.68f);
+            r.FillRoundedBox(new Vector2(0, y), new Vector2(w + OUTLINE * 2, RAIL_HEIGHT + OUTLINE * 2), OUTLINE, 0, Ink);
+            r.FillGradientBox(new Vector2(0, y), new Vector2(w, RAIL_HEIGHT), OUTLINE * 0.5f, 0, RailTop, RailBottom);
         }
-        for (int side = -1; side <= 1; side += 2)
+        int pickets = Math.Clamp((int)MathF.Round(w / (PICKET_WIDTH * 1.6f)), 2, MAX_PICKETS);
+        float gap = (w - PICKET_WIDTH) / (pickets - 1);
+        for (int i = 0; i < pickets; i++)
         {
-            var c = new Vector2(side * (hw - POST_WIDTH * 0.5f), 0);
-            var s = new Vector2(POST_WIDTH, size.Y);
-            r.FillRoundedBox(c, s, OUTLINE * 1.5f, 0, Ink);
-            r.FillGradientBox(c, s - new Vector2(OUTLINE * 2), OUTLINE, 0, PostTop, PostBottom);
-            r.FillRoundedBox(c + new Vector2(0, hh - OUTLINE), new Vector2(POST_WIDTH + OUTLINE * 2, OUTLINE * 2.5f), OUTLINE, 0, Ink);
+            float x = -hw + PICKET_WIDTH * 0.5f + i * gap;
+            float pt = top - (i % 2) * 0.04f;
+            Picket(r, x, bottom, pt, PICKET_WIDTH + OUTLINE * 2, OUTLINE, Ink);
+            Picket(r, x, bottom + OUTLINE, pt - OUTLINE, PICKET_WIDTH, 0, WoodDark);
+            Picket(r, x - PICKET_WIDTH * 0.15f, bottom + OUTLINE, pt - OUTLINE * 2, PICKET_WIDTH * 0.55f, 0, WoodLight);
+            r.Line(new Vector2(x - PICKET_WIDTH * 0.3f, bottom + 0.05f), new Vector2(x - PICKET_WIDTH * 0.3f, pt - PICKET_WIDTH * 0.7f), 0.015f, Edge);
         }
         r.PopTransform();
+    }
+
+    private void Picket(IRenderer r, float x, float bottom, float top, float width, float grow, Color c)
+    {
+        float h = width * 0.5f;
+        _picket[0] = new Vector2(x - h, bottom - grow);
+        _picket[1] = new Vector2(x + h, bottom - grow);
+        _picket[2] = new Vector2(x + h, top - h);
+        _picket[3] = new Vector2(x, top + grow);
+        _picket[4] = new Vector2(x - h, top - h);
+        r.FillPolygon(_picket, c);
     }
 }

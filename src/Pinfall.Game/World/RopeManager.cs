@@ -29,13 +29,27 @@ public sealed class RopeManager : Behaviour
     }
 
     // The whole rope the segment belongs to disappears at once; what hung on it falls.
+    // Its pieces are drawn falling for a moment (no bodies), and the swipe cue has done its job.
     public void UnUseRope(RopeNode node)
     {
         if (node.hingeJoin2D != null) node.hingeJoin2D.enabled = false;
         var parent = node.gRopeParent;
         if (parent == null) return;
+        if (parent.GetComponent<RopeRenderer>() is { } look && parent.GetComponent<RopePieces>() is { } pieces)
+            pieces.Drop(look.segments, node.transform.position);
+        DismissCues();
         var t = parent.transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
+    }
+
+    private void DismissCues()
+    {
+        if (!RopeCue.Done) RopeCue.MarkDone();
+        var cues = new List<RopeCue>();
+        var root = transform.parent;
+        if (root == null) return;
+        root.gameObject.GetComponentsInChildren(cues);
+        foreach (var c in cues) c.Dismiss();
     }
 
     public void UnUseRope(int index) => StartCoroutine(HideAllRope(index));

@@ -53,6 +53,14 @@ public interface IRenderer
     void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left);
     Vector2 MeasureText(string text, float size);
 
+    // The whole window around the game area, in game-area pixels (y down, the area's top-left
+    // at the origin): wider than ScreenSize where a wide window leaves bars beside the area.
+    (Vector2 min, Vector2 max) WindowRect => (Vector2.Zero, ScreenSize);
+    // Between these two, drawing may cover the bars around the game area (a backdrop that fills
+    // a wide window); elsewhere it is cut to the game area.
+    void BeginBeyondArea() { }
+    void EndBeyondArea() { }
+
     // Merged liquid surfaces. Blobs drawn between BeginLiquid and EndLiquid add up into one soft
     // field offscreen; EndLiquid cuts it at the style's threshold and puts the surface on screen.
     // BeginLiquid returns false where this is not available: the caller then draws plainly.

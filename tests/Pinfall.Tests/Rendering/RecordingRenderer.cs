@@ -6,7 +6,7 @@ namespace Pinfall.Tests.Rendering;
 public sealed record DrawCall(string op, Vector2 a, Vector2 b, float f, float rotation, Color color, Color color2, string? text, int clipDepth);
 
 // Draws nothing but writes down every call, so tests can see what a frame would show.
-public sealed class RecordingRenderer : IRenderer
+public class RecordingRenderer : IRenderer
 {
     private int _clipDepth;
 

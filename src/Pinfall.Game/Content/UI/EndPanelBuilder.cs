@@ -8,7 +8,7 @@ using Pinfall.Platform.UI;
 namespace Pinfall.Game.Content.UI;
 
 // The end panel shared by a won and a lost level: a shade over the level, the panel picture
-// with its title ribbon, the level number, three stars (or a broken heart), the coin counter,
+// with its title ribbon, the level number, a trophy (or a broken heart), the coin counter,
 // the win buttons (NEXT, x3 by video) or the lose buttons (REPLAY, SKIP by video), and the
 // round buttons to the menu, the achievements and the castle. The panel's holder starts large
 // and is eased to its size by the camera follower; the panel itself fades and pops its parts in.
@@ -16,7 +16,7 @@ public static class EndPanelBuilder
 {
     public const float START_SCALE = 1.6f;            // the holder's scale before the follower eases it to 1
     public const float PANEL_DROP = 70f;              // canvas units below the middle of the screen
-    public const float RAYS_TURN_SECONDS = 14f;       // s for one turn of the light behind the stars
+    public const float RAYS_TURN_SECONDS = 14f;       // s for one turn of the light behind the trophy
     public const float NEXT_PULSE_SECONDS = 1.1f;     // s per swell of the NEXT button
     public const float NEXT_PULSE_SCALE = 1.05f;
     public const float FIREWORKS_SCALE = 100f;        // canvas units per world unit of the preset
@@ -99,19 +99,12 @@ public static class EndPanelBuilder
         spin.controller = new AnimatorController { defaultState = SpinState }.Add(new AnimationClip(SpinState, RAYS_TURN_SECONDS, true,
             new AnimationTrack(AnimatedProperty.Rotation, "", Keyframe.Float(0f, 0f), Keyframe.Float(RAYS_TURN_SECONDS, -360f))));
         UIKit.Glow(art.transform, "Glow", new Vector2(0.5f), new Vector2(0, 10), new Vector2(620, 420), WinGlow);
-        Star(art, "Star1", new Vector2(-200, -25), 176, 14f);
-        Star(art, "Star3", new Vector2(200, -25), 176, -14f);
-        Star(art, "Star2", new Vector2(0, 20), 240, 0f);
+        // One trophy for the level won: every win earned the same three stars, which meant nothing.
+        var trophy = UIKit.Icon(art, GameSprites.Trophy, new Vector2(0.5f), new Vector2(0, 20), 250, name: "Trophy");
+        trophy.shadowOffset = new Vector2(0, -10);
         var sparkle = ParticlePresets.GemSparkle();
         UIKit.Effect(art.transform, sparkle, new Vector2(0.5f), new Vector2(0, 10), seed: 21, scale: 260f).prewarm = 1f;
         return art.gameObject;
-    }
-
-    private static void Star(RectTransform art, string name, Vector2 at, float size, float tilt)
-    {
-        var star = UIKit.Icon(art, GameSprites.Star, new Vector2(0.5f), at, size, name: name);
-        star.transform.localRotation = tilt;
-        star.shadowOffset = new Vector2(0, -10);
     }
 
     private static GameObject LoseArt(RectTransform panel)
@@ -203,16 +196,14 @@ public static class EndPanelBuilder
         handler();
     };
 
-    // The panel fades in, the ribbon drops in, then the stars (or the heart) pop one by one.
+    // The panel fades in, the ribbon drops in, then the trophy (or the heart) pops.
     private static AnimationClip OpenClip()
     {
         const float fade = 0.15f;
         return new AnimationClip(PopupAnimations.Open, 0.9f, false,
             new AnimationTrack(AnimatedProperty.Alpha, "", Keyframe.Float(0f, 0f), Keyframe.Float(fade, 1f, Ease.OutQuad)),
             Pop("Title", 0.05f, 0.3f),
-            Pop("WinArt/Star1", 0.3f, 0.22f),
-            Pop("WinArt/Star2", 0.42f, 0.24f),
-            Pop("WinArt/Star3", 0.54f, 0.22f),
+            Pop("WinArt/Trophy", 0.3f, 0.3f),
             Pop("LoseArt/Heart", 0.3f, 0.3f));
     }
 

@@ -15,8 +15,11 @@ public static class PinBuilders
     public const float HEAD_GAP = 0.02f;           // units between the bar's end and its head
     public const float HEAD_LENGTH = 0.12f;        // units along the slide
     public const float HEAD_WIDTH = 0.16f;         // units across it
-    public const int PIN_SORTING_ORDER = 5;
+    // Behind the walls (order 0): a pin reads as stuck through the wall it sits in, and slides
+    // into the wall ahead of it, which covers it until it has left the view.
+    public const int PIN_SORTING_ORDER = -5;
     public const int ROPE_SORTING_ORDER = 4;
+    public const int ROPE_CUE_SORTING_ORDER = 950;  // over the level and its vignette, under the trail
 
     public const int DEFAULT_SEGMENTS = 8;
     public const float DEFAULT_SEGMENT_LENGTH = 0.25f;  // units
@@ -121,6 +124,14 @@ public static class PinBuilders
         look.segments = nodes;
         look.segmentLength = segLength;
         look.sortingOrder = ROPE_SORTING_ORDER;
+        rope.AddComponent<RopePieces>().pieceLength = segLength;
+        // A player who has never cut a rope is shown how, on the first rope of the level.
+        if (index == 0 && !RopeCue.Done)
+        {
+            var cue = ctx.Root.CreateChild("RopeCue", new Vector2(o.X, o.Y)).AddComponent<RopeCue>();
+            cue.heightBelowTop = MathF.Min(1.0f, count * segLength * 0.45f);
+            cue.sortingOrder = ROPE_CUE_SORTING_ORDER;
+        }
         manager.ropeNode = [.. manager.ropeNode, .. nodes];
 
         if (o.Has("holds") && ctx.Find(o.String("holds")) is { } load)

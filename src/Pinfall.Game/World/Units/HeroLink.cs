@@ -19,9 +19,12 @@ public static class HeroLink
         GameManager.Instance != null && GameManager.Instance.gameState is GameManager.GAMESTATE.WIN or GameManager.GAMESTATE.LOSE;
 
     // Lava and gas: the hero dies only while in play and while the level is not won.
-    public static void KillIfInPlay(Engine engine, bool effect)
+    // burning: lava; the level's hero then dies drawn as burning.
+    public static void KillIfInPlay(Engine engine, bool effect, bool burning = false)
     {
         var hero = Current(engine);
-        if (hero != null && hero.IsInPlay && !LevelWon) hero.OnPlayerDie(effect);
+        if (hero == null || !hero.IsInPlay || LevelWon) return;
+        if (burning && hero is Characters.PlayerManager pm) pm.OnPlayerBurn();
+        else hero.OnPlayerDie(effect);
     }
 }

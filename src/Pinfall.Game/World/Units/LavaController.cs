@@ -9,6 +9,6 @@ public sealed class LavaController : Unit
     {
         if (WaterCollison.IsSettledStone(other)) ChangeStone();
         if (!activeChangeStone && other.CompareTag(Tags.TAG_BODY_PLAYER))
-            HeroLink.KillIfInPlay(Engine, effect: true);
+            HeroLink.KillIfInPlay(Engine, effect: true, burning: true);
     }
 }
