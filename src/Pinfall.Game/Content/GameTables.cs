@@ -9,6 +9,7 @@ public static class GameTables
 {
     private static HeroData? _heroes;
     private static DataAchievement? _achievements;
+    private static CastleData? _castle;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -20,6 +21,7 @@ public static class GameTables
 
     public static HeroData Heroes => _heroes ??= Load<HeroData>("heroes.json", Validate);
     public static DataAchievement Achievements => _achievements ??= Load<DataAchievement>("achievements.json", Validate);
+    public static CastleData Castle => _castle ??= Load<CastleData>("castle.json", Validate);
 
     public static T Read<T>(string path) where T : class
     {
@@ -62,6 +64,19 @@ public static class GameTables
             if (string.IsNullOrEmpty(h.nameSkin) || string.IsNullOrEmpty(h.nameSkinSword))
                 throw new LevelFormatException(path, $"infos[{i}]: 'nameSkin' and 'nameSkinSword' are required");
             if (h.price < 0) throw new LevelFormatException(path, $"infos[{i}]: 'price' cannot be negative");
+        }
+    }
+
+    // One price per piece, each above 0 and none below the one before: a broken table is refused
+    // as a whole, and the castle then sells nothing rather than a piece at a wrong price.
+    private static void Validate(string path, CastleData t)
+    {
+        if (t.prices.Length != DataController.CASTLE_PIECES)
+            throw new LevelFormatException(path, $"'prices' has {t.prices.Length} entries; the castle has {DataController.CASTLE_PIECES} pieces");
+        for (int i = 0; i < t.prices.Length; i++)
+        {
+            if (t.prices[i] <= 0) throw new LevelFormatException(path, $"prices[{i}]: must be above 0");
+            if (i > 0 && t.prices[i] < t.prices[i - 1]) throw new LevelFormatException(path, $"prices[{i}]: {t.prices[i]} is below the price before it");
         }
     }
 
