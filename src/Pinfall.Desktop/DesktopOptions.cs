@@ -1,3 +1,5 @@
+using Pinfall.Platform.Ads;
+
 namespace Pinfall.Desktop;
 
 // What the command line hands to the window and the game: the seed, the save folder, the window.
@@ -19,4 +21,7 @@ public sealed class DesktopOptions
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    // The simulated ads; null until the verb has read them (no ad then fills).
+    public AdSettings? Ads { get; set; }
 }

@@ -36,6 +36,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private bool _musicLoop;
     private int _musicPosition;
     private float _musicVolume = 1f;
+    private float _musicDuck = 1f;
     private bool _sfxMuted;
     private bool _musicMuted;
     private bool _disposed;
@@ -77,6 +78,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         set
         {
             _musicMuted = value;
+            ApplyMusicVolume();
+        }
+    }
+
+    public float MusicDuck
+    {
+        get => _musicDuck;
+        set
+        {
+            _musicDuck = Math.Clamp(value, 0f, 1f);
             ApplyMusicVolume();
         }
     }
@@ -195,7 +206,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private void ApplyMusicVolume()
     {
-        if (_streamLoaded) Raylib.SetAudioStreamVolume(_stream, _musicMuted ? 0f : _musicVolume);
+        if (_streamLoaded) Raylib.SetAudioStreamVolume(_stream, _musicMuted ? 0f : _musicVolume * _musicDuck);
     }
 
     // Uploads a clip the first time it is played; a clip that cannot be uploaded is remembered as

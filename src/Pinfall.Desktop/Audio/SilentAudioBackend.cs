@@ -9,6 +9,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public bool Available => false;
     public bool SfxMuted { get; set; }
     public bool MusicMuted { get; set; }
+    public float MusicDuck { get; set; } = 1f;
     public AudioClip? CurrentMusic { get; private set; }
 
     public void PlayOneShot(AudioClip clip, float volume) { }

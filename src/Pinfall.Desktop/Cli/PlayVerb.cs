@@ -7,6 +7,16 @@ public static class PlayVerb
 {
     public static Verb Create() => new(
         "play", [], "play in a window (the default)",
-        [CommonOptions.Seed, CommonOptions.DataDir, CommonOptions.Size],
-        static (args, context) => DesktopHost.Play(CommonOptions.Read(args, playerStore: true), context));
+        [CommonOptions.Seed, CommonOptions.DataDir, CommonOptions.Size, .. AdOptions.All],
+        static (args, context) =>
+        {
+            var options = CommonOptions.Read(args, playerStore: true);
+            // A player's game fills by default; ads.json is written on the first start so it can be found.
+            var log = new Platform.Core.Log();
+            string dir = Platform.Storage.DataDirectory.Resolve(options.DataDir);
+            var settings = AdOptions.Read(args, dir, Platform.Ads.AdSettings.PlayerDefaults(), log);
+            settings.SaveIfMissing(dir, log);
+            options.Ads = settings;
+            return DesktopHost.Play(options, context);
+        });
 }

@@ -10,7 +10,7 @@ public static class RunVerb
 
     public static Verb Create() => new(
         "run", ["LEVEL"], "headless: play LEVEL (a level file or a template number) with an input script, print one JSON result",
-        [Script, CommonOptions.Seed, CommonOptions.DataDir], Run);
+        [Script, CommonOptions.Seed, CommonOptions.DataDir, .. AdOptions.All], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
@@ -18,11 +18,12 @@ public static class RunVerb
         string scriptPath = args.Value(Script.Name) ?? throw new UsageException($"{Script.Name} F is required", args.Verb.Name);
         int seed = args.Int(CommonOptions.Seed.Name, DesktopOptions.DefaultSeed, int.MinValue, int.MaxValue);
         string? dataDir = args.Value(CommonOptions.DataDir.Name);
+        var ads = AdOptions.Read(args, dataDir is null ? null : Path.GetFullPath(dataDir), Platform.Ads.AdSettings.RunDefaults(), new Platform.Core.Log());
         try
         {
             var script = InputScript.Load(scriptPath);
             foreach (var w in script.Warnings) context.Error.WriteLine($"pinfall run: warning: {scriptPath}: {w}");
-            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir));
+            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir), ads);
             return Report(level, result, context);
         }
         catch (LevelFormatException e)

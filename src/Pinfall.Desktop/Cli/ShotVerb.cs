@@ -1,6 +1,7 @@
 using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Host;
 using Pinfall.Game.Content;
+using Pinfall.Game.DebugAids;
 
 namespace Pinfall.Desktop.Cli;
 
@@ -18,7 +19,7 @@ public static class ShotVerb
         new("--shapes", ShapesSheet.SceneName, "every drawing primitive of the renderer"),
         new("--skeletons", "Sheet.Skeletons", "every skeleton with its skins"),
         new("--ui", "Sheet.UI", "the interface's panels and widgets"),
-        new("--menu", "MainMenu", "the title screen"),
+        new("--menu", "MainMenu", "the main menu"),
     };
 
     public static readonly CliOption Frames = new("--frames", "N", $"frames to run before the picture is taken (default {DefaultFrames})");
@@ -27,12 +28,16 @@ public static class ShotVerb
     public static readonly CliOption Script = new("--script", "F", "with --level: the input script to play");
     public static readonly CliOption After = new("--after", "T", $"with --level: seconds after time 0 when the picture is taken (default {DefaultAfter})");
     public static readonly CliOption End = new("--end", "win|lose", "with --level: open the end panel at time 0 as a win or a loss");
+    public static readonly CliOption Banner = new("--banner", null, "with --level: ask for the banner at time 0, as the start of a later level does (needs a mobile fill)");
+    public static readonly CliOption Video = new("--video", null, "with --level: ask for a rewarded video at time 0, as the x3 button does (needs a fill)");
+    public static readonly CliOption Panel = new("--panel", "P", "with --menu: open a panel first (" + string.Join(", ", MenuShot.Panels) + "); give it --frames 40 or more to settle");
     public const float DefaultAfter = 1f;
     public const float MaxAfter = 600f;
 
     public static Verb Create()
     {
-        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats, Level, Script, After, End };
+        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats, Level, Script, After, End, Banner, Video, Panel };
+        options.AddRange(AdOptions.All);
         foreach (var sheet in Sheets) options.Add(new CliOption(sheet.Option, null, $"{sheet.Help} (scene {sheet.Scene})"));
         return new Verb("shot", ["OUT.png"], "render a scene in a real window and save the picture as a PNG", options.ToArray(), Run);
     }
@@ -56,18 +61,27 @@ public static class ShotVerb
         if (level != null && chosen != null) throw new UsageException($"--level and {chosen.Option} cannot be combined", args.Verb.Name);
         if (level == null && (args.Has(Script.Name) || args.Has(After.Name) || args.Has(End.Name)))
             throw new UsageException("--script, --after and --end go with --level", args.Verb.Name);
+        if (level == null && (args.Has(Banner.Name) || args.Has(Video.Name)))
+            throw new UsageException("--banner and --video go with --level", args.Verb.Name);
         float after = DefaultAfter;
         if (args.Value(After.Name) is { } text
             && (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out after) || after < 0 || after > MaxAfter))
             throw new UsageException($"{After.Name}: '{text}' is not a time from 0 to {MaxAfter} seconds", args.Verb.Name);
         string? end = args.Value(End.Name);
         if (end != null && end != "win" && end != "lose") throw new UsageException($"{End.Name}: '{end}' must be win or lose", args.Verb.Name);
+        string? panel = args.Value(Panel.Name);
+        if (panel != null && scene != GameScenes.Menu) throw new UsageException($"{Panel.Name} goes with --menu", args.Verb.Name);
+        if (panel != null && Array.IndexOf(MenuShot.Panels, panel) < 0)
+            throw new UsageException($"{Panel.Name}: '{panel}' is not one of {string.Join(", ", MenuShot.Panels)}", args.Verb.Name);
         return new ShotOptions(Path.GetFullPath(output), frames, scene, args.Has(Stats.Name))
         {
+            Panel = panel,
             Level = level,
             Script = args.Value(Script.Name),
             After = after,
             End = end,
+            Banner = args.Has(Banner.Name),
+            Video = args.Has(Video.Name),
         };
     }
 
@@ -75,6 +89,7 @@ public static class ShotVerb
     {
         var shot = ReadOptions(args);
         var desktop = CommonOptions.Read(args, playerStore: false);
+        desktop.Ads = AdOptions.Read(args, desktop.DataDirIsTemporary ? null : desktop.DataDir, Platform.Ads.AdSettings.RunDefaults(), new Platform.Core.Log());
         return shot.Level != null ? DesktopHost.ShotLevel(desktop, shot, context) : DesktopHost.Shot(desktop, shot, context);
     }
 }
@@ -87,4 +102,7 @@ public sealed record ShotOptions(string OutputPath, int Frames, string Scene, bo
     public string? Script { get; init; }
     public float After { get; init; } = ShotVerb.DefaultAfter;
     public string? End { get; init; }
+    public bool Banner { get; init; }
+    public bool Video { get; init; }
+    public string? Panel { get; init; }
 }

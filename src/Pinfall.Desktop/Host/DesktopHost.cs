@@ -4,7 +4,9 @@ using Pinfall.Desktop.Cli;
 using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Input;
 using Pinfall.Desktop.Rendering;
+using Pinfall.Game.Ads;
 using Pinfall.Game.Content;
+using Pinfall.Game.DebugAids;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Audio;
@@ -107,7 +109,7 @@ public sealed class DesktopHost : IDisposable
             else
             {
                 engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
-                GameScenes.Register(engine);
+                GameScenes.Register(engine, new GameSceneOptions { ads = options.Ads });
                 DiagnosticScenes.Register(engine);
             }
             return new DesktopHost(log, options, renderer, audio, engine, buttons);
@@ -159,6 +161,8 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            // The menu shows what the given store holds (coins, progress); without one it is empty.
+            if (options.DataDir != null) GameStart.OpenPlayerStore(options.DataDir, log);
             using var host = Open(options, withSound: false, log);
             if (host == null) return CommandLine.ExitNoWindow;
             if (!host.Engine.SceneManager.IsRegistered(shot.Scene))
@@ -167,6 +171,12 @@ public sealed class DesktopHost : IDisposable
                 return CommandLine.ExitUsage;
             }
             host.Engine.SceneManager.LoadScene(shot.Scene);
+            if (shot.Panel != null)
+            {
+                // The menu starts in its first frame; the panel opens once it has.
+                if (!host.TryFrame(Time.DefaultFrameTime)) return CommandLine.ExitFailure;
+                MenuShot.Open(shot.Panel);
+            }
             bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
             if (shot.Stats) context.Error.WriteLine(stats);
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
@@ -202,13 +212,19 @@ public sealed class DesktopHost : IDisposable
                     Renderer = renderer,
                     Audio = audio,
                     Log = log,
+                    Ads = options.Ads,
                     FrameRunner = (_, dt) => host!.TryFrame(dt),
                 });
                 return session.Engine;
             });
             if (host == null) return CommandLine.ExitNoWindow;
             if (session == null) return CommandLine.ExitFailure;
-            Action? atZero = shot.End == null ? null : () => OpenEndPanel(session, shot.End == "win");
+            Action atZero = () =>
+            {
+                if (shot.End != null) OpenEndPanel(session, shot.End == "win");
+                if (shot.Banner) AdsManager.Instance?.ShowBanner();
+                if (shot.Video) AdsManager.Instance?.ShowRewardedVideo(session.Game != null ? session.Game.OnX2CoinVideo : _ => { });
+            };
             LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: atZero);
             host.Renderer.RequestCapture(shot.OutputPath);
             host.TryFrame(Time.DefaultFrameTime);

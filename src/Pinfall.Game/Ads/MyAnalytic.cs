@@ -1,9 +1,37 @@
 namespace Pinfall.Game.Ads;
 
-// Analytics hooks: named events with no receiver.
+// Analytics hooks: named events with no receiver. The game reports its rewards through
+// EventReward; the other hooks are the events it defines and does not report yet.
 public static class MyAnalytic
 {
+    public const string event_level_completed = "event_level_completed";
+    public const string event_level_failed = "event_level_failed";
+    public const string event_level_start = "event_level_start";
+    public const string event_reward_ads = "event_reward_ads";
+    public const string event_show_inter = "event_show_inter";
+    public const string event_unlock_hero = "event_unlock_hero";
+
     public static void EventReward(string rewardName)
+    {
+    }
+
+    public static void EventLevelStart(int level)
+    {
+    }
+
+    public static void EventLevelCompleted(int level)
+    {
+    }
+
+    public static void EventLevelFailed(int level)
+    {
+    }
+
+    public static void EventShowInter()
+    {
+    }
+
+    public static void EventUnlockHero(string heroName)
     {
     }
 }

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Ads;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Game.Content;
@@ -9,4 +10,8 @@ public sealed class GameSceneOptions
 
     // The level list the scene plays from; the shipped one when not given.
     public string? levelList;
+
+    // How the simulated ad services fill; no ad ever fills when not given. Ignored when the
+    // engine's builder installed ad services of its own.
+    public AdSettings? ads;
 }

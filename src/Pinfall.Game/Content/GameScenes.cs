@@ -1,5 +1,7 @@
 using Pinfall.Game.DebugAids;
 using Pinfall.Game.Level;
+using Pinfall.Game.Ads;
+using Pinfall.Platform.Ads;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Game.Content;
@@ -17,7 +19,9 @@ public static class GameScenes
 
     public static void Register(Engine engine, GameSceneOptions? options = null)
     {
-        var game = new GameSceneBuilder(options ?? new GameSceneOptions());
+        options ??= new GameSceneOptions();
+        if (!AdServices.IsInstalled(engine)) AdServices.InstallSimulated(engine, options.ads ?? AdSettings.RunDefaults(), new HouseAdArt());
+        var game = new GameSceneBuilder(options);
         engine.SceneManager.Register(Game, game.Build);
         engine.SceneManager.Register(Menu, MenuSceneBuilder.Build);
         engine.SceneManager.Register(Demo, DemoScene.Build);

@@ -20,6 +20,20 @@ public static class GameSprites
     public const string Video = "icon/video";
     public const string Play = "icon/play";
     public const string Pin = "icon/pin";
+    public const string Gear = "icon/gear";
+    public const string Gift = "icon/gift";
+    public const string Hero = "icon/hero";
+    public const string Close = "icon/close";
+    public const string Speaker = "icon/speaker";
+    public const string Note = "icon/note";
+    public const string Picture = "icon/picture";
+    public const string Vibrate = "icon/vibrate";
+    public const string Lock = "icon/lock";
+    public const string Check = "icon/check";
+    public const string Medal = "icon/medal";
+    public const string BackdropDay = "menu/backdrop-day";
+    public const string BackdropDusk = "menu/backdrop-dusk";
+    public const string BackdropNight = "menu/backdrop-night";
     public const string Rays = "fx/rays";
     public const string RibbonTail = "ui/ribbon-tail";
 }

@@ -18,6 +18,7 @@ public static class LongLivedControllers
         // before anything that reads progress.
         data.StartNow();
         SoundManager.Create(e);
+        Ads.AdsManager.Create(e);
         var pools = e.CreateObject("ObjectPoolerManager").AddComponent<ObjectPoolerManager>();
         pools.effectWaterFirePrefab = EffectTemplates.Steam;
         pools.effectDestroyPrefab = EffectTemplates.DestroyPuff;

@@ -6,9 +6,9 @@ namespace Pinfall.Game.Headless;
 // reports what a player would have seen.
 public static class LevelRunner
 {
-    public static RunResult Run(string level, InputScript script, int seed = 1, string? dataDir = null)
+    public static RunResult Run(string level, InputScript script, int seed = 1, string? dataDir = null, Platform.Ads.AdSettings? ads = null)
     {
-        using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = seed, DataDir = dataDir });
+        using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = seed, DataDir = dataDir, Ads = ads });
         return Play(session, script, seed);
     }
 

@@ -1,6 +1,7 @@
 using Pinfall.Game.Content;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
+using Pinfall.Platform.Ads;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;
@@ -18,6 +19,9 @@ public sealed class LevelSessionOptions
     public IRenderer? Renderer { get; init; }
     public IAudioBackend? Audio { get; init; }
     public Log? Log { get; init; }
+
+    // The simulated ad services' settings; no ad fills when not given.
+    public AdSettings? Ads { get; init; }
 
     // Runs one frame of the given length; the window's loop when pictures are taken.
     public Action<Engine, float>? FrameRunner { get; init; }
@@ -72,7 +76,7 @@ public sealed class LevelSession : IDisposable
             Audio = o.Audio ?? new RecordingAudioBackend(),
             Log = log,
         });
-        GameScenes.Register(engine, new GameSceneOptions { levelOverride = template });
+        GameScenes.Register(engine, new GameSceneOptions { levelOverride = template, ads = o.Ads });
         engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
         return new LevelSession(engine, input, temp, o.Level, o.FrameRunner);
     }

@@ -27,4 +27,24 @@ public sealed class EventPopupDone : Behaviour
     }
 
     public void EventClosePopUp() => gameObject.SetActive(false);
+
+    public void EventDone()
+    {
+        var menu = MenuController.instance;
+        if (menu != null && menu.loadingPanel != null) menu.loadingPanel.SetActive(true);
+    }
+
+    public void EventLoadScene() => Engine.SceneManager.LoadSceneAsync(GameManager.SCENE_GAME);
+
+    public void EventChangeImage()
+    {
+        var menu = MenuController.instance;
+        if (menu != null && menu.castlePanel != null) menu.castlePanel.EventChangeImg();
+    }
+
+    public void EventDisableAnimCastle()
+    {
+        var menu = MenuController.instance;
+        if (menu != null && menu.castlePanel != null) menu.castlePanel.EventDisableAnim();
+    }
 }

@@ -66,7 +66,7 @@ public sealed class AppInfo
     }
 
     // The informational version without its build metadata ("1.2.0+abc123" → "1.2.0").
-    internal static string VersionOf(Assembly? assembly)
+    public static string VersionOf(Assembly? assembly)
     {
         string? v = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrWhiteSpace(v)) return DefaultVersion;

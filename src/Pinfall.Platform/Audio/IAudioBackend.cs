@@ -10,6 +10,7 @@ public interface IAudioBackend : IDisposable
     void StopMusic();
     bool SfxMuted { get; set; }
     bool MusicMuted { get; set; }
+    float MusicDuck { get; set; }   // 0..1, scales the music's volume while something talks over it (an ad)
     AudioClip? CurrentMusic { get; }
     void Update();              // once a frame: refill streams
 }

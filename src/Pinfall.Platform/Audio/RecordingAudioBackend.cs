@@ -11,6 +11,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public bool Available => false;
     public bool SfxMuted { get; set; }
     public bool MusicMuted { get; set; }
+    public float MusicDuck { get; set; } = 1f;
     public AudioClip? CurrentMusic { get; private set; }
     public bool MusicLooping { get; private set; }
     public IReadOnlyList<Played> Log => _log;

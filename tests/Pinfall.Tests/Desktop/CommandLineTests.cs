@@ -22,6 +22,12 @@ public class CommandLineTests
     [InlineData("shot a.png --ui=yes", "--ui takes no value")]
     [InlineData("shot a.png --after 3", "--script, --after and --end go with --level")]
     [InlineData("shot a.png --level 3 --end draw", "--end: 'draw' must be win or lose")]
+    [InlineData("shot a.png --banner", "--banner and --video go with --level")]
+    [InlineData("shot a.png --level 0 --video-fill sometimes", "--video-fill: 'sometimes' must be always, never, random or random:SEED")]
+    [InlineData("run 0 --script s --ad-delay soon", "--ad-delay: 'soon' is not a time from 0 to 600 seconds")]
+    [InlineData("run 0 --script s --mobile-fill random:x", "--mobile-fill: 'random:x' must be")]
+    [InlineData("shot a.png --panel settings", "--panel goes with --menu")]
+    [InlineData("shot a.png --menu --panel shop", "--panel: 'shop' is not one of settings, achievements, soon")]
     [InlineData("run 0", "--script F is required")]
     [InlineData("--sed 3", "unknown option '--sed' for 'play'")]
     [InlineData("-x", "unknown option '-x'")]
@@ -85,6 +91,15 @@ public class CommandLineTests
         var shot = ShotVerb.ReadOptions(CommandLine.Parse(["shot", "x.png", option]));
 
         Assert.Equal(scene, shot.Scene);
+    }
+
+    [Fact]
+    public void MenuPicturesCanOpenAPanel()
+    {
+        var shot = ShotVerb.ReadOptions(CommandLine.Parse(["shot", "x.png", "--menu", "--panel", "achievements"]));
+
+        Assert.Equal(GameScenes.Menu, shot.Scene);
+        Assert.Equal("achievements", shot.Panel);
     }
 
     // Play keeps to the player's folder (or the one the environment names); a picture never

@@ -133,7 +133,9 @@ public class QuickClickTests
         var canvas = play.GetComponentInParent<Canvas>()!;
 
         d.QuickClick(canvas.CanvasToScreen(play.canvasRect.center));
-        for (int i = 0; i < 5; i++) e.RunFrame(1f / 80);
+        // PLAY runs the menu's loading animation before the game scene loads.
+        for (int i = 0; i < 80 && e.SceneManager.activeScene.name != "MainGame"; i++) e.RunFrame(1f / 80);
+        for (int i = 0; i < 2; i++) e.RunFrame(1f / 80);
 
         Assert.Equal("MainGame", e.SceneManager.activeScene.name);
         Assert.Equal("LEVEL 1", GameManager.Instance!.txtLevel!.text);

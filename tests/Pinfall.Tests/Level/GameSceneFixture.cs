@@ -19,7 +19,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     private readonly FreshStore _store;
 
-    public GameSceneFixture(int seed = 1, Action? beforeLoad = null, string? levelList = null)
+    public GameSceneFixture(int seed = 1, Action? beforeLoad = null, string? levelList = null, Platform.Ads.AdSettings? ads = null)
     {
         _store = new FreshStore();
         GameStatics.Reset();
@@ -29,7 +29,7 @@ internal sealed class GameSceneFixture : IDisposable
         Input = new ScriptedInputBackend();
         Audio = new RecordingAudioBackend();
         Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
-        GameScenes.Register(Engine, new GameSceneOptions { levelList = levelList ?? Path.Combine(Fixtures, "levels.json") });
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = levelList ?? Path.Combine(Fixtures, "levels.json"), ads = ads });
         Engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
     }
 

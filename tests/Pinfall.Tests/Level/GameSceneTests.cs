@@ -274,9 +274,14 @@ public class GameSceneTests
         using var g = new GameSceneFixture();
         g.RunToPlay();
         g.Game.BtnCastle();
-        g.AfterLoad();
         Assert.True(Pinfall.Game.Menu.MenuController.openCastle);
-        Assert.False(Pinfall.Game.Menu.MenuController.openAchievement);
+        g.AfterLoad();
         Assert.Equal("MainMenu", g.Engine.SceneManager.activeScene.name);
+        // The menu used the request and cleared it; the castle's own panel is not built yet.
+        Assert.False(Pinfall.Game.Menu.MenuController.openCastle);
+        Assert.False(Pinfall.Game.Menu.MenuController.openAchievement);
+        var soon = Pinfall.Game.Menu.MenuController.instance!.comingSoonPanel!;
+        Assert.True(soon.gameObject.activeSelf);
+        Assert.Equal(Pinfall.Game.Menu.ComingSoonPanel.Feature.Castle, soon.shown);
     }
 }

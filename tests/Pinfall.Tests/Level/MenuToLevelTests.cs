@@ -34,7 +34,9 @@ public class MenuToLevelTests
         input.SetPointer(screen, true);
         e.RunFrame(1f / 80);
         input.SetPointer(screen, false);
-        for (int i = 0; i < 4; i++) e.RunFrame(1f / 80);
+        // The menu's loading animation covers the screen before it asks for the level.
+        for (int i = 0; i < 80 && e.SceneManager.activeScene.name != "MainGame"; i++) e.RunFrame(1f / 80);
+        for (int i = 0; i < 2; i++) e.RunFrame(1f / 80);
 
         Assert.Equal("MainGame", e.SceneManager.activeScene.name);
         Assert.Equal("LEVEL 1", GameManager.Instance!.txtLevel!.text);

@@ -1,0 +1,22 @@
+using Pinfall.Game.Menu;
+
+namespace Pinfall.Game.DebugAids;
+
+// Opens one of the menu's panels the way its button does, for a picture of it.
+public static class MenuShot
+{
+    public static readonly string[] Panels = { "settings", "achievements", "soon" };
+
+    public static bool Open(string panel)
+    {
+        var menu = MenuController.instance;
+        if (menu == null) return false;
+        switch (panel)
+        {
+            case "settings": menu.ShowSetting(); return true;
+            case "achievements": menu.OpenAchievement(true); return true;
+            case "soon": menu.BtnShowCastle(); return true;
+            default: return false;
+        }
+    }
+}

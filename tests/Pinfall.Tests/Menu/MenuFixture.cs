@@ -1,0 +1,110 @@
+using System.Numerics;
+using Pinfall.Game.Content;
+using Pinfall.Game.Headless;
+using Pinfall.Game.Menu;
+using Pinfall.Game.Persistence;
+using Pinfall.Platform.Audio;
+using Pinfall.Platform.Core;
+using Pinfall.Platform.Input;
+using Pinfall.Platform.Storage;
+using Pinfall.Platform.UI;
+using Pinfall.Tests.Level;
+using Pinfall.Tests.Persistence;
+
+namespace Pinfall.Tests.Menu;
+
+// The real menu scene, headless, on a fresh store that a test may fill first (level reached,
+// coins, achievement progress), with the fixture levels behind PLAY. Presses go through the
+// scripted pointer, the way a player's do.
+internal sealed class MenuFixture : IDisposable
+{
+    public const float Frame = 1f / 80f;
+    public const float PopupSeconds = 0.4f;        // the opening state has played out
+
+    private readonly FreshStore _store;
+
+    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1)
+    {
+        _store = new FreshStore();
+        GameStatics.Reset();
+        Utils.prefs = _store.Store;
+        if (today is { } day) Utils.now = () => day;
+        fill?.Invoke(_store.Store);
+        Input = new ScriptedInputBackend();
+        Audio = new RecordingAudioBackend();
+        Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json") });
+    }
+
+    public Engine Engine { get; }
+    public ScriptedInputBackend Input { get; }
+    public RecordingAudioBackend Audio { get; }
+    public PreferenceStore Store => _store.Store;
+    public MenuController Menu => MenuController.instance!;
+    public string Scene => Engine.SceneManager.activeScene.name;
+
+    // Opens the menu and runs its first frame, in which the controller starts.
+    public MenuFixture Open()
+    {
+        Engine.SceneManager.LoadScene(GameScenes.Menu);
+        Frames(1);
+        return this;
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.RunFrame(Frame);
+    }
+
+    public void Seconds(float s) => Frames((int)Math.Ceiling(s * 80 - 1e-4));
+
+    public bool RunUntil(Func<bool> done, float maxSeconds)
+    {
+        for (int i = 0; i < maxSeconds * 80; i++)
+        {
+            if (done()) return true;
+            Frames(1);
+        }
+        return done();
+    }
+
+    // A press and release at the middle of the element, as the player's finger does it.
+    public void Press(GameObject target)
+    {
+        var at = ScreenOf(target.GetComponent<RectTransform>()!);
+        Input.SetPointer(at, true);
+        Frames(1);
+        Input.SetPointer(at, false);
+        Frames(1);
+    }
+
+    public void Press(string path) => Press(Find(path));
+
+    // An object of the menu's canvas by its path below the screen root ("PanelButtons/Castle").
+    public GameObject Find(string path)
+    {
+        var t = Engine.Find("Screen")!.transform;
+        foreach (var part in path.Split('/'))
+            t = t.Find(part) ?? throw new InvalidOperationException("no '" + path + "' in the menu");
+        return t.gameObject;
+    }
+
+    public Vector2 ScreenOf(RectTransform rt) => rt.GetComponentInParent<Canvas>()!.CanvasToScreen(rt.canvasRect.center);
+
+    public PreferenceStore Reopen() => _store.Reopen();
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        GameStatics.Reset();
+        _store.Dispose();
+    }
+
+    // Stored achievement progress, one (tier, count, reached) per achievement; the rest default.
+    public static void Progress(PreferenceStore store, params (int tier, int count, bool pass)[] records)
+    {
+        var list = new List<SaveDataAchievement>();
+        foreach (var (tier, count, pass) in records) list.Add(new SaveDataAchievement { currentLevel = tier, currentNumber = count, pass = pass });
+        store.SetString(DataParam.SAVE_ACHIEVEMENT, DataController.ToJson(list));
+    }
+}
