@@ -5,7 +5,7 @@ namespace Pinfall.Game.DebugAids;
 // Opens one of the menu's panels the way its button does, for a picture of it.
 public static class MenuShot
 {
-    public static readonly string[] Panels = { "settings", "achievements", "soon" };
+    public static readonly string[] Panels = { "settings", "achievements", "shop", "gift", "castle" };
 
     public static bool Open(string panel)
     {
@@ -15,7 +15,9 @@ public static class MenuShot
         {
             case "settings": menu.ShowSetting(); return true;
             case "achievements": menu.OpenAchievement(true); return true;
-            case "soon": menu.BtnShowCastle(); return true;
+            case "shop": menu.ShowSkinShop(); return true;
+            case "gift": menu.ShowDailyReward(); return true;
+            case "castle": menu.BtnShowCastle(); return true;
             default: return false;
         }
     }
