@@ -28,11 +28,26 @@ public sealed class DailyGiftPanel : Behaviour
     public static int CoinsFor(int day) => day >= 1 && day < HERO_DAY ? COINS_PER_DAY * day : 0;
     public static int VideoCoinsFor(int day) => day >= 1 && day < HERO_DAY ? VIDEO_COINS_PER_DAY * day : 0;
 
-    protected override void OnEnable() => ShowCoins();
+    protected override void OnEnable()
+    {
+        ShowCoins();
+        DisplayAgain();
+    }
 
     public void DisplayAgain()
     {
-        foreach (var item in _allRewardItems) item.DisplayAgain();
+        bool claimable = false;
+        foreach (var item in _allRewardItems)
+        {
+            item.DisplayAgain();
+            claimable |= item.shown == RewardItem.Shown.ClaimableNow;
+        }
+        // With no day to claim the buttons are put away. The cells alone would leave them as the
+        // scene has them when the seventh gift was claimed earlier today, and CLAIM would then pay
+        // day 1 a second time on the same day.
+        if (claimable) return;
+        if (btnClaim != null) btnClaim.SetActive(false);
+        if (btnClaimX3 != null) btnClaimX3.SetActive(false);
     }
 
     public void OnClaim()

@@ -32,9 +32,9 @@ public sealed class SkinShopItem : Behaviour
     public void Unlock()
     {
         SetIcon(1);
-        Shop?.HideBuyButtons();
         var saved = DataController.instance?.savehero;
         if (saved != null && (uint)index < (uint)saved.Count) saved[index].unlock = true;
+        Shop?.HideBuyButtons();
         ShowLock(false);
     }
 

@@ -23,8 +23,11 @@ internal sealed class MenuFixture : IDisposable
 
     private readonly FreshStore _store;
 
-    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1)
+    private readonly Platform.Ads.AdSettings? _ads;
+
+    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1, Platform.Ads.AdSettings? ads = null)
     {
+        _ads = ads;
         _store = new FreshStore();
         GameStatics.Reset();
         Utils.prefs = _store.Store;
@@ -33,12 +36,12 @@ internal sealed class MenuFixture : IDisposable
         Input = new ScriptedInputBackend();
         Audio = new RecordingAudioBackend();
         Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
-        GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json") });
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json"), ads = _ads });
     }
 
-    public Engine Engine { get; }
-    public ScriptedInputBackend Input { get; }
-    public RecordingAudioBackend Audio { get; }
+    public Engine Engine { get; private set; }
+    public ScriptedInputBackend Input { get; private set; }
+    public RecordingAudioBackend Audio { get; private set; }
     public PreferenceStore Store => _store.Store;
     public MenuController Menu => MenuController.instance!;
     public string Scene => Engine.SceneManager.activeScene.name;
@@ -92,6 +95,20 @@ internal sealed class MenuFixture : IDisposable
     public Vector2 ScreenOf(RectTransform rt) => rt.GetComponentInParent<Canvas>()!.CanvasToScreen(rt.canvasRect.center);
 
     public PreferenceStore Reopen() => _store.Reopen();
+
+    // The game started again on the same data folder: a new engine, the statics as a new process
+    // has them, the store read back from disk. Call Open to show the menu.
+    public MenuFixture Restart(int seed = 1)
+    {
+        Engine.Dispose();
+        GameStatics.Reset();
+        _store.Reopen();
+        Input = new ScriptedInputBackend();
+        Audio = new RecordingAudioBackend();
+        Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json"), ads = _ads });
+        return this;
+    }
 
     public void Dispose()
     {
