@@ -24,10 +24,13 @@ internal sealed class MenuFixture : IDisposable
     private readonly FreshStore _store;
 
     private readonly Platform.Ads.AdSettings? _ads;
+    private readonly string _levels;
 
-    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1, Platform.Ads.AdSettings? ads = null)
+    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1, Platform.Ads.AdSettings? ads = null,
+        string? levelList = null)
     {
         _ads = ads;
+        _levels = levelList ?? Path.Combine(GameSceneFixture.Fixtures, "levels.json");
         _store = new FreshStore();
         GameStatics.Reset();
         Utils.prefs = _store.Store;
@@ -36,7 +39,7 @@ internal sealed class MenuFixture : IDisposable
         Input = new ScriptedInputBackend();
         Audio = new RecordingAudioBackend();
         Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
-        GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json"), ads = _ads });
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = _levels, ads = _ads });
     }
 
     public Engine Engine { get; private set; }
@@ -106,7 +109,7 @@ internal sealed class MenuFixture : IDisposable
         Input = new ScriptedInputBackend();
         Audio = new RecordingAudioBackend();
         Engine = new Engine(new EngineOptions { Seed = seed, Input = Input, Audio = Audio, ThrowHandlerExceptions = true, Log = _store.Log });
-        GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json"), ads = _ads });
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = _levels, ads = _ads });
         return this;
     }
 
