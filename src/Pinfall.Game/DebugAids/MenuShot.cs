@@ -5,7 +5,7 @@ namespace Pinfall.Game.DebugAids;
 // Opens one of the menu's panels the way its button does, for a picture of it.
 public static class MenuShot
 {
-    public static readonly string[] Panels = { "settings", "achievements", "shop", "gift", "castle" };
+    public static readonly string[] Panels = { "settings", "achievements", "shop", "gift", "castle", "castle-build", "castle-hammer" };
 
     public static bool Open(string panel)
     {
@@ -18,6 +18,21 @@ public static class MenuShot
             case "shop": menu.ShowSkinShop(); return true;
             case "gift": menu.ShowDailyReward(); return true;
             case "castle": menu.BtnShowCastle(); return true;
+            // The castle with BUILD pressed (given the coins): the reveal, frozen after about 2 s.
+            case "castle-build":
+                menu.BtnShowCastle();
+                menu.castlePanel?.BtnFindObj();
+                return true;
+            // The same with the reveal run through at once and its button pressed: the hammer.
+            case "castle-hammer":
+                menu.BtnShowCastle();
+                var castle = menu.castlePanel;
+                if (castle == null) return true;
+                castle.BtnFindObj();
+                for (int i = 0; i < CastlePanel.REVEAL_CHANGES; i++) castle.EventChangeImg();
+                castle.EventDisableAnim();
+                castle.CloseANimPanel();
+                return true;
             default: return false;
         }
     }

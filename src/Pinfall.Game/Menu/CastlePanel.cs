@@ -45,8 +45,11 @@ public sealed class CastlePanel : Behaviour
     public int randomCastle;
     public bool findout;
 
-    // The finished castle's own celebration, and the count of pieces built.
+    // The finished castle's own celebration, the count of pieces built, and the name of the
+    // piece the reveal settled on (blank while it flickers).
     public GameObject? gComplete;
+    public Text? txtPieceName;
+    public string[] pieceNames = Array.Empty<string>();
     public Text? txtProgress;
     public SkeletonData? hammerData;
 
@@ -157,6 +160,7 @@ public sealed class CastlePanel : Behaviour
 
     public void AnimPlay()
     {
+        if (txtPieceName != null) txtPieceName.text = "";
         if (displayImg != null && castle.Count > 0) displayImg.sprite = castle[Random.Range(0, castle.Count)].sprite;
         if (AnimPanel == null) return;
         AnimPanel.gameObject.SetActive(true);
@@ -178,6 +182,7 @@ public sealed class CastlePanel : Behaviour
         if (countChangeImg != 0) return;
         UnlockCastle();
         if (btnCloseAnimPanel != null) btnCloseAnimPanel.SetActive(true);
+        if (txtPieceName != null && (uint)randomCastle < (uint)pieceNames.Length) txtPieceName.text = pieceNames[randomCastle].ToUpperInvariant();
         if (effectTake != null) effectTake.SetActive(true);
         if (AnimPanel != null) AnimPanel.enabled = false;
         if (displayImg != null)
@@ -251,9 +256,10 @@ public sealed class CastlePanel : Behaviour
 
     // The design's test (level below the number of pieces) always holds once the level stops at
     // the last piece; a piece still to build decides as well, so the finished castle sells nothing.
+    // Without a price (a broken table) there is nothing to offer either.
     private void ShowBuyButton(bool levelLeft)
     {
-        if (btnBuy != null) btnBuy.SetActive(levelLeft && !IsFinished);
+        if (btnBuy != null) btnBuy.SetActive(levelLeft && !IsFinished && PriceOf(DataParam.currentLevelCastle) > 0);
     }
 
     private void ShowPrice()

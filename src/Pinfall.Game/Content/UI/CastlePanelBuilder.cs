@@ -55,6 +55,7 @@ public static class CastlePanelBuilder
             rt.gameObject.SetActive(false);
         }
         panel.load = true;
+        panel.pieceNames = pieces.Select(p => p.name).ToArray();
         Effects(space, panel);
         TopBar(holder, panel);
         Buy(holder, panel);
@@ -202,11 +203,13 @@ public static class CastlePanelBuilder
         spin.controller = new AnimatorController { defaultState = EndPanelBuilder.SpinState }.Add(new AnimationClip(EndPanelBuilder.SpinState, 12f, true,
             new AnimationTrack(AnimatedProperty.Rotation, "", Keyframe.Float(0f, 0f), Keyframe.Float(12f, -360f))));
         UIKit.Glow(card.transform, "Glow", new Vector2(0.5f), new Vector2(0, 60), new Vector2(640), new Color(1f, 0.9f, 0.45f, 0.6f));
-        var display = card.CreateChild("Display").Place(new Vector2(0.5f), new Vector2(500), new Vector2(0, 60));
+        var display = card.CreateChild("Display").Place(new Vector2(0.5f), new Vector2(440), new Vector2(0, 80));
         var img = display.gameObject.AddComponent<Image>();
         img.shadowColor = UIKit.IconShadow;
         img.shadowOffset = new Vector2(0, -10);
         panel.displayImg = img;
+        var caption = card.CreateChild("PieceName").Place(new Vector2(0.5f, 0f), new Vector2(700, 80), new Vector2(0, 230), new Vector2(0.5f));
+        panel.txtPieceName = PanelCard.InkText(caption, "Text", "", 56, GamePalette.Hex("5E2FA6"), TextAnchor.MiddleCenter);
 
         var take = card.CreateChild("EffectTake").Stretch();
         UIKit.Effect(take.transform, ParticlePresets.GemSparkle(), new Vector2(0.5f), new Vector2(0, 60), seed: 61, scale: 520f).prewarm = 1f;

@@ -107,7 +107,8 @@ public static class DailyGiftBuilder
             UIKit.Caption(row, amount, 46, "Text").GetComponent<RectTransform>()!.Stretch(64, 0, 0, 0);
         }
 
-        var tick = cell.CreateChild("Tick").Place(new Vector2(1f, 1f), new Vector2(86), new Vector2(-4, -4));
+        // A claimed gift is stamped with a large tick over its picture.
+        var tick = cell.CreateChild("Tick").Place(new Vector2(0.5f), new Vector2(112), picture.anchoredPosition + new Vector2(0, -6));
         var dot = tick.gameObject.AddComponent<Image>();
         dot.shape = ImageShape.Ellipse;
         dot.color = ButtonLook.Green.bottom;
@@ -116,7 +117,7 @@ public static class DailyGiftBuilder
         dot.outlineWidth = 6f;
         dot.shadowColor = UIKit.DropShadow;
         dot.shadowOffset = new Vector2(0, -5);
-        UIKit.Icon(tick, GameSprites.Check, new Vector2(0.5f), new Vector2(0, 2), 52, name: "Check");
+        UIKit.Icon(tick, GameSprites.Check, new Vector2(0.5f), new Vector2(0, 2), 68, name: "Check");
         tick.gameObject.SetActive(false);
         item.gTick = tick.gameObject;
 
