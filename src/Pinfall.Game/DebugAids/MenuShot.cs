@@ -5,7 +5,7 @@ namespace Pinfall.Game.DebugAids;
 // Opens one of the menu's panels the way its button does, for a picture of it.
 public static class MenuShot
 {
-    public static readonly string[] Panels = { "settings", "achievements", "shop", "gift", "castle", "castle-build", "castle-hammer" };
+    public static readonly string[] Panels = { "settings", "achievements", "shop", "shop-locked", "gift", "castle", "castle-build", "castle-hammer" };
 
     public static bool Open(string panel)
     {
@@ -16,6 +16,12 @@ public static class MenuShot
             case "settings": menu.ShowSetting(); return true;
             case "achievements": menu.OpenAchievement(true); return true;
             case "shop": menu.ShowSkinShop(); return true;
+            // The shop with a hero still to buy tapped: its price on BUY.
+            case "shop-locked":
+                menu.ShowSkinShop();
+                var shop = menu.shopManager;
+                if (shop != null && shop.skinShopItem.Length > 3) shop.skinShopItem[3].Click();
+                return true;
             case "gift": menu.ShowDailyReward(); return true;
             case "castle": menu.BtnShowCastle(); return true;
             // The castle with BUILD pressed (given the coins): the reveal, frozen after about 2 s.

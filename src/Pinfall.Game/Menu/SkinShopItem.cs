@@ -14,6 +14,9 @@ public sealed class SkinShopItem : Behaviour
     public Text? nameText;
     public GameObject? lockObj;
 
+    // A light ring round the last tapped cell (the hero the price speaks of).
+    public GameObject? gPicked;
+
     // The price tag under a hero still to buy, and the gift tag under the daily gift's hero.
     public GameObject? priceTag;
     public GameObject? giftTag;

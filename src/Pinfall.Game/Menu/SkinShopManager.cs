@@ -65,7 +65,10 @@ public sealed class SkinShopManager : Behaviour
     public void DisplaySelect()
     {
         foreach (var item in skinShopItem)
+        {
             if (item.bouder != null) item.bouder.enabled = false;
+            if (item.gPicked != null) item.gPicked.SetActive(item.index == currentClickHero);
+        }
         if ((uint)DataParam.currentHero < (uint)skinShopItem.Length && skinShopItem[DataParam.currentHero].bouder is { } frame) frame.enabled = true;
         var heroes = Heroes;
         if (txtPrice != null && (uint)currentClickHero < (uint)heroes.Length)

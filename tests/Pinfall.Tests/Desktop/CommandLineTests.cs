@@ -27,7 +27,7 @@ public class CommandLineTests
     [InlineData("run 0 --script s --ad-delay soon", "--ad-delay: 'soon' is not a time from 0 to 600 seconds")]
     [InlineData("run 0 --script s --mobile-fill random:x", "--mobile-fill: 'random:x' must be")]
     [InlineData("shot a.png --panel settings", "--panel goes with --menu")]
-    [InlineData("shot a.png --menu --panel store", "--panel: 'store' is not one of settings, achievements, shop, gift, castle, castle-build, castle-hammer")]
+    [InlineData("shot a.png --menu --panel store", "--panel: 'store' is not one of settings, achievements, shop, shop-locked, gift, castle, castle-build, castle-hammer")]
     [InlineData("run 0", "--script F is required")]
     [InlineData("--sed 3", "unknown option '--sed' for 'play'")]
     [InlineData("-x", "unknown option '-x'")]

@@ -20,8 +20,9 @@ public static class SkinShopBuilder
     private const float StageTop = 110f;                         // canvas units below the card's top
     private const float StageHeight = 540f;
     private const float GridTop = 850f;                          // canvas units below the card's top
-    public const float PreviewScale = 290f;                      // canvas units per hero unit
-    private static readonly Vector2 BuySize = new(500f, 150f);
+    public const float PreviewScale = 265f;                      // canvas units per hero unit
+    private const float PreviewFeet = 112f;                      // canvas units above the stage's bottom
+    private static readonly Vector2 BuySize = new(540f, 150f);
     private static readonly Color StageTopColor = GamePalette.Hex("6FD3FF");
     private static readonly Color StageBottomColor = GamePalette.Hex("2D6FC8");
     private static readonly Color StageGlow = new(1f, 1f, 0.85f, 0.55f);
@@ -64,19 +65,20 @@ public static class SkinShopBuilder
         spin.controller = new AnimatorController { defaultState = EndPanelBuilder.SpinState }.Add(new AnimationClip(EndPanelBuilder.SpinState, 24f, true,
             new AnimationTrack(AnimatedProperty.Rotation, "", Keyframe.Float(0f, 0f), Keyframe.Float(24f, 360f))));
         UIKit.Glow(stage.transform, "Glow", new Vector2(0.5f), new Vector2(0, 20), new Vector2(520, 460), StageGlow);
-        var floor = stage.CreateChild("Floor").Place(new Vector2(0.5f, 0f), new Vector2(360, 60), new Vector2(0, 70)).gameObject.AddComponent<Image>();
+        var floor = stage.CreateChild("Floor").Place(new Vector2(0.5f, 0f), new Vector2(340, 56), new Vector2(0, PreviewFeet)).gameObject.AddComponent<Image>();
         floor.shape = ImageShape.Ellipse;
         floor.color = Floor;
         var sparkle = ParticlePresets.GemSparkle();
         UIKit.Effect(stage.transform, sparkle, new Vector2(0.5f), new Vector2(0, 40), seed: 31, scale: 360f).prewarm = 1f;
 
-        var hero = stage.CreateChild("Preview").Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, 72));
+        var hero = stage.CreateChild("Preview").Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, PreviewFeet));
         var sk = hero.gameObject.AddComponent<SkeletonGraphic>();
         sk.scale = PreviewScale;
         shop.saPlayer = sk;
 
-        var plaque = UIKit.Pill(stage.transform, "Name", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(420, 92), new Vector2(0.5f, 1f));
-        shop.txtHeroName = UIKit.Caption(plaque, "", 56, "Text");
+        // The name on a plaque at the hero's feet, clear of hats and horns.
+        var plaque = UIKit.Pill(stage.transform, "Name", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(380, 84), new Vector2(0.5f, 0f));
+        shop.txtHeroName = UIKit.Caption(plaque, "", 52, "Text");
         shop.txtHeroName.GetComponent<RectTransform>()!.Stretch(20, 2, 20, 0);
     }
 
@@ -86,11 +88,11 @@ public static class SkinShopBuilder
         var top = new Vector2(0.5f, 1f);
         var buy = UIButtons.Button3D(w, "BuyNow", top, at, BuySize, ButtonLook.Green, "", 0, () => PanelCard.Click(shop.BtnUnlock));
         var rt = buy.GetComponent<RectTransform>()!;
-        UIKit.Label(rt, "BUY", 70, Color.white, ButtonLook.Green.ink).GetComponent<RectTransform>()!.Stretch(40, 8, BuySize.X * 0.52f, 0);
-        UIKit.Icon(rt, GameSprites.Coin, new Vector2(0.5f), new Vector2(-10, 6), 92, name: "Coin");
+        UIKit.Label(rt, "BUY", 70, Color.white, ButtonLook.Green.ink).GetComponent<RectTransform>()!.Stretch(30, 8, BuySize.X * 0.54f, 0);
+        UIKit.Icon(rt, GameSprites.Coin, new Vector2(0.5f), new Vector2(30, 6), 92, name: "Coin");
         var price = UIKit.Label(rt, "0", 66, Color.white, ButtonLook.Green.ink, "Price");
         price.alignment = TextAnchor.MiddleLeft;
-        price.GetComponent<RectTransform>()!.Stretch(BuySize.X * 0.5f + 50, 8, 24, 0);
+        price.GetComponent<RectTransform>()!.Stretch(BuySize.X * 0.5f + 90, 8, 16, 0);
         shop.txtPrice = price;
         shop.btnBuyNow = buy.gameObject;
 
@@ -146,6 +148,14 @@ public static class SkinShopBuilder
         gift.GetComponent<Image>()!.color = ButtonLook.Red.bottom.WithAlpha(0.9f);
         UIKit.Caption(gift, "DAY 7", 32, "Text");
         item.giftTag = gift.gameObject;
+
+        var picked = cell.CreateChild("Picked").Stretch(-6, -6, -6, -6).gameObject.AddComponent<Image>();
+        picked.color = Color.clear;
+        picked.outlineColor = ButtonLook.Blue.bottom;
+        picked.outlineWidth = 7f;
+        picked.cornerRadius = 38f;
+        item.gPicked = picked.gameObject;
+        picked.gameObject.SetActive(false);
 
         var frame = cell.CreateChild("Frame").Stretch(-8, -8, -8, -8).gameObject.AddComponent<Image>();
         frame.color = Color.clear;
