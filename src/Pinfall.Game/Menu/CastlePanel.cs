@@ -114,6 +114,7 @@ public sealed class CastlePanel : Behaviour
     public void Event(TrackEntry track, SkeletonEvent e)
     {
         if (e.Name != STRIKE_EVENT || effectsmokebua == null) return;
+        MenuSounds.Blow();
         if (effectsmokebua.activeSelf) effectsmokebua.GetComponent<ParticleSystem>()?.Play();
         else effectsmokebua.SetActive(true);
     }
@@ -181,6 +182,7 @@ public sealed class CastlePanel : Behaviour
     {
         if (countChangeImg != 0) return;
         UnlockCastle();
+        MenuSounds.Reveal();
         if (btnCloseAnimPanel != null) btnCloseAnimPanel.SetActive(true);
         if (txtPieceName != null && (uint)randomCastle < (uint)pieceNames.Length) txtPieceName.text = pieceNames[randomCastle].ToUpperInvariant();
         if (effectTake != null) effectTake.SetActive(true);
@@ -239,7 +241,11 @@ public sealed class CastlePanel : Behaviour
         if (inRange) castle[randomCastle].gameObject.SetActive(true);
         ShowBuyButton(DataParam.currentLevelCastle < castle.Count);
         if (btnClose != null) btnClose.SetActive(true);
-        if (gComplete != null && IsFinished) gComplete.SetActive(true);
+        if (gComplete != null && IsFinished)
+        {
+            gComplete.SetActive(true);
+            MenuSounds.Finished();
+        }
     }
 
     public void CloseMe()

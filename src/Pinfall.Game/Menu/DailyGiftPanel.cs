@@ -115,6 +115,7 @@ public sealed class DailyGiftPanel : Behaviour
     private void AddCoin(int n)
     {
         Utils.AddCoin(n);
+        MenuSounds.Coins();
         if (!Utils.cantakegiftdaily)
         {
             Utils.curDailyGift++;

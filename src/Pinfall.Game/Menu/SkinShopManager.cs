@@ -88,6 +88,7 @@ public sealed class SkinShopManager : Behaviour
             if ((uint)c < (uint)skinShopItem.Length) skinShopItem[c].Unlock();
             Utils.AddCoin(-hero.price);
             ShowCoins();
+            MenuSounds.Coins();
             // Saved at once: a purchase is not left in memory until the next pause.
             DataController.instance?.SaveData();
             return;

@@ -119,6 +119,7 @@ public class CastleTests
 
         m.Seconds(0.6f);                                      // past the first "Bua dap"
         Assert.True(p.effectsmokebua!.activeSelf);
+        Assert.Contains(m.Audio.Log, s => s.clip == "acStoneApear");
 
         // Buy and close are dead while the hammer works, however they are asked.
         p.BtnFindObj();
@@ -191,6 +192,7 @@ public class CastleTests
         Assert.False(p.btnBuy.activeSelf);
         Assert.True(p.btnClose!.activeSelf);
         Assert.True(p.gComplete!.activeSelf);                 // the finished castle's own celebration
+        Assert.Contains(m.Audio.Log, s => s.clip == "acWin");
         Assert.True(p.IsFinished);
 
         Assert.True(m.RunUntil(() => !p.effectsmokehouse!.activeSelf, 5f));
