@@ -241,4 +241,26 @@ public class CastleTests
         m.Press(Castle + "Close");
         Assert.False(p.gameObject.activeSelf);                // closes at once, without an animation
     }
+
+    [Fact]
+    public void Without_a_price_table_the_castle_shows_what_stands_and_sells_nothing()
+    {
+        using var m = new MenuFixture(s =>
+        {
+            s.SetInt(DataParam.TOTAL_COIN, 100000);
+            s.SetString(DataParam.SAVE_CASTLE, Records(new HashSet<int> { 10 }));
+            s.SetInt(DataParam.CURRENT_LEVEL_CASTLE, 1);
+        }).Open();
+        var p = m.Menu.castlePanel!;
+        p.prices = Array.Empty<int>();                        // what a broken castle.json leaves
+        p.DisplayBegin();
+        m.Menu.BtnShowCastle();
+        m.Frames(1);
+        Assert.True(p.castle[10].gameObject.activeSelf);
+        Assert.False(p.btnBuy!.activeSelf);
+        p.BtnFindObj();
+        Assert.False(p.findout);
+        Assert.Equal(100000, Utils.currentCoin);
+        Assert.True(p.btnClose!.activeSelf);
+    }
 }

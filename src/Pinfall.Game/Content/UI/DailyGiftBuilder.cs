@@ -27,6 +27,7 @@ public static class DailyGiftBuilder
     public static DailyGiftPanel Build(Transform parent, HeroData heroes)
     {
         string heroSkin = DailyGiftPanel.HERO_INDEX < heroes.infos.Length ? heroes.infos[DailyGiftPanel.HERO_INDEX].nameSkin : "";
+        HeroAvatars.Register(heroes, Platform.Animation.SkeletonLibrary.Default.Get(SkinShopManager.SKELETON));
         GiftSprites.Register(HeroAvatars.Owned(heroSkin));
         var parts = PanelCard.Build(parent, "DailyGift", Size, new Vector2(0, 20), ButtonLook.Red, "DAILY GIFT");
         var panel = parts.holder.gameObject.AddComponent<DailyGiftPanel>();
