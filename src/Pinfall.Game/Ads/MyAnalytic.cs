@@ -11,9 +11,11 @@ public static class MyAnalytic
     public const string event_show_inter = "event_show_inter";
     public const string event_unlock_hero = "event_unlock_hero";
 
-    public static void EventReward(string rewardName)
-    {
-    }
+    // Whoever wants to see the rewards reported on this thread (a test, a debug overlay); the
+    // hooks themselves send nothing anywhere.
+    [ThreadStatic] public static Action<string>? onReward;
+
+    public static void EventReward(string rewardName) => onReward?.Invoke(rewardName);
 
     public static void EventLevelStart(int level)
     {

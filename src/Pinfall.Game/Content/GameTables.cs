@@ -11,6 +11,7 @@ public static class GameTables
     // are never changed after reading, so every game session shares them.
     private static readonly Lazy<HeroData> _heroes = new(() => Load<HeroData>("heroes.json", Validate));
     private static readonly Lazy<DataAchievement> _achievements = new(() => Load<DataAchievement>("achievements.json", Validate));
+    private static readonly Lazy<CastleData> _castle = new(() => Load<CastleData>("castle.json", Validate));
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -22,6 +23,7 @@ public static class GameTables
 
     public static HeroData Heroes => _heroes.Value;
     public static DataAchievement Achievements => _achievements.Value;
+    public static CastleData Castle => _castle.Value;
 
     public static T Read<T>(string path) where T : class
     {
@@ -64,6 +66,19 @@ public static class GameTables
             if (string.IsNullOrEmpty(h.nameSkin) || string.IsNullOrEmpty(h.nameSkinSword))
                 throw new LevelFormatException(path, $"infos[{i}]: 'nameSkin' and 'nameSkinSword' are required");
             if (h.price < 0) throw new LevelFormatException(path, $"infos[{i}]: 'price' cannot be negative");
+        }
+    }
+
+    // One price per piece, each above 0 and none below the one before: a broken table is refused
+    // as a whole, and the castle then sells nothing rather than a piece at a wrong price.
+    private static void Validate(string path, CastleData t)
+    {
+        if (t.prices.Length != DataController.CASTLE_PIECES)
+            throw new LevelFormatException(path, $"'prices' has {t.prices.Length} entries; the castle has {DataController.CASTLE_PIECES} pieces");
+        for (int i = 0; i < t.prices.Length; i++)
+        {
+            if (t.prices[i] <= 0) throw new LevelFormatException(path, $"prices[{i}]: must be above 0");
+            if (i > 0 && t.prices[i] < t.prices[i - 1]) throw new LevelFormatException(path, $"prices[{i}]: {t.prices[i]} is below the price before it");
         }
     }
 

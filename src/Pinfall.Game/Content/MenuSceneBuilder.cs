@@ -50,10 +50,13 @@ public static class MenuSceneBuilder
         PanelButtons(root, menu);
 
         var panels = root.CreateChild("Panels").Stretch();
+        menu.castlePanel = CastlePanelBuilder.Build(panels.transform, GameTables.Castle.prices);
+        menu.shopManager = SkinShopBuilder.Build(panels.transform, GameTables.Heroes);
+        menu.shopManager.menuController = menu;
+        menu._dailyGiftPanel = DailyGiftBuilder.Build(panels.transform, GameTables.Heroes);
         menu._settingPanel = SettingPanelBuilder.Build(panels.transform);
         // One row per achievement of the table the progress store is given.
         menu.achievementPanel = AchievementPanelBuilder.Build(panels.transform, GameTables.Achievements.infos.Length);
-        menu.comingSoonPanel = ComingSoonPanelBuilder.Build(panels.transform);
         menu.playAnimLoading = MenuLoading.Build(root.transform, out var loading);
         menu.loadingPanel = loading;
     }

@@ -5,7 +5,7 @@ namespace Pinfall.Game.DebugAids;
 // Opens one of the menu's panels the way its button does, for a picture of it.
 public static class MenuShot
 {
-    public static readonly string[] Panels = { "settings", "achievements", "soon" };
+    public static readonly string[] Panels = { "settings", "achievements", "shop", "shop-locked", "gift", "castle", "castle-build", "castle-hammer" };
 
     public static bool Open(string panel)
     {
@@ -15,7 +15,30 @@ public static class MenuShot
         {
             case "settings": menu.ShowSetting(); return true;
             case "achievements": menu.OpenAchievement(true); return true;
-            case "soon": menu.BtnShowCastle(); return true;
+            case "shop": menu.ShowSkinShop(); return true;
+            // The shop with a hero still to buy tapped: its price on BUY.
+            case "shop-locked":
+                menu.ShowSkinShop();
+                var shop = menu.shopManager;
+                if (shop != null && shop.skinShopItem.Length > 3) shop.skinShopItem[3].Click();
+                return true;
+            case "gift": menu.ShowDailyReward(); return true;
+            case "castle": menu.BtnShowCastle(); return true;
+            // The castle with BUILD pressed (given the coins): the reveal, frozen after about 2 s.
+            case "castle-build":
+                menu.BtnShowCastle();
+                menu.castlePanel?.BtnFindObj();
+                return true;
+            // The same with the reveal run through at once and its button pressed: the hammer.
+            case "castle-hammer":
+                menu.BtnShowCastle();
+                var castle = menu.castlePanel;
+                if (castle == null) return true;
+                castle.BtnFindObj();
+                for (int i = 0; i < CastlePanel.REVEAL_CHANGES; i++) castle.EventChangeImg();
+                castle.EventDisableAnim();
+                castle.CloseANimPanel();
+                return true;
             default: return false;
         }
     }

@@ -38,9 +38,6 @@ public sealed class MenuController : Behaviour
     public GameObject? warningDailyReward;
     public Text? txtCurLevel;
 
-    // Stands in for a panel whose own work has not shipped yet, so its button still answers.
-    public ComingSoonPanel? comingSoonPanel;
-
     protected override void Awake()
     {
         if (instance == null) instance = this;
@@ -72,9 +69,16 @@ public sealed class MenuController : Behaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (comingSoonPanel != null && comingSoonPanel.gameObject.activeSelf) comingSoonPanel.OnClose();
-        else if (achievementPanel != null && achievementPanel.gameObject.activeSelf) OpenAchievement(false);
+        // Top of the drawing order first: the popups, then the castle's full screen under them.
+        if (achievementPanel != null && achievementPanel.gameObject.activeSelf) OpenAchievement(false);
         else if (_settingPanel != null && _settingPanel.gameObject.activeSelf) _settingPanel.OnClose();
+        else if (_dailyGiftPanel != null && _dailyGiftPanel.gameObject.activeSelf) _dailyGiftPanel.OnClosePanel();
+        else if (shopManager != null && shopManager.gameObject.activeSelf) shopManager.OnHideShop();
+        else if (castlePanel != null && castlePanel.gameObject.activeSelf)
+        {
+            // Only when its close button is up: never in the middle of a build.
+            if (castlePanel.CanClose) castlePanel.CloseMe();
+        }
     }
 
     public void OpenAchievement(bool open)
@@ -88,7 +92,6 @@ public sealed class MenuController : Behaviour
     public void BtnShowCastle()
     {
         if (castlePanel != null) castlePanel.gameObject.SetActive(true);
-        else ShowComingSoon(ComingSoonPanel.Feature.Castle);
     }
 
     public void ShowSetting()
@@ -101,18 +104,13 @@ public sealed class MenuController : Behaviour
     {
         if (animLoading) return;
         if (_dailyGiftPanel != null) _dailyGiftPanel.gameObject.SetActive(true);
-        else ShowComingSoon(ComingSoonPanel.Feature.DailyGift);
         if (warningDailyReward != null) warningDailyReward.SetActive(false);
     }
 
     public void ShowSkinShop()
     {
         if (animLoading) return;
-        if (shopManager == null)
-        {
-            ShowComingSoon(ComingSoonPanel.Feature.SkinShop);
-            return;
-        }
+        if (shopManager == null) return;
         shopManager.gameObject.SetActive(true);
         var data = DataController.instance;
         if (data == null) return;
@@ -145,11 +143,6 @@ public sealed class MenuController : Behaviour
         if (warningAchievement == null) return;
         var data = DataController.instance;
         warningAchievement.SetActive(data != null && data.CheckWarningAchievement());
-    }
-
-    private void ShowComingSoon(ComingSoonPanel.Feature feature)
-    {
-        if (comingSoonPanel != null) comingSoonPanel.Show(feature);
     }
 
     protected override void OnDestroy()

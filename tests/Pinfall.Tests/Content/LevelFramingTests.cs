@@ -5,7 +5,6 @@ namespace Pinfall.Tests.Content;
 
 // Every shipped level frames its whole puzzle above the banner strip with the characters large,
 // and the check finds what a level leaves outside.
-[Collection("GameStatics")]
 public class LevelFramingTests
 {
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels", name);

@@ -26,7 +26,7 @@ public class CommandLineTests
     [InlineData("run 0 --script s --ad-delay soon", "--ad-delay: 'soon' is not a time from 0 to 600 seconds")]
     [InlineData("run 0 --script s --mobile-fill random:x", "--mobile-fill: 'random:x' must be")]
     [InlineData("shot a.png --panel settings", "--panel goes with --menu")]
-    [InlineData("shot a.png --menu --panel shop", "--panel: 'shop' is not one of settings, achievements, soon")]
+    [InlineData("shot a.png --menu --panel store", "--panel: 'store' is not one of settings, achievements, shop, shop-locked, gift, castle, castle-build, castle-hammer")]
     [InlineData("run 0", "--script F is required")]
     [InlineData("--sed 3", "unknown option '--sed' for 'play'")]
     [InlineData("-x", "unknown option '-x'")]

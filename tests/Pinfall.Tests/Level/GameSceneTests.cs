@@ -276,11 +276,9 @@ public class GameSceneTests
         Assert.True(Pinfall.Game.Menu.MenuController.openCastle);
         g.AfterLoad();
         Assert.Equal("MainMenu", g.Engine.SceneManager.activeScene.name);
-        // The menu used the request and cleared it; the castle's own panel is not built yet.
+        // The menu used the request, cleared it and opened the castle.
         Assert.False(Pinfall.Game.Menu.MenuController.openCastle);
         Assert.False(Pinfall.Game.Menu.MenuController.openAchievement);
-        var soon = Pinfall.Game.Menu.MenuController.instance!.comingSoonPanel!;
-        Assert.True(soon.gameObject.activeSelf);
-        Assert.Equal(Pinfall.Game.Menu.ComingSoonPanel.Feature.Castle, soon.shown);
+        Assert.True(Pinfall.Game.Menu.MenuController.instance!.castlePanel!.gameObject.activeSelf);
     }
 }

@@ -13,7 +13,6 @@ namespace Pinfall.Tests.Looks;
 
 // The moments of the shipped levels, played through the real game scene: the rescue, a death in
 // lava, an opened chest and a cut rope, each with its look and without changing what happens.
-[Collection("GameStatics")]
 public class MomentTests
 {
     private static string Shipped(string file) => Path.Combine(ContentPaths.Levels, file);

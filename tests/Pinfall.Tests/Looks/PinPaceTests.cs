@@ -6,7 +6,6 @@ namespace Pinfall.Tests.Looks;
 
 // The shipped levels' pins are quick: a key pin pulled leaves the view (and the key list) within
 // a second, and the hero sets off as soon as the design's short delay allows.
-[Collection("GameStatics")]
 public class PinPaceTests
 {
     [Theory]

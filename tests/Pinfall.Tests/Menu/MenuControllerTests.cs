@@ -44,11 +44,11 @@ public class MenuControllerTests
         m.Menu.OpenAchievement(true);
         Assert.False(m.Menu._settingPanel!.gameObject.activeSelf);
         Assert.False(m.Menu.achievementPanel!.gameObject.activeSelf);
-        Assert.False(m.Menu.comingSoonPanel!.gameObject.activeSelf);
+        Assert.False(m.Menu._dailyGiftPanel!.gameObject.activeSelf);
+        Assert.False(m.Menu.shopManager!.gameObject.activeSelf);
 
         m.Menu.BtnShowCastle();
-        Assert.True(m.Menu.comingSoonPanel.gameObject.activeSelf);
-        Assert.Equal(ComingSoonPanel.Feature.Castle, m.Menu.comingSoonPanel.shown);
+        Assert.True(m.Menu.castlePanel!.gameObject.activeSelf);
 
         Assert.True(m.RunUntil(() => m.Menu.loadingPanel!.activeSelf, 0.5f));
         Assert.Equal(GameManager.SCENE_MENU, m.Scene);
@@ -67,7 +67,7 @@ public class MenuControllerTests
 
         m.Open();
         Assert.False(m.Menu.achievementPanel!.gameObject.activeSelf);
-        Assert.False(m.Menu.comingSoonPanel!.gameObject.activeSelf);
+        Assert.False(m.Menu.castlePanel!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -78,8 +78,7 @@ public class MenuControllerTests
         MenuController.openCastle = true;
         m.Open();
         Assert.True(m.Menu.achievementPanel!.gameObject.activeSelf);
-        Assert.True(m.Menu.comingSoonPanel!.gameObject.activeSelf);
-        Assert.Equal(ComingSoonPanel.Feature.Castle, m.Menu.comingSoonPanel.shown);
+        Assert.True(m.Menu.castlePanel!.gameObject.activeSelf);
         Assert.False(MenuController.openAchievement);
         Assert.False(MenuController.openCastle);
     }
@@ -110,24 +109,21 @@ public class MenuControllerTests
     }
 
     [Theory]
-    [InlineData("PanelButtons/Heroes", ComingSoonPanel.Feature.SkinShop, "HEROES")]
-    [InlineData("PanelButtons/DailyGift", ComingSoonPanel.Feature.DailyGift, "DAILY GIFT")]
-    [InlineData("PanelButtons/Castle", ComingSoonPanel.Feature.Castle, "CASTLE")]
-    public void Panels_still_being_built_say_so_plainly_and_change_nothing(string button, ComingSoonPanel.Feature feature, string title)
+    [InlineData("PanelButtons/Heroes", "SkinShop", "Panels/SkinShop/Window/Coins/Amount")]
+    [InlineData("PanelButtons/DailyGift", "DailyGift", "Panels/DailyGift/Window/Coins/Amount")]
+    [InlineData("PanelButtons/Castle", "CastlePanel", "Panels/CastlePanel/Coins/Amount")]
+    public void The_panel_buttons_open_their_panels_with_the_coins_and_closing_changes_nothing(string button, string panel, string coins)
     {
         using var m = new MenuFixture(s => s.SetInt(DataParam.TOTAL_COIN, 700)).Open();
         m.Press(button);
-        var soon = m.Menu.comingSoonPanel!;
-        Assert.True(soon.gameObject.activeSelf);
-        Assert.Equal(feature, soon.shown);
-        Assert.Equal(title, soon.txtTitle!.text);
-        Assert.Equal("700", soon.coinText!.text);
+        var opened = m.Find("Panels/" + panel);
+        Assert.True(opened.activeSelf);
+        Assert.Equal("700", m.Find(coins).GetComponent<Text>()!.text);
 
         m.Seconds(MenuFixture.PopupSeconds);
-        m.Press("Panels/ComingSoonPanel/Window/Ok");
-        Assert.True(soon.gameObject.activeSelf);          // the closing state plays first
+        m.Input.PressKey(Key.Escape);
         m.Seconds(MenuFixture.PopupSeconds);
-        Assert.False(soon.gameObject.activeSelf);
+        Assert.False(opened.activeSelf);
         Assert.Equal(700, Utils.currentCoin);
         Assert.Equal(0, DataParam.currentHero);
     }
@@ -151,15 +147,16 @@ public class MenuControllerTests
     {
         using var m = new MenuFixture().Open();
         m.Press("Settings");
-        m.Menu.BtnShowCastle();   // the castle still opens over the settings (its request at start-up)
+        m.Menu.BtnShowCastle();   // the castle opens even with the settings up (its request at start-up)
         m.Seconds(MenuFixture.PopupSeconds);
+        // The settings popup is drawn over the castle's full screen, so it goes first.
         m.Input.PressKey(Key.Escape);
         m.Seconds(MenuFixture.PopupSeconds);
-        Assert.False(m.Menu.comingSoonPanel!.gameObject.activeSelf);
-        Assert.True(m.Menu._settingPanel!.gameObject.activeSelf);
+        Assert.False(m.Menu._settingPanel!.gameObject.activeSelf);
+        Assert.True(m.Menu.castlePanel!.gameObject.activeSelf);
         m.Input.PressKey(Key.Escape);
         m.Seconds(MenuFixture.PopupSeconds);
-        Assert.False(m.Menu._settingPanel.gameObject.activeSelf);
+        Assert.False(m.Menu.castlePanel.gameObject.activeSelf);
     }
 
     [Fact]

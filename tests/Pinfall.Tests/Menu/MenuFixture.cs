@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using System.Numerics;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
@@ -23,20 +24,26 @@ internal sealed class MenuFixture : IDisposable
 
     private readonly FreshStore _store;
 
-    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1)
+    private readonly Platform.Ads.AdSettings? _ads;
+    private readonly string _levels;
+
+    public MenuFixture(Action<PreferenceStore>? fill = null, DateTime? today = null, int seed = 1, Platform.Ads.AdSettings? ads = null,
+        string? levelList = null)
     {
+        _ads = ads;
+        _levels = levelList ?? Path.Combine(GameSceneFixture.Fixtures, "levels.json");
         var input = Input = new ScriptedInputBackend();
         var audio = Audio = new RecordingAudioBackend();
         _store = new FreshStore(log => new EngineOptions { Seed = seed, Input = input, Audio = audio, ThrowHandlerExceptions = true, Log = log });
         Engine = _store.Engine;
         if (today is { } day) Utils.now = () => day;
         fill?.Invoke(_store.Store);
-        GameScenes.Register(Engine, new GameSceneOptions { levelList = Path.Combine(GameSceneFixture.Fixtures, "levels.json") });
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = _levels, ads = _ads });
     }
 
-    public Engine Engine { get; }
-    public ScriptedInputBackend Input { get; }
-    public RecordingAudioBackend Audio { get; }
+    public Engine Engine { get; private set; }
+    public ScriptedInputBackend Input { get; private set; }
+    public RecordingAudioBackend Audio { get; private set; }
     public PreferenceStore Store => _store.Store;
     public MenuController Menu => MenuController.instance!;
     public string Scene => Engine.SceneManager.activeScene.name;
@@ -90,6 +97,20 @@ internal sealed class MenuFixture : IDisposable
     public Vector2 ScreenOf(RectTransform rt) => rt.GetComponentInParent<Canvas>()!.CanvasToScreen(rt.canvasRect.center);
 
     public PreferenceStore Reopen() => _store.Reopen();
+
+    // The game started again on the same data folder: a new engine, the statics as a new process
+    // has them, the store read back from disk. Call Open to show the menu.
+    public MenuFixture Restart(int seed = 1)
+    {
+        // The clock is the machine's, not the game's: a test's clock goes on across the restart.
+        var clock = GameSession.Of(Engine).now;
+        var input = Input = new ScriptedInputBackend();
+        var audio = Audio = new RecordingAudioBackend();
+        Engine = _store.Restart(log => new EngineOptions { Seed = seed, Input = input, Audio = audio, ThrowHandlerExceptions = true, Log = log });
+        GameSession.Of(Engine).now = clock;
+        GameScenes.Register(Engine, new GameSceneOptions { levelList = _levels, ads = _ads });
+        return this;
+    }
 
     public void Dispose()
     {

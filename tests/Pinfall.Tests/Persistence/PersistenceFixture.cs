@@ -9,18 +9,35 @@ namespace Pinfall.Tests.Persistence;
 // of Utils and DataParam start as before loading because the session is new.
 internal sealed class FreshStore : IDisposable
 {
+    private readonly Func<Log, EngineOptions>? _options;
+
     public FreshStore(Func<Log, EngineOptions>? options = null)
     {
+        _options = options;
         Dir = Path.Combine(Path.GetTempPath(), "pinfall-test-" + Guid.NewGuid().ToString("N"));
         Log = new Log { Output = new StringWriter() };
-        Engine = new Engine(options?.Invoke(Log) ?? new EngineOptions { ThrowHandlerExceptions = true, Log = Log, Audio = new RecordingAudioBackend() });
+        Engine = NewEngine(options);
         Store = PreferenceStore.Open(Dir, Log);
         GameSession.Of(Engine).prefs = Store;
     }
 
+    // The game started again on the same data folder: a new engine (a new session, as a new
+    // process has it) whose store is read back from disk.
+    public Engine Restart(Func<Log, EngineOptions>? options = null)
+    {
+        Engine.Dispose();
+        Engine = NewEngine(options ?? _options);
+        Store = PreferenceStore.Open(Dir, Log);
+        GameSession.Of(Engine).prefs = Store;
+        return Engine;
+    }
+
+    private Engine NewEngine(Func<Log, EngineOptions>? options) =>
+        new(options?.Invoke(Log) ?? new EngineOptions { ThrowHandlerExceptions = true, Log = Log, Audio = new RecordingAudioBackend() });
+
     public string Dir { get; }
     public Log Log { get; }
-    public Engine Engine { get; }
+    public Engine Engine { get; private set; }
     public PreferenceStore Store { get; private set; }
 
     // What a later start of the game would read from disk.

@@ -1,0 +1,155 @@
+using Pinfall.Game.Content.UI;
+using Pinfall.Game.Menu;
+using Pinfall.Game.Persistence;
+using Pinfall.Platform.Animation;
+using Pinfall.Platform.Storage;
+
+namespace Pinfall.Tests.Menu;
+
+// The skin shop as a player meets it, through the scripted pointer: cells, preview, buying, the
+// way to the daily gift, and what reaches the disk.
+public class SkinShopTests
+{
+    private const string Shop = "Panels/SkinShop/Window/";
+    private const int Ninja = 1, Pirate = 2, Cowboy = 5;
+
+    private static MenuFixture OpenShop(int coins, Action<PreferenceStore>? more = null)
+    {
+        var m = new MenuFixture(s =>
+        {
+            s.SetInt(DataParam.TOTAL_COIN, coins);
+            more?.Invoke(s);
+        }).Open();
+        m.Press("PanelButtons/Heroes");
+        m.Seconds(MenuFixture.PopupSeconds);
+        return m;
+    }
+
+    private static SkinShopManager ShopOf(MenuFixture m) => m.Menu.shopManager!;
+    private static void Tap(MenuFixture m, int hero) => m.Press(Shop + "Grid/Hero" + hero);
+    private static int Framed(MenuFixture m) => Array.FindIndex(ShopOf(m).skinShopItem, c => c.bouder!.enabled);
+
+    // The preview wears exactly the attachments of the named skin.
+    private static void AssertPreviewWears(MenuFixture m, string skin)
+    {
+        var sk = ShopOf(m).saPlayer!.Skeleton;
+        Assert.Equal(SkinShopManager.NEW_SKIN, sk.Skin!.Name);
+        var wanted = sk.FindSkin(skin)!.Attachments.Select(a => a.attachment).ToHashSet();
+        Assert.Equal(wanted, sk.Skin.Attachments.Select(a => a.attachment).ToHashSet());
+    }
+
+    [Theory]
+    [InlineData(500, true, 0)]      // exactly the price: bought, nothing left
+    [InlineData(499, false, 499)]   // one coin short: nothing happens
+    public void Buying_a_coin_hero_takes_its_price_only_when_the_coins_reach_it(int coins, bool bought, int left)
+    {
+        using var m = OpenShop(coins);
+        Tap(m, Ninja);
+        var shop = ShopOf(m);
+        Assert.True(shop.btnBuyNow!.activeSelf);
+        Assert.False(shop.btnDailyReward!.activeSelf);
+        Assert.Equal("500", shop.txtPrice!.text);
+        Assert.Equal(0, Framed(m));                      // the frame stays on the hero in use
+        Assert.Equal(0, DataParam.currentHero);
+        AssertPreviewWears(m, "ninja");                  // the locked hero is previewed all the same
+        Assert.Equal("NINJA", shop.txtHeroName!.text);
+
+        m.Press(Shop + "BuyNow");
+        Assert.Equal(left, Utils.currentCoin);
+        var cell = shop.skinShopItem[Ninja];
+        Assert.Equal(bought, DataController.instance!.savehero[Ninja].unlock);
+        Assert.Equal(!bought, cell.lockObj!.activeSelf);
+        Assert.Equal(HeroAvatars.Owned("ninja") == cell.icon!.sprite, bought);
+        Assert.Equal(!bought, shop.btnBuyNow.activeSelf);
+        Assert.Equal(left.ToString(), shop.txtCurCoin!.text);
+        Assert.Equal(0, Framed(m));                      // buying does not choose the hero
+        Assert.Equal(0, DataParam.currentHero);
+
+        // A purchase is on disk at once, not at the next pause.
+        var disk = m.Reopen();
+        Assert.Equal(bought, disk.GetString(DataParam.SAVE_HERO, "").StartsWith("[{\"unlock\":true},{\"unlock\":true}", StringComparison.Ordinal));
+        if (bought) Assert.Equal(0, disk.GetInt(DataParam.TOTAL_COIN, -1));
+    }
+
+    [Fact]
+    public void Tapping_a_bought_hero_makes_it_the_hero_in_use_and_moves_the_frame()
+    {
+        using var m = OpenShop(600);
+        Tap(m, Ninja);
+        m.Press(Shop + "BuyNow");
+        Assert.Equal(SkinShopManager.TAP_TO_CHOOSE, ShopOf(m).txtStatus!.text);
+        Tap(m, Ninja);
+        Assert.Equal(Ninja, DataParam.currentHero);
+        Assert.Equal(Ninja, Framed(m));
+        Assert.False(ShopOf(m).btnBuyNow!.activeSelf);
+        Assert.Equal(SkinShopManager.IN_USE, ShopOf(m).txtStatus!.text);
+        Assert.Equal(100, Utils.currentCoin);
+    }
+
+    [Fact]
+    public void The_daily_gift_hero_hands_over_to_the_daily_gift_which_opens_with_its_own_animation()
+    {
+        using var m = OpenShop(100000);
+        Tap(m, Cowboy);
+        var shop = ShopOf(m);
+        Assert.False(shop.btnBuyNow!.activeSelf);
+        Assert.True(shop.btnDailyReward!.activeSelf);
+        Assert.Equal("0", shop.txtPrice!.text);
+
+        m.Press(Shop + "DailyReward");
+        Assert.False(shop.gameObject.activeSelf);        // at once: no closing animation
+        var gift = m.Menu._dailyGiftPanel!;
+        Assert.True(gift.gameObject.activeSelf);
+        Assert.True(gift.anim!.IsPlaying(Pinfall.Platform.UI.PopupAnimations.Open));
+        Assert.False(m.Menu.warningDailyReward!.activeSelf);
+        Assert.Equal(100000, Utils.currentCoin);         // nothing was bought
+        Assert.False(DataController.instance!.savehero[Cowboy].unlock);
+    }
+
+    [Fact]
+    public void Reopening_previews_the_hero_in_use_but_keeps_the_last_tapped_price_and_buy_button()
+    {
+        using var m = OpenShop(1000);
+        Tap(m, Pirate);
+        m.Press(Shop + "Close");
+        m.Seconds(MenuFixture.PopupSeconds);
+        Assert.False(ShopOf(m).gameObject.activeSelf);
+
+        m.Press("PanelButtons/Heroes");
+        m.Seconds(MenuFixture.PopupSeconds);
+        var shop = ShopOf(m);
+        AssertPreviewWears(m, "scout");
+        Assert.Equal("SCOUT", shop.txtHeroName!.text);
+        Assert.Equal(Pirate, shop.currentClickHero);
+        Assert.Equal("1000", shop.txtPrice!.text);
+        Assert.True(shop.btnBuyNow!.activeSelf);
+
+        m.Press(Shop + "BuyNow");                        // and it buys the pirate
+        Assert.True(DataController.instance!.savehero[Pirate].unlock);
+        Assert.Equal(0, Utils.currentCoin);
+
+        m.Open();                                        // a new menu scene starts from hero 0
+        Assert.Equal(0, m.Menu.shopManager!.currentClickHero);
+        Assert.False(m.Menu.shopManager.btnBuyNow!.activeSelf);
+    }
+
+    [Fact]
+    public void Cells_show_who_is_owned_and_who_is_in_use_from_the_stored_progress()
+    {
+        using var m = OpenShop(0, s =>
+        {
+            s.SetString(DataParam.SAVE_HERO, "[{\"unlock\":true},{\"unlock\":false},{\"unlock\":true}]");
+            s.SetInt(DataParam.CURRENT_HERO, Pirate);
+        });
+        var cells = ShopOf(m).skinShopItem;
+        Assert.Equal(8, cells.Length);
+        Assert.Equal(Pirate, Framed(m));
+        Assert.Equal(new[] { false, true, false, true, true, true, true, true }, cells.Select(c => c.lockObj!.activeSelf));
+        Assert.Equal(HeroAvatars.Owned("pirate"), cells[Pirate].icon!.sprite);
+        Assert.Equal(HeroAvatars.Locked("ninja"), cells[Ninja].icon!.sprite);
+        Assert.Equal("PIRATE", cells[Pirate].nameText!.text);
+        Assert.True(cells[Cowboy].giftTag!.activeSelf);
+        Assert.False(cells[Cowboy].priceTag!.activeSelf);
+        AssertPreviewWears(m, "pirate");                 // the shop opens on the hero in use
+    }
+}
