@@ -137,6 +137,67 @@ L["024"] = ("Sword first", "KILL", shell() + [
     pin("cage", 0.7, -0.5, 3.0, "UP", key=False),
     hero(-2.4, -2.0), enemy("MELEE", 1.5, -2.0, -1)])
 
+# 025: cool the lava pit into a stone floor, then send the hero across to the chest.
+L["025"] = ("Stone floor", "OPEN_CHEST", shell() + [
+    box(-2.85, -4.0, -0.9, -3.0), box(0.9, -4.0, 2.85, -3.0),
+    box(-2.85, -0.6, -1.6, -0.4),
+    box(-1.0, 0.0, -0.8, 2.4), box(0.8, 0.0, 1.0, 2.4),
+    heap("lava", 0, -3.7, 1.7, 0.5, 45), heap("water", 0, 1.0, 1.5, 1.6, 80),
+    pin("water", 0.1, -0.11, 2.0, "RIGHT", key=False),
+    pin("gate", -1.85, 0.8, 2.4, "UP"),
+    chest(2.2, -3.0),
+    hero(-2.35, -0.4)])
+
+# 026: the latch holds the gas lid shut; the door keeps the goblin from the hero.
+L["026"] = ("Gas chamber", "KILL", shell() + [
+    box(-1.3, -1.0, 0.3, -0.8), box(1.5, -1.0, 2.85, -0.8),
+    box(0.1, -0.8, 0.3, 1.6), box(1.5, -0.8, 1.7, 1.6),
+    heap("gas", 0.9, 0.4, 1.1, 1.6, 16),
+    pin("gas", 0.9, -0.91, 1.6, "RIGHT", key=False),
+    pin("latch", 2.0, -0.3, 2.6, "UP", key=False),
+    pin("door", -1.2, -2.5, 3.0, "UP", key=False),
+    hero(-2.3, -4.0), enemy("MELEE", 1.4, -4.0, -1)])
+
+# 027: the goblin waits behind the shield for the hostage: crush it before anything else.
+L["027"] = ("Hang on", "SAVE_HOSTAGE", shell() + [
+    box(-2.85, -1.0, -1.0, -0.8),
+    {"type": "stone", "id": "rock", "x": 0.6, "y": 1.5, "r": 0.4},
+    {"type": "rope", "id": "rope", "x": 0.6, "y": 3.9, "segments": 8, "holds": "rock"},
+    pin("shield", 1.7, -2.5, 3.0, "UP", key=False),
+    pin("gate", -1.3, 0.4, 2.4, "UP"),
+    hero(-2.3, -0.8), enemy("MELEE", 0.6, -4.0, 1), hostage(2.4, -4.0)])
+
+# 028: take the sword on the trapdoor, then drop onto the sign: it sends the armed hero on.
+L["028"] = ("Armed descent", "KILL", shell() + [
+    box(-2.85, 0.8, -0.9, 1.0), box(1.2, 0.8, 2.85, 1.0),
+    pin("trap", 0.15, 0.89, 2.3, "RIGHT", key=False),
+    pin("gate", -1.6, 2.45, 2.9, "UP"),
+    {"type": "sword", "x": 0.8, "y": 1.0},
+    {"type": "changeDir", "x": 0.0, "y": -3.25, "w": 0.6, "h": 1.5, "dir": 1},
+    hero(-2.3, 1.0), enemy("MONSTER", 2.2, -4.0, -1)])
+
+# 029: water first, then the chest on stone, then the hero: the chest must not land in lava.
+L["029"] = ("Over the fire", "OPEN_CHEST", shell() + [
+    box(-2.85, -4.0, -0.9, -3.0), box(0.9, -4.0, 2.85, -3.0),
+    box(-1.2, 0.3, -1.0, 2.4),
+    W(-1.75, -1.2, 2.4, 0.2, rot=-22),
+    box(1.4, -0.6, 2.85, -0.4),
+    heap("lava", 0, -3.7, 1.7, 0.5, 45), heap("water", -1.95, 1.2, 1.5, 1.4, 70),
+    pin("water", -1.85, 0.29, 1.9, "LEFT", key=False),
+    chest(0, 1.2, "chest"),
+    {"type": "rope", "id": "rope", "x": 0, "y": 3.9, "segments": 6, "holds": "chest"},
+    pin("gate", 1.6, 0.8, 2.4, "UP"),
+    hero(2.35, -0.4, -1)])
+
+# 030: the hero takes the sword on the trapdoor and rides it down to her; drop the sword alone and it falls on her.
+L["030"] = ("Armed rescue", "SAVE_HOSTAGE", shell() + [
+    box(-2.85, 0.0, -0.5, 0.2), box(1.7, 0.0, 2.85, 0.2),
+    pin("floor", 0.6, 0.09, 2.2, "RIGHT", key=False),
+    pin("cage", 1.95, 1.6, 2.8, "UP", key=False),
+    pin("gate", -1.6, 1.5, 2.6, "UP"),
+    {"type": "sword", "x": 1.1, "y": 0.2},
+    hero(-2.3, 0.2), enemy("MELEE", 2.4, 0.2, -1), hostage(0.9, -4.0)])
+
 for num, (name, quest, objs) in L.items():
     with open(f"{OUT}/{num}.json", "w") as f:
         f.write('{\n  "format": 1,\n  "name": %s,\n  "questType": "%s",\n  "camera": %s,\n  "objects": [\n' % (json.dumps(name), quest, json.dumps(CAM)))
