@@ -151,7 +151,7 @@ L["025"] = ("Stone floor", "OPEN_CHEST", shell() + [
 # 026: the latch holds the gas lid shut; the door keeps the goblin from the hero.
 L["026"] = ("Gas chamber", "KILL", shell() + [
     box(-1.3, -1.0, 0.3, -0.8), box(1.5, -1.0, 2.85, -0.8),
-    box(0.1, -0.8, 0.3, 1.6), box(1.5, -0.8, 1.7, 1.6),
+    box(0.1, -0.8, 0.3, 3.9), box(1.5, -0.8, 1.7, 3.9),
     heap("gas", 0.9, 0.4, 1.1, 1.6, 16),
     pin("gas", 0.9, -0.91, 1.6, "RIGHT", key=False),
     pin("latch", 2.0, -0.3, 2.6, "UP", key=False),
