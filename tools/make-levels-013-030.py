@@ -82,6 +82,7 @@ L["017"] = ("Hot chest", "OPEN_CHEST", shell() + [
 # 018: the water carries the gems down to the hero; it does him no harm.
 L["018"] = ("Wet gems", "COLLECT", shell() + [
     box(-1.4, 0.2, -1.2, 2.6), box(1.2, 0.2, 1.4, 2.6),
+    W(0.9, -1.6, 3.6, 0.2, rot=14),
     heap("gems", 0, 0.6, 2.2, 0.5, 12), heap("water", 0, 1.6, 2.2, 1.2, 60),
     pin("tank", 0, 0.09, 2.6, "LEFT"),
     hero(-2.3, -4.0)])
@@ -112,8 +113,8 @@ L["021"] = ("The beast", "SAVE_HOSTAGE", shell() + [
 
 # 022: arrows stop at pins: glide the free shield into the archer's line before the cover goes.
 L["022"] = ("Shield wall", "SAVE_HOSTAGE", shell() + [
-    box(-2.85, 0.6, 1.0, 0.8), box(1.4, 1.0, 2.85, 1.2),
-    pin("shield", 1.9, 0.1, 1.8, "FREE", key=False, end=[1.9, -3.05], rot=90),
+    box(-2.85, 1.0, 1.6, 1.2), box(2.2, 1.0, 2.85, 1.2),
+    pin("shield", 1.9, 1.9, 1.8, "FREE", key=False, end=[1.9, -3.05], rot=90),
     pin("cover", 1.4, -2.5, 3.0, "UP"),
     hero(0.85, -4.0, -1), enemy("RANGE", 2.45, -4.0, -1), hostage(-2.4, -4.0)])
 
@@ -169,7 +170,7 @@ L["027"] = ("Hang on", "SAVE_HOSTAGE", shell() + [
 
 # 028: take the sword on the trapdoor, then drop onto the sign: it sends the armed hero on.
 L["028"] = ("Armed descent", "KILL", shell() + [
-    box(-2.85, 0.8, -0.9, 1.0), box(1.2, 0.8, 2.85, 1.0),
+    box(-2.85, 0.8, -0.9, 1.0), box(1.2, 0.8, 2.85, 1.0), box(-2.85, -4.0, -0.9, -2.2),
     pin("trap", 0.15, 0.89, 2.3, "RIGHT", key=False),
     pin("gate", -1.6, 2.45, 2.9, "UP"),
     {"type": "sword", "x": 0.8, "y": 1.0},
@@ -196,7 +197,8 @@ L["030"] = ("Armed rescue", "SAVE_HOSTAGE", shell() + [
     pin("cage", 1.95, 1.6, 2.8, "UP", key=False),
     pin("gate", -1.6, 1.5, 2.6, "UP"),
     {"type": "sword", "x": 1.1, "y": 0.2},
-    hero(-2.3, 0.2), enemy("MELEE", 2.4, 0.2, -1), hostage(0.9, -4.0)])
+    box(0.2, -4.0, 1.6, -1.8),
+    hero(-2.3, 0.2), enemy("MELEE", 2.4, 0.2, -1), hostage(0.9, -1.8)])
 
 for num, (name, quest, objs) in L.items():
     with open(f"{OUT}/{num}.json", "w") as f:
