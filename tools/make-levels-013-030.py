@@ -138,16 +138,16 @@ L["024"] = ("Sword first", "KILL", shell() + [
     pin("cage", 0.7, -0.5, 3.0, "UP", key=False),
     hero(-2.4, -2.0), enemy("MELEE", 1.5, -2.0, -1)])
 
-# 025: cool the lava pit into a stone floor, then send the hero across to the chest.
-L["025"] = ("Stone floor", "OPEN_CHEST", shell() + [
+# 025: gems dropped on liquid lava burn, and the hero walks in after them: open the water first,
+# and it runs off the ledge into the pit and sets the lava into stone.
+L["025"] = ("Hot gems", "COLLECT", shell() + [
     box(-2.85, -4.0, -0.9, -3.0), box(0.9, -4.0, 2.85, -3.0),
-    box(-2.85, -0.6, -1.6, -0.4),
-    box(-1.0, 0.0, -0.8, 2.4), box(0.8, 0.0, 1.0, 2.4),
-    heap("lava", 0, -3.7, 1.7, 0.5, 45), heap("water", 0, 1.0, 1.5, 1.6, 80),
-    pin("water", 0.1, -0.11, 2.0, "RIGHT", key=False),
-    pin("gate", -1.85, 0.8, 2.4, "UP"),
-    chest(2.2, -3.0),
-    hero(-2.35, -0.4)])
+    box(-1.0, -0.2, -0.8, 1.7), box(0.8, 0.0, 1.0, 1.7),
+    heap("lava", 0, -3.7, 1.7, 0.5, 45), heap("gems", -0.05, 0.5, 1.5, 0.6, 12),
+    heap("water", 2.05, -2.35, 1.5, 1.2, 64),
+    pin("gems", -0.09, -0.11, 1.62, "RIGHT"),
+    pin("water", 1.15, -1.9, 2.2, "UP", key=False),
+    hero(-2.3, -3.0)])
 
 # 026: the latch holds the gas lid shut; the door keeps the goblin from the hero.
 L["026"] = ("Gas chamber", "KILL", shell() + [
