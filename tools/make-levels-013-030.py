@@ -113,7 +113,7 @@ L["021"] = ("The beast", "SAVE_HOSTAGE", shell() + [
 
 # 022: arrows stop at pins: glide the free shield into the archer's line before the cover goes.
 L["022"] = ("Shield wall", "SAVE_HOSTAGE", shell() + [
-    box(-2.85, 1.0, 1.6, 1.2), box(2.2, 1.0, 2.85, 1.2),
+    box(-2.85, 1.0, 1.6, 3.9), box(2.2, 1.0, 2.85, 3.9),
     pin("shield", 1.9, 1.9, 1.8, "FREE", key=False, end=[1.9, -3.05], rot=90),
     pin("cover", 1.4, -2.5, 3.0, "UP"),
     hero(0.85, -4.0, -1), enemy("RANGE", 2.45, -4.0, -1), hostage(-2.4, -4.0)])
