@@ -14,6 +14,7 @@ public sealed class HostageManager : CharsBase
 {
     public const float APPEAR_SOUND_DELAY = 0.5f; // s after the start
     public const float RESCUE_DELAY = 0.3f;       // s from the hero's touch to hearts and "Flower"
+    public const float LANDED_ON_HEIGHT = 1.0f;   // units above her feet: the hero's feet there stand on her (her box is 1.3 tall)
     public const string ANIM_IDLE = "Idle";
     public const string ANIM_FLOWER = "Flower";
     public const string ANIM_DIE = "Die";
@@ -59,10 +60,7 @@ public sealed class HostageManager : CharsBase
         var gm = GameManager.Instance;
         if (other.CompareTag(TAG_BODY_PLAYER))
         {
-            if (gm != null && gm.gameState == GameManager.GAMESTATE.LOSE) return;
-            if (gm != null) gm.gameState = GameManager.GAMESTATE.WIN;
-            if (PlayerManager.Instance is { } hero) hero.OnWin(true);
-            PlayWin();
+            Rescued(gm);
         }
         else if (other.CompareTag(TAG_TRAP_LAVA) || other.CompareTag(TAG_TRAP_OTHER) || other.name == NAME_ARROW)
         {
@@ -79,6 +77,25 @@ public sealed class HostageManager : CharsBase
             else DieAlone(gm);
             PlayDie();
         }
+    }
+
+    // Her box is taller than the gap under the hero's body trigger, so a hero who lands on her
+    // head never overlaps her with it; without this he would stand there for ever (his ground
+    // probe does not take her for a floor) and the level would never end.
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.gameObject;
+        if (!other.CompareTag(TAG_PLAYER) || PlayerManager.Instance is not { } hero || hero.gameObject != other) return;
+        if (hero.transform.position.Y < transform.position.Y + LANDED_ON_HEIGHT) return;
+        Rescued(GameManager.Instance);
+    }
+
+    private void Rescued(GameManager? gm)
+    {
+        if (gm != null && gm.gameState == GameManager.GAMESTATE.LOSE) return;
+        if (gm != null) gm.gameState = GameManager.GAMESTATE.WIN;
+        if (PlayerManager.Instance is { } hero) hero.OnWin(true);
+        PlayWin();
     }
 
     // The hazards look at the hero's state; in a level without a hero the hostage's own state

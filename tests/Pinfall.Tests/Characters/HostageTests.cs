@@ -40,6 +40,18 @@ public class HostageTests
         Assert.Equal("WIN", s.Result);
     }
 
+    // Her box is taller than the gap under the hero's body trigger, so a hero landing on her head
+    // never overlaps her; landing on her is a rescue too, or the level would never end.
+    [Fact]
+    public void A_hero_who_lands_on_the_hostage_rescues_her()
+    {
+        using var s = new HeroStage("hero-lands-on-hostage.json");
+        s.Pull("p1");
+        s.Until(() => s.Game.gameState == GameManager.GAMESTATE.WIN, 4f, "the hero lands on her");
+        s.Until(() => s.Game.EndPanelShown, 4f, "the end panel");
+        Assert.Equal("WIN", s.Result);
+    }
+
     [Theory]
     [InlineData("Trap_Lava", "Lava", true)]
     [InlineData("Trap_Other", "Spikes", true)]
