@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Pinfall.Desktop.Host;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 
@@ -7,10 +9,11 @@ namespace Pinfall.Desktop.Cli;
 public static class RunVerb
 {
     public static readonly CliOption Script = new("--script", "F", "input script to play (required)");
+    public static readonly CliOption Stats = new("--stats", null, "print to standard error where the wall time went: process start, level load, play, gen-2 collections");
 
     public static Verb Create() => new(
         "run", ["LEVEL"], "headless: play LEVEL (a level file or a template number) with an input script, print one JSON result",
-        [Script, CommonOptions.Seed, CommonOptions.DataDir], Run);
+        [Script, CommonOptions.Seed, CommonOptions.DataDir, Stats], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
@@ -20,9 +23,12 @@ public static class RunVerb
         string? dataDir = args.Value(CommonOptions.DataDir.Name);
         try
         {
+            long mainAt = Stopwatch.GetTimestamp();
             var script = InputScript.Load(scriptPath);
-            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir));
+            using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = seed, DataDir = dataDir is null ? null : Path.GetFullPath(dataDir) });
+            var result = LevelRunner.Play(session, script, seed);
             context.Out.WriteLine(result.ToJsonLine());
+            if (args.Has(Stats.Name)) context.Error.WriteLine(StartupStats.Describe(mainAt, session, result.time));
             return result.expectationHeld ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
         }
         catch (LevelFormatException e)

@@ -80,6 +80,9 @@ public sealed class DesktopHost : IDisposable
             renderer.SetArea(CurrentArea());
             var input = new RaylibInputBackend(() => renderer.Area);
             var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
+            // With a device to play on, every clip is synthesised in the background while the
+            // menu comes up; without one nothing is ever synthesised.
+            if (audio.Available) _ = Task.Run(() => AudioBank.Shared.WarmUp());
             Engine engine;
             if (makeEngine != null) engine = makeEngine(renderer, audio, input);
             else
