@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Pinfall.Platform.Physics;
 
 namespace Pinfall.Benchmarks.Liquids;
 
@@ -16,7 +17,7 @@ internal sealed class BareCopy
 
     public BareCopy(World source)
     {
-        _world = new World(source.Gravity);
+        _world = new World(new GridBroadPhase()) { Gravity = source.Gravity };
         foreach (var b in source.BodyList)
         {
             if (!b.Enabled || b.FixtureList.Count == 0) continue;
