@@ -7,9 +7,12 @@ namespace Pinfall.Platform.Core;
 public sealed class CoroutineRunner
 {
     private readonly Engine _engine;
-    private readonly List<Coroutine> _running = new();
+    // Room for a few hundred at once (a heap of liquid turning to stone) from the start.
+    private const int InitialCapacity = 256;
+
+    private readonly List<Coroutine> _running = new(InitialCapacity);
     // Finished sequences started without a handle, kept for the next such start.
-    private readonly Stack<Coroutine> _spare = new();
+    private readonly Stack<Coroutine> _spare = new(InitialCapacity);
 
     internal CoroutineRunner(Engine engine) => _engine = engine;
 

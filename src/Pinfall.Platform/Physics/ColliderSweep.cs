@@ -35,6 +35,15 @@ internal sealed class ColliderSweep
     internal void Add(Collider2D c)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        // The trigger pass's buffers grow with the world (colliders come in as a level is built),
+        // not in the middle of play when a heap first meets another.
+        if (_recEntry.Length < _count * 3)
+        {
+            Array.Resize(ref _recEntry, _count * 4);
+            Array.Resize(ref _recBand, _count * 4);
+            _order = new int[_count * 4];
+        }
+        if (PairRoom < _count * 8) PairRoom = _count * 16;
         c.sweepIndex = _count;
         _entries[_count++] = new Entry { collider = c };
         SetBounds(c);
@@ -125,6 +134,10 @@ internal sealed class ColliderSweep
     private int[] _order = new int[1024];
     private readonly int[] _slotStart = new int[BandSlots + 1];
     private int[] _big = new int[64];
+
+    // How many pairs the caller's buffer should hold: a dense heap's colliders each meet some
+    // eight others.
+    internal int PairRoom { get; private set; } = 1024;
 
     // Pairs of entries (indexes into Entries, smaller first, packed high and low) whose boxes
     // overlap and that a trigger pass must test: one is a trigger, they are on different bodies,

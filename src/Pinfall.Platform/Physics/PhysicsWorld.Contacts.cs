@@ -64,6 +64,7 @@ public sealed partial class PhysicsWorld
     {
         _sweep.Sort();
         var entries = _sweep.Entries;
+        if (_pairBuffer.Length < _sweep.PairRoom) _pairBuffer = new long[_sweep.PairRoom];
         int count = _sweep.CollectPairs(ref _pairBuffer);
         var pairs = _pairBuffer;
         for (int k = 0; k < count; k++)
@@ -136,6 +137,9 @@ public sealed partial class PhysicsWorld
     private bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        // Liquid units jostling begin hundreds of contacts a step that nothing listens to; those
+        // are not recorded (a receiver is a component with OnCollisionEnter2D on either side).
+        if (!HearsCollisions(a) && !HearsCollisions(b)) return true;
         contact.GetWorldManifold(out var normal, out var points);
         int count = contact.Manifold.PointCount;
         var p = count switch
@@ -162,6 +166,22 @@ public sealed partial class PhysicsWorld
             order = _collisionEvents.Count,
         });
         return true;
+    }
+
+    private static bool HearsCollisions(Collider2D c)
+    {
+        var own = c.gameObject;
+        if (HasHandler(own, HandlerSet.CollisionEnter)) return true;
+        var bodyObject = c.body?.owner;
+        return bodyObject != null && bodyObject != own && HasHandler(bodyObject, HandlerSet.CollisionEnter);
+    }
+
+    private static bool HasHandler(GameObject go, HandlerSet handler)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].handlers & handler) != 0) return true;
+        return false;
     }
 
     // ---- delivery ----------------------------------------------------------------------------
