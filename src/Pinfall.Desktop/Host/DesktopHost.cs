@@ -104,7 +104,10 @@ public sealed class DesktopHost : IDisposable
 
     // ---- verbs -------------------------------------------------------------------------------
 
-    public static int Play(DesktopOptions options, CliContext context)
+    // Frames between two lines of `play --stats`: ten seconds at the target rate.
+    public const int StatsReportFrames = TargetFps * 10;
+
+    public static int Play(DesktopOptions options, CliContext context, bool stats = false)
     {
         var log = new Log();
         try
@@ -113,6 +116,11 @@ public sealed class DesktopHost : IDisposable
             using var host = Open(options, withSound: true, log);
             if (host == null) return CommandLine.ExitFailure;
             host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
+            if (stats)
+            {
+                host.Stats = new FrameStats();
+                host._statsOut = context.Error;
+            }
             return host.RunInteractive();
         }
         catch (Exception e)
@@ -147,7 +155,12 @@ public sealed class DesktopHost : IDisposable
             }
             host.Engine.SceneManager.LoadScene(shot.Scene);
             bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
-            if (shot.Stats) context.Error.WriteLine(stats);
+            if (shot.Stats)
+            {
+                context.Error.WriteLine(stats);
+                context.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"stats: first frame {host._firstFrameMs:0.0} ms after the process started, gen-2 collections by then {host._firstFrameGen2}"));
+            }
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
         }
         catch (Exception e)
@@ -187,9 +200,18 @@ public sealed class DesktopHost : IDisposable
             });
             if (host == null || session == null) return CommandLine.ExitFailure;
             Action? atZero = shot.End == null ? null : () => OpenEndPanel(session, shot.End == "win");
-            LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: atZero);
+            var frameStats = shot.Stats ? new FrameStats() : null;
+            Action? measure = frameStats == null ? null : () => host.Stats = frameStats;
+            LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: Both(atZero, measure));
+            host.Stats = null;
             host.Renderer.RequestCapture(shot.OutputPath);
             host.TryFrame(Time.DefaultFrameTime);
+            if (frameStats != null)
+            {
+                context.Error.WriteLine(frameStats.Describe($"level {shot.Level} from time 0 to {shot.After:0.##} s at {host.Renderer.Area.Width}x{host.Renderer.Area.Height}"));
+                context.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"stats: first level load {session.LoadMilliseconds:0.0} ms (scene request to its first frame), first frame {StartupStats.SinceProcessStart() - Ms(Stopwatch.GetTimestamp() - session.FirstFrameAt):0.0} ms after the process started, gen-2 collections by then {session.Gen2AtFirstFrame}, in all {GC.CollectionCount(2)}"));
+            }
             if (!host.Renderer.CaptureSucceeded)
             {
                 log.Error($"the picture could not be written to {shot.OutputPath}");
@@ -214,6 +236,10 @@ public sealed class DesktopHost : IDisposable
             if (options.DataDirIsTemporary && options.DataDir != null) TryDeleteFolder(options.DataDir, log);
         }
     }
+
+    private static Action? Both(Action? a, Action? b) => a == null ? b : b == null ? a : () => { a(); b(); };
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void OpenEndPanel(LevelSession session, bool win)
     {
@@ -257,7 +283,9 @@ public sealed class DesktopHost : IDisposable
                 }
             }
             else failedFrames = 0;
+            ReportStats(force: false);
         }
+        ReportStats(force: true);
         // The game saves when it is told it is paused; closing is the last such moment.
         Engine.NotifyApplicationPause(true);
         return CommandLine.ExitSuccess;
@@ -266,36 +294,34 @@ public sealed class DesktopHost : IDisposable
     // Runs frames at the game's fixed frame time (so the picture is the same on every machine)
     // and saves the last one. Stats cover the frames between the warm-up and the saving frame:
     // wall time per frame (the driver finishes each frame when it is presented, so the GPU's
-    // share is in it) and bytes allocated.
+    // share is in it), split into fixed steps, draw submission and present, and bytes allocated.
     public bool RunShot(int frames, string outputPath, out string stats)
     {
         int measured = Math.Max(0, frames - StatsWarmUpFrames - 1);
-        int firstMeasured = StatsWarmUpFrames;
-        long startedAt = 0, allocatedBefore = 0, elapsed = 0, allocated = 0;
         for (int i = 0; i < frames; i++)
         {
-            if (measured > 0 && i == firstMeasured)
-            {
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                startedAt = Stopwatch.GetTimestamp();
-            }
-            if (measured > 0 && i == firstMeasured + measured)
-            {
-                elapsed = Stopwatch.GetTimestamp() - startedAt;
-                allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            }
+            if (measured > 0 && i == StatsWarmUpFrames) Stats = new FrameStats();
+            if (i == StatsWarmUpFrames + measured) Stats = null;
             if (i == frames - 1) Renderer.RequestCapture(outputPath);
             if (!TryFrame(Time.DefaultFrameTime))
             {
                 stats = "stats: a frame failed";
                 return false;
             }
+            if (i == 0)
+            {
+                _firstFrameMs = StartupStats.SinceProcessStart();
+                _firstFrameGen2 = GC.CollectionCount(2);
+            }
+            if (i == StatsWarmUpFrames + measured - 1 && Stats != null)
+            {
+                _measured = Stats;
+                Stats = null;
+            }
         }
-        stats = measured == 0
+        stats = measured == 0 || _measured == null
             ? $"stats: run more than {StatsWarmUpFrames + 1} frames to measure"
-            : $"stats: {measured} frames at {Renderer.Area.Width}x{Renderer.Area.Height}, " +
-              $"{elapsed * 1000.0 / Stopwatch.Frequency / measured:0.00} ms a frame, " +
-              $"{allocated / (double)measured:0.#} bytes allocated a frame";
+            : _measured.Describe($"{Engine.SceneManager.activeScene.name} at {Renderer.Area.Width}x{Renderer.Area.Height}");
         if (!Renderer.CaptureSucceeded)
         {
             _log.Error($"the picture could not be written to {outputPath}");
@@ -303,6 +329,33 @@ public sealed class DesktopHost : IDisposable
         }
         return true;
     }
+
+    private FrameStats? _measured;
+    private double _firstFrameMs;
+    private int _firstFrameGen2;
+    private TextWriter? _statsOut;
+    private bool _firstFrameReported;
+
+    // play --stats: the first frame's time from the process start, then a summary of the scene's
+    // frames every StatsReportFrames frames (and at the end).
+    private void ReportStats(bool force)
+    {
+        if (Stats == null || _statsOut == null) return;
+        if (!_firstFrameReported)
+        {
+            _firstFrameReported = true;
+            _statsOut.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stats: first frame {StartupStats.SinceProcessStart():0.0} ms after the process started, gen-2 collections {GC.CollectionCount(2)}"));
+            Stats.Clear();
+            return;
+        }
+        if (Stats.Count == 0 || (!force && Stats.Count < StatsReportFrames)) return;
+        _statsOut.WriteLine(Stats.Describe($"{Engine.SceneManager.activeScene.name} at {Renderer.Area.Width}x{Renderer.Area.Height}"));
+        Stats.Clear();
+    }
+
+    // When set, every frame the window runs is measured into it.
+    public FrameStats? Stats { get; set; }
 
     private string _shownTitle = WindowTitle;
     private volatile bool _closeRequested;
@@ -315,10 +368,13 @@ public sealed class DesktopHost : IDisposable
 
     internal bool TryFrame(float dt)
     {
+        var stats = Stats;
         try
         {
             Renderer.SetArea(CurrentArea());
+            stats?.BeginFrame(Engine);
             Engine.RunFrame(dt);
+            stats?.EndFrame(Engine, Renderer);
             if (!ReferenceEquals(Engine.WindowTitle, _shownTitle))
             {
                 _shownTitle = Engine.WindowTitle;

@@ -166,6 +166,9 @@ public sealed partial class Engine : IDisposable
 
     internal FixedStepTimings FixedTimings;
 
+    // Stopwatch ticks spent in fixed steps so far (the window's frame statistics split them out).
+    public long FixedStepTicks => FixedTimings.whole;
+
     private void EndOfFrame()
     {
         ProcessDelayedDestroys();
