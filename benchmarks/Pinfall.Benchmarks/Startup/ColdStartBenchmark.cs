@@ -162,9 +162,14 @@ internal static partial class ColdStartBenchmark
 
     private readonly record struct RunSample(double wallMs, double gameSeconds, double speedPlay, double loadMs, int gen2);
 
+    private static readonly Dictionary<string, bool> RunHasStats = new();
+
     private static RunSample RunLevel(string dll, string repo, string level, string solution)
     {
-        var res = Start(dll, repo, ["run", level, "--script", solution, "--stats"]);
+        // An older build without `run --stats` refuses the option: it is timed from outside only.
+        if (!RunHasStats.TryGetValue(dll, out bool hasStats))
+            RunHasStats[dll] = hasStats = Start(dll, repo, ["help", "run"]).stdout.Contains("--stats", StringComparison.Ordinal);
+        var res = Start(dll, repo, hasStats ? ["run", level, "--script", solution, "--stats"] : ["run", level, "--script", solution]);
         double game = GameTime().Match(res.stdout) is { Success: true } g ? Num(g.Groups[1].Value) : double.NaN;
         var stats = RunStats().Match(res.stderr);
         return stats.Success

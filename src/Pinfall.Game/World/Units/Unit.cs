@@ -32,6 +32,8 @@ public class Unit : Behaviour
     public bool isGravity;
     public float timeFly;
     public float ranGas;
+    // Set by the heap's renderer while it draws the set units as one crust.
+    public bool inMergedCrust;
 
     // The stone turn's timed sequence, made with the unit so that turning allocates nothing.
     private readonly StoneTurn _stoneTurn;

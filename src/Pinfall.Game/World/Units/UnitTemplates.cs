@@ -29,7 +29,9 @@ public static class UnitTemplates
     public const string TAG_STONE = WaterCollison.TAG_STONE;
     public const string TAG_GAS = "Trap_Gas";
 
-    public const int ORDER_LIQUID = 10;
+    // Liquids draw under the walls, props and pins that hold them: a surface's soft edge or a
+    // cloud pressing on its box never spills over the box's walls or tints a pin.
+    public const int ORDER_LIQUID = -1;
     public const int ORDER_LOOK = 11;
     public const int ORDER_DECORATION = 12;
 
