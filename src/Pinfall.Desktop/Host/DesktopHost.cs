@@ -186,6 +186,7 @@ public sealed class DesktopHost : IDisposable
             var script = shot.Script != null ? InputScript.Load(shot.Script) : InputScript.Empty();
             host = Open(options, withSound: false, log, (renderer, audio, _) =>
             {
+                renderer.PrepareLiquids();
                 session = LevelSession.Start(new LevelSessionOptions
                 {
                     Level = shot.Level!,
@@ -283,6 +284,8 @@ public sealed class DesktopHost : IDisposable
                 }
             }
             else failedFrames = 0;
+            // What the first level will need is made while the menu is up, not when it loads.
+            if (Engine.Time.frameCount == 2) Renderer.PrepareLiquids();
             ReportStats(force: false);
         }
         ReportStats(force: true);
@@ -312,6 +315,7 @@ public sealed class DesktopHost : IDisposable
             {
                 _firstFrameMs = StartupStats.SinceProcessStart();
                 _firstFrameGen2 = GC.CollectionCount(2);
+                Renderer.PrepareLiquids();
             }
             if (i == StatsWarmUpFrames + measured - 1 && Stats != null)
             {
