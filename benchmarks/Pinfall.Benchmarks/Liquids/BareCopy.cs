@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Pinfall.Platform.Physics;
 
 namespace Pinfall.Benchmarks.Liquids;
 
@@ -14,9 +15,11 @@ internal sealed class BareCopy
     private readonly List<Body> _sourceMovers = new();
     private readonly List<Body> _movers = new();
 
-    public BareCopy(World source)
+    // With the platform's broad phase by default (the platform's world has it, so the two step
+    // alike); with Aether's own tree for comparison.
+    public BareCopy(World source, bool aetherBroadPhase = false)
     {
-        _world = new World(source.Gravity);
+        _world = aetherBroadPhase ? new World(source.Gravity) : new World(new GridBroadPhase()) { Gravity = source.Gravity };
         foreach (var b in source.BodyList)
         {
             if (!b.Enabled || b.FixtureList.Count == 0) continue;

@@ -25,7 +25,7 @@ internal static class LiquidsBenchmark
     private const int FreshSettleSteps = 10;          // untimed, so a fresh copy has its contacts
 
     // The goals this benchmark checks.
-    private const double MaxFixedOverBare = 1.5;      // fixed step mean over bare step mean
+    private const double MaxFixedOverBare = 1.35;     // fixed step mean over bare step mean
     private const double MaxDrawMs = 2.0;             // draw submission, every frame
 
     public static int Run(string[] args)
@@ -65,6 +65,7 @@ internal static class LiquidsBenchmark
         // The bare world starts from the level as built and lives through the pour on its own,
         // its pins following the platform's: both worlds carry the same history of contacts.
         var bare = new BareCopy(world);
+        var bareTree = new BareCopy(world, aetherBroadPhase: true);
         var poses = new BareCopy.Pose[BlockSteps][];
         for (int i = 0; i < poses.Length; i++) poses[i] = new BareCopy.Pose[bare.Movers];
         engine.Profile = default;
@@ -73,9 +74,10 @@ internal static class LiquidsBenchmark
         var fixedStats = new Samples(measured);
         var bareStats = new Samples(measured);
         var freshStats = new Samples(measured);
+        var treeStats = new Samples(measured);
         var drawStats = new Samples(measured * 2 + 16);
         long aetherBytes = 0, ownBytes = 0, stepsWithOwnBytes = 0, drawFramesWithBytes = 0, maxDrawCalls = 0, maxBlobs = 0;
-        int maxContacts = 0, maxBareContacts = 0, maxFreshContacts = 0;
+        int maxContacts = 0, maxBareContacts = 0, maxFreshContacts = 0, maxTreeContacts = 0;
         var blockRatios = new List<double>();
         for (int done = 0; done < measured; done += BlockSteps)
         {
@@ -112,6 +114,12 @@ internal static class LiquidsBenchmark
                 TimeStep(bare, bareStats);
             }
             maxBareContacts = Math.Max(maxBareContacts, bare.ContactCount);
+            for (int i = 0; i < BlockSteps; i++)
+            {
+                bareTree.Follow(poses[i], Step);
+                TimeStep(bareTree, treeStats);
+            }
+            maxTreeContacts = Math.Max(maxTreeContacts, bareTree.ContactCount);
             blockRatios.Add(fixedStats.MeanOf(blockStart, BlockSteps) / bareStats.MeanOf(bareStart, BlockSteps));
 
             // A fresh copy of the bodies as they are now, for comparison: no history.
@@ -126,10 +134,11 @@ internal static class LiquidsBenchmark
         var pt = engine.Profile;
         Console.WriteLine($"bodies in the bare world: {bare.Bodies} ({bare.Fixtures} fixtures, {bare.Movers} kinematic following the platform's); " +
                           $"draw: up to {maxDrawCalls} calls a frame, {maxBlobs} liquid blobs");
-        Console.WriteLine($"Aether contacts at block ends, most: platform's world {maxContacts}, bare world {maxBareContacts}, fresh copy {maxFreshContacts}");
+        Console.WriteLine($"Aether contacts at block ends, most: platform's world {maxContacts}, bare world {maxBareContacts}, fresh copy {maxFreshContacts}, bare world on Aether's own broad phase {maxTreeContacts}");
 
         Report("(a) Aether World.Step, bare, same bodies, same history", bareStats);
         Report("(a') Aether World.Step on a fresh copy of the bodies each block (no history; for comparison)", freshStats);
+        Report("(a'') Aether World.Step, bare, same history, on Aether's own broad phase (its fixed 0.1 m margin; for comparison)", treeStats);
         Report("(b) engine's whole fixed step", fixedStats);
         Console.WriteLine(F($"    of which Aether's own step {(double)aetherBytes / fixedStats.Count:F1} B a step, the engine's and game's {(double)ownBytes / fixedStats.Count:F1} B a step ({ownBytes} B in {stepsWithOwnBytes} of {fixedStats.Count} steps)"));
         double tick = 1000.0 / Stopwatch.Frequency / Math.Max(1, ft.steps);
@@ -147,6 +156,7 @@ internal static class LiquidsBenchmark
         double medianRatio = fixedStats.Median / bareStats.Median;
         Console.WriteLine();
         Goal(F($"fixed step mean / bare mean = {meanRatio:F2} (median / median {medianRatio:F2}, p99 / p99 {fixedStats.Percentile(0.99) / bareStats.Percentile(0.99):F2})"), meanRatio <= MaxFixedOverBare, $"at most {MaxFixedOverBare}");
+        Console.WriteLine(F($"  fixed step mean / bare mean on Aether's own broad phase = {fixedStats.Mean / treeStats.Mean:F2} (median / median {fixedStats.Median / treeStats.Median:F2})"));
         Goal(F($"draw submission p99 = {drawStats.Percentile(0.99):F3} ms, max {drawStats.Max:F3}"), drawStats.Max < MaxDrawMs, $"under {MaxDrawMs} ms");
         Goal(F($"fixed step allocation, the engine's and game's = {(double)ownBytes / fixedStats.Count:F1} B a step"), ownBytes == 0, "none");
         Goal(F($"draw allocation = {(double)drawStats.Bytes / drawStats.Count:F1} B a frame"), drawStats.Bytes == 0, "none");
@@ -175,7 +185,7 @@ internal static class LiquidsBenchmark
     // A fresh game scene on the level, played to the start, with the pulls queued.
     private static LevelSession Begin(string level, CountingRenderer renderer, out ScriptPlayer player)
     {
-        var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = 1, Renderer = renderer });
+        var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = 1, Renderer = renderer, Audio = new QuietAudio() });
         session.RunToPlay();
         player = new ScriptPlayer(session, InputScript.Parse(LevelFile + " pulls", PullScript));
         return session;

@@ -5,9 +5,12 @@ namespace Pinfall.Desktop.Cli;
 // pinfall [options]: the game in a resizable window.
 public static class PlayVerb
 {
+    public static readonly CliOption Stats = new("--stats", null,
+        "print to standard error when the first frame came, then every 10 s the frame times (median, p95, p99, max, frames over 12.5 ms) split into fixed steps, draw submission and present");
+
     public static Verb Create() => new(
         "play", [], "play in a window (the default)",
-        [CommonOptions.Seed, CommonOptions.DataDir, CommonOptions.Size, .. AdOptions.All],
+        [CommonOptions.Seed, CommonOptions.DataDir, CommonOptions.Size, Stats, .. AdOptions.All],
         static (args, context) =>
         {
             var options = CommonOptions.Read(args, playerStore: true);
@@ -17,6 +20,6 @@ public static class PlayVerb
             var settings = AdOptions.Read(args, dir, Platform.Ads.AdSettings.PlayerDefaults(), log);
             settings.SaveIfMissing(dir, log);
             options.Ads = settings;
-            return DesktopHost.Play(options, context);
+            return DesktopHost.Play(options, context, args.Has(Stats.Name));
         });
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Pinfall.Desktop.Host;
 using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Platform.Core;
@@ -8,10 +10,11 @@ namespace Pinfall.Desktop.Cli;
 public static class RunVerb
 {
     public static readonly CliOption Script = new("--script", "F", "input script to play (required)");
+    public static readonly CliOption Stats = new("--stats", null, "print to standard error where the wall time went: process start, level load, play, gen-2 collections");
 
     public static Verb Create() => new(
         "run", ["LEVEL"], "headless: play LEVEL (a level file or a template number) with an input script, print one JSON result",
-        [Script, CommonOptions.Seed, CommonOptions.DataDir, .. AdOptions.All], Run);
+        [Script, CommonOptions.Seed, CommonOptions.DataDir, Stats, .. AdOptions.All], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
@@ -20,18 +23,21 @@ public static class RunVerb
         int seed = args.Int(CommonOptions.Seed.Name, DesktopOptions.DefaultSeed, int.MinValue, int.MaxValue);
         string? dataDir = args.Value(CommonOptions.DataDir.Name);
         var ads = AdOptions.Read(args, dataDir is null ? null : Path.GetFullPath(dataDir), Platform.Ads.AdSettings.RunDefaults(), new Log());
-        return Execute(level, scriptPath, seed, dataDir, ads, context);
+        return Execute(level, scriptPath, seed, dataDir, ads, context, args.Has(Stats.Name));
     }
 
     // One run as the verb does it, its line and messages written to the context given: the
     // command line's own streams, or a verifier's for a run on a thread of its own.
-    public static int Execute(string level, string scriptPath, int seed, string? dataDir, Platform.Ads.AdSettings ads, CliContext context)
+    public static int Execute(string level, string scriptPath, int seed, string? dataDir, Platform.Ads.AdSettings ads, CliContext context, bool stats = false)
     {
         try
         {
+            long mainAt = Stopwatch.GetTimestamp();
             var script = InputScript.Load(scriptPath);
             foreach (var w in script.Warnings) context.Error.WriteLine($"pinfall run: warning: {scriptPath}: {w}");
-            var result = LevelRunner.Run(level, script, seed, dataDir is null ? null : Path.GetFullPath(dataDir), new Log { Output = context.Error }, ads);
+            using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = seed, DataDir = dataDir is null ? null : Path.GetFullPath(dataDir), Log = new Log { Output = context.Error }, Ads = ads });
+            var result = LevelRunner.Play(session, script, seed);
+            if (stats) context.Error.WriteLine(StartupStats.Describe(mainAt, session, result.time));
             return Report(level, result, context);
         }
         catch (LevelFormatException e)

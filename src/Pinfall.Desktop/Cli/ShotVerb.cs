@@ -23,7 +23,7 @@ public static class ShotVerb
     };
 
     public static readonly CliOption Frames = new("--frames", "N", $"frames to run before the picture is taken (default {DefaultFrames})");
-    public static readonly CliOption Stats = new("--stats", null, "print the mean frame time and the memory allocated per frame after warm-up");
+    public static readonly CliOption Stats = new("--stats", null, "print the frame times after warm-up (with --level: from time 0): median, p95, p99, max, frames over 12.5 ms, split into fixed steps, draw submission and present; bytes allocated a frame; with --level also the first level load");
     public static readonly CliOption Level = new("--level", "L", "play level L (a file or a template number) like 'run' and picture it");
     public static readonly CliOption Script = new("--script", "F", "with --level: the input script to play");
     public static readonly CliOption After = new("--after", "T", $"with --level: seconds after time 0 when the picture is taken (default {DefaultAfter})");

@@ -104,6 +104,9 @@ public sealed class DesktopHost : IDisposable
             buttons = XRawButtons.TryOpen();
             var input = new RaylibInputBackend(() => renderer.Area, new RaylibWindowInput(), buttons);
             var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
+            // With a device to play on, every clip is synthesised in the background while the
+            // menu comes up; without one nothing is ever synthesised.
+            if (audio.Available) _ = Task.Run(() => AudioBank.Shared.WarmUp());
             Engine engine;
             if (makeEngine != null) engine = makeEngine(renderer, audio, input);
             else
@@ -126,9 +129,12 @@ public sealed class DesktopHost : IDisposable
 
     // ---- verbs -------------------------------------------------------------------------------
 
-    public static int Play(DesktopOptions options, CliContext context) => Play(options, new Log(), StartRaylibWindow);
+    // Frames between two lines of `play --stats`: ten seconds at the target rate.
+    public const int StatsReportFrames = TargetFps * 10;
 
-    internal static int Play(DesktopOptions options, Log log, WindowStarter start)
+    public static int Play(DesktopOptions options, CliContext context, bool stats = false) => Play(options, new Log(), StartRaylibWindow, stats ? context.Error : null);
+
+    internal static int Play(DesktopOptions options, Log log, WindowStarter start, TextWriter? statsOut = null)
     {
         try
         {
@@ -136,6 +142,11 @@ public sealed class DesktopHost : IDisposable
             if (host == null) return CommandLine.ExitNoWindow;
             GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
             host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
+            if (statsOut != null)
+            {
+                host.Stats = new FrameStats();
+                host._statsOut = statsOut;
+            }
             return host.RunInteractive();
         }
         catch (Exception e)
@@ -178,7 +189,12 @@ public sealed class DesktopHost : IDisposable
                 MenuShot.Open(shot.Panel);
             }
             bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
-            if (shot.Stats) context.Error.WriteLine(stats);
+            if (shot.Stats)
+            {
+                context.Error.WriteLine(stats);
+                context.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"stats: first frame {host._firstFrameMs:0.0} ms after the process started, gen-2 collections by then {host._firstFrameGen2}"));
+            }
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
         }
         catch (Exception e)
@@ -204,6 +220,7 @@ public sealed class DesktopHost : IDisposable
             var script = shot.Script != null ? InputScript.Load(shot.Script) : InputScript.Empty();
             host = Open(options, withSound: false, log, (renderer, audio, _) =>
             {
+                renderer.PrepareLiquids();
                 session = LevelSession.Start(new LevelSessionOptions
                 {
                     Level = shot.Level!,
@@ -225,9 +242,18 @@ public sealed class DesktopHost : IDisposable
                 if (shot.Banner) AdsManager.Instance?.ShowBanner();
                 if (shot.Video) AdsManager.Instance?.ShowRewardedVideo(session.Game != null ? session.Game.OnX2CoinVideo : _ => { });
             };
-            LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: atZero);
+            var frameStats = shot.Stats ? new FrameStats() : null;
+            Action? measure = frameStats == null ? null : () => host.Stats = frameStats;
+            LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: Both(atZero, measure));
+            host.Stats = null;
             host.Renderer.RequestCapture(shot.OutputPath);
             host.TryFrame(Time.DefaultFrameTime);
+            if (frameStats != null)
+            {
+                context.Error.WriteLine(frameStats.Describe($"level {shot.Level} from time 0 to {shot.After:0.##} s at {host.Renderer.Area.Width}x{host.Renderer.Area.Height}"));
+                context.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"stats: first level load {session.LoadMilliseconds:0.0} ms (scene request to its first frame), first frame {StartupStats.SinceProcessStart() - Ms(Stopwatch.GetTimestamp() - session.FirstFrameAt):0.0} ms after the process started, gen-2 collections by then {session.Gen2AtFirstFrame}, in all {GC.CollectionCount(2)}"));
+            }
             if (!host.Renderer.CaptureSucceeded)
             {
                 log.Error($"the picture could not be written to {shot.OutputPath}");
@@ -252,6 +278,10 @@ public sealed class DesktopHost : IDisposable
             if (options.DataDirIsTemporary && options.DataDir != null) TryDeleteFolder(options.DataDir, log);
         }
     }
+
+    private static Action? Both(Action? a, Action? b) => a == null ? b : b == null ? a : () => { a(); b(); };
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void OpenEndPanel(LevelSession session, bool win)
     {
@@ -295,7 +325,11 @@ public sealed class DesktopHost : IDisposable
                 }
             }
             else failedFrames = 0;
+            // What the first level will need is made while the menu is up, not when it loads.
+            if (Engine.Time.frameCount == 2) Renderer.PrepareLiquids();
+            ReportStats(force: false);
         }
+        ReportStats(force: true);
         // The game saves when it is told it is paused; closing is the last such moment.
         Engine.NotifyApplicationPause(true);
         return CommandLine.ExitSuccess;
@@ -304,36 +338,35 @@ public sealed class DesktopHost : IDisposable
     // Runs frames at the game's fixed frame time (so the picture is the same on every machine)
     // and saves the last one. Stats cover the frames between the warm-up and the saving frame:
     // wall time per frame (the driver finishes each frame when it is presented, so the GPU's
-    // share is in it) and bytes allocated.
+    // share is in it), split into fixed steps, draw submission and present, and bytes allocated.
     public bool RunShot(int frames, string outputPath, out string stats)
     {
         int measured = Math.Max(0, frames - StatsWarmUpFrames - 1);
-        int firstMeasured = StatsWarmUpFrames;
-        long startedAt = 0, allocatedBefore = 0, elapsed = 0, allocated = 0;
         for (int i = 0; i < frames; i++)
         {
-            if (measured > 0 && i == firstMeasured)
-            {
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                startedAt = Stopwatch.GetTimestamp();
-            }
-            if (measured > 0 && i == firstMeasured + measured)
-            {
-                elapsed = Stopwatch.GetTimestamp() - startedAt;
-                allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            }
+            if (measured > 0 && i == StatsWarmUpFrames) Stats = new FrameStats();
+            if (i == StatsWarmUpFrames + measured) Stats = null;
             if (i == frames - 1) Renderer.RequestCapture(outputPath);
             if (!TryFrame(Time.DefaultFrameTime))
             {
                 stats = "stats: a frame failed";
                 return false;
             }
+            if (i == 0)
+            {
+                _firstFrameMs = StartupStats.SinceProcessStart();
+                _firstFrameGen2 = GC.CollectionCount(2);
+                Renderer.PrepareLiquids();
+            }
+            if (i == StatsWarmUpFrames + measured - 1 && Stats != null)
+            {
+                _measured = Stats;
+                Stats = null;
+            }
         }
-        stats = measured == 0
+        stats = measured == 0 || _measured == null
             ? $"stats: run more than {StatsWarmUpFrames + 1} frames to measure"
-            : $"stats: {measured} frames at {Renderer.Area.Width}x{Renderer.Area.Height}, " +
-              $"{elapsed * 1000.0 / Stopwatch.Frequency / measured:0.00} ms a frame, " +
-              $"{allocated / (double)measured:0.#} bytes allocated a frame";
+            : _measured.Describe($"{Engine.SceneManager.activeScene.name} at {Renderer.Area.Width}x{Renderer.Area.Height}");
         if (!Renderer.CaptureSucceeded)
         {
             _log.Error($"the picture could not be written to {outputPath}");
@@ -341,6 +374,33 @@ public sealed class DesktopHost : IDisposable
         }
         return true;
     }
+
+    private FrameStats? _measured;
+    private double _firstFrameMs;
+    private int _firstFrameGen2;
+    private TextWriter? _statsOut;
+    private bool _firstFrameReported;
+
+    // play --stats: the first frame's time from the process start, then a summary of the scene's
+    // frames every StatsReportFrames frames (and at the end).
+    private void ReportStats(bool force)
+    {
+        if (Stats == null || _statsOut == null) return;
+        if (!_firstFrameReported)
+        {
+            _firstFrameReported = true;
+            _statsOut.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stats: first frame {StartupStats.SinceProcessStart():0.0} ms after the process started, gen-2 collections {GC.CollectionCount(2)}"));
+            Stats.Clear();
+            return;
+        }
+        if (Stats.Count == 0 || (!force && Stats.Count < StatsReportFrames)) return;
+        _statsOut.WriteLine(Stats.Describe($"{Engine.SceneManager.activeScene.name} at {Renderer.Area.Width}x{Renderer.Area.Height}"));
+        Stats.Clear();
+    }
+
+    // When set, every frame the window runs is measured into it.
+    public FrameStats? Stats { get; set; }
 
     private string _shownTitle = WindowTitle;
     private volatile bool _closeRequested;
@@ -353,10 +413,13 @@ public sealed class DesktopHost : IDisposable
 
     internal bool TryFrame(float dt)
     {
+        var stats = Stats;
         try
         {
             Renderer.SetArea(CurrentArea());
+            stats?.BeginFrame(Engine);
             Engine.RunFrame(dt);
+            stats?.EndFrame(Engine, Renderer);
             if (!ReferenceEquals(Engine.WindowTitle, _shownTitle))
             {
                 _shownTitle = Engine.WindowTitle;

@@ -3,7 +3,8 @@ namespace Pinfall.Desktop.Rendering;
 // The threshold pass over a liquid field. The field is the layer's alpha; the surface starts at
 // `threshold`. Output is premultiplied. Patterns: 0 water (light rim, glossy top light, deeper
 // blue inside), 1 lava (dark crust edge and moving crust plates over a glowing body, an orange
-// halo outside), 2 gas (no edge: a soft cloud whose density drifts).
+// halo outside), 2 gas (a clear edge with a darker rim, a toxic swirl turning inside), 3 rock
+// (set stone: grey faces with cracks and grit, a dark outline, light from above).
 internal static class LiquidShaderSource
 {
     public const string Fragment = """
@@ -46,14 +47,40 @@ void main()
 
     if (pattern == 2)
     {
-        // Two slow, broad noise layers drifting apart: the cloud swirls without blotches, and
-        // the density ramp is long so the cloud thins out softly at its edge.
-        vec2 drift = vec2(time * 0.22, time * 0.07);
-        float n = noise(wp * 0.9 + drift) * 0.65 + noise(wp * 1.9 - drift * 1.6 + vec2(3.7, 1.3)) * 0.35;
-        float a = smoothstep(threshold * 0.25, threshold * 3.0, f) * (0.72 + 0.28 * n) * opacity;
-        vec3 col = mix(colDeep.rgb, colBody.rgb, smoothstep(0.2, 0.8, n));
-        col = mix(col, colRim.rgb, smoothstep(0.55, 0.9, n) * 0.45 + smoothstep(0.5, 1.0, depth) * 0.15);
+        // Toxic gas: a clear outline (so it reads as held by its box), a translucent body whose
+        // colour swirls: the noise is sampled in a frame that turns slowly and is warped by a
+        // second noise, which gives curling bands rather than blotches.
+        float ang = time * 0.35;
+        mat2 rot = mat2(cos(ang), -sin(ang), sin(ang), cos(ang));
+        vec2 q = rot * (wp * 1.3);
+        vec2 warp = vec2(noise(q + vec2(time * 0.25, 0.0)), noise(q * 1.7 - vec2(0.0, time * 0.3) + vec2(5.2, 1.3)));
+        float n = noise(q * 1.6 + warp * 2.2 - vec2(time * 0.15, time * 0.1));
+        float band = smoothstep(0.35, 0.65, n);
+        vec3 col = mix(colDeep.rgb, colBody.rgb, band);
+        col = mix(col, colHigh.rgb, smoothstep(0.72, 0.95, n) * 0.55);
+        float rim = 1.0 - smoothstep(1.0, 3.5, edgePx);
+        col = mix(col, colRim.rgb, rim * 0.8);
+        float a = inside * opacity * (0.82 + 0.18 * band + 0.25 * rim);
+        a = min(a, 1.0);
         finalColor = vec4(col * a, a);
+        return;
+    }
+
+    if (pattern == 3)
+    {
+        // Set stone: grey faces broken by dark cracks, fine grit, lit from above, with a dark
+        // outline, so a crust reads as rock at a glance.
+        float cells = noise(wp * 5.0);
+        float crack = 1.0 - smoothstep(0.0, 0.05, abs(cells - 0.5));
+        float grit = noise(wp * 22.0);
+        float lit = clamp((f - above) * 6.0 + 0.5, 0.0, 1.0);
+        vec3 col = mix(colBody.rgb, colHigh.rgb, smoothstep(0.55, 0.85, cells) * 0.6);
+        col *= 0.85 + 0.25 * grit;
+        col = mix(col, colDeep.rgb, crack * 0.75);
+        col = mix(col, colHigh.rgb, (1.0 - lit) * 0.35 * (1.0 - smoothstep(2.0, 8.0, edgePx)));
+        float rim = 1.0 - smoothstep(0.8, 2.4, edgePx);
+        col = mix(col, colRim.rgb, rim * 0.9);
+        finalColor = vec4(col * inside, inside);
         return;
     }
 

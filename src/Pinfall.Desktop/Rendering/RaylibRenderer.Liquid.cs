@@ -4,13 +4,17 @@ using Raylib_cs;
 
 namespace Pinfall.Desktop.Rendering;
 
-// Merged liquid surfaces: soft blobs are summed into an offscreen layer (the field), then one
-// full-window quad runs a threshold shader over it that draws the surface with its edge and
-// texture. Blobs are textured quads from one small falloff texture, so a heap of hundreds costs
-// a few hundred quads in one batch.
+// Merged liquid surfaces: soft blobs are summed into an offscreen field, then one quad runs a
+// threshold shader over it that draws the surface with its edge and texture. The field is kept
+// at half the window's resolution (it is a smooth sum of soft blobs; the shader's edge is still
+// worked out per window pixel, so the surface stays sharp), and both the field and the shader's
+// quad are bounded to the heap's rectangle on screen: a heap costs what it covers, not the
+// window. Blobs are collected first, so the rectangle is known before anything is drawn.
 public sealed partial class RaylibRenderer
 {
     private const int BlobTextureSize = 64;
+    private const int FieldDownscale = 2;
+    private const int FieldMarginPx = 3;      // window pixels around the blobs: the edge's feather
 
     private readonly RenderLayer _liquidLayer = new();
     private Texture2D _blobTexture;
@@ -19,20 +23,22 @@ public sealed partial class RaylibRenderer
     private bool _liquidReady;
     private bool _inLiquid;
     private float _liquidScale;
+    private float[] _blobs = new float[3 * 512];   // window pixels: x, y, radius
+    private int _blobCount;
+    private float _blobMinX, _blobMinY, _blobMaxX, _blobMaxY;
     private int _locBody, _locDeep, _locRim, _locHigh, _locThreshold, _locOpacity, _locTime, _locPattern, _locTexel, _locPxPerUnit;
+
+    // Builds the liquid shader and blob texture ahead of need (compiling a shader takes the
+    // software rasteriser tens of milliseconds), so a level's first frame does not wait for it.
+    public void PrepareLiquids() => EnsureLiquid();
 
     public bool BeginLiquid()
     {
-        if (!_inFrame || _layer != null || !EnsureLiquid()) return false;
+        if (!_inFrame || _layer != null || _inLiquid || !EnsureLiquid()) return false;
         _liquidScale = AreaScale(_matrix);
-        if (!BeginLayer(_liquidLayer)) return false;
-        // The field adds up: overlapping blobs make a stronger field, which is what merges them.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE, Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Rlgl.SetTexture(_blobTexture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
+        _blobCount = 0;
+        _blobMinX = _blobMinY = float.MaxValue;
+        _blobMaxX = _blobMaxY = float.MinValue;
         _inLiquid = true;
         return true;
     }
@@ -40,26 +46,75 @@ public sealed partial class RaylibRenderer
     public void LiquidBlob(Vector2 center, float radius)
     {
         if (!_inLiquid) return;
-        Rlgl.CheckRenderBatchLimit(4);
-        var a = Vector2.Transform(center + new Vector2(-radius, -radius), _matrix);
-        var b = Vector2.Transform(center + new Vector2(-radius, radius), _matrix);
-        var c = Vector2.Transform(center + new Vector2(radius, radius), _matrix);
-        var d = Vector2.Transform(center + new Vector2(radius, -radius), _matrix);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(d.X, d.Y);
+        var p = Vector2.Transform(center, _matrix);
+        float r = radius * _liquidScale;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !(r > 0f)) return;
+        if ((_blobCount + 1) * 3 > _blobs.Length) Array.Resize(ref _blobs, _blobs.Length * 2);
+        int i = _blobCount++ * 3;
+        _blobs[i] = p.X;
+        _blobs[i + 1] = p.Y;
+        _blobs[i + 2] = r;
+        _blobMinX = MathF.Min(_blobMinX, p.X - r);
+        _blobMinY = MathF.Min(_blobMinY, p.Y - r);
+        _blobMaxX = MathF.Max(_blobMaxX, p.X + r);
+        _blobMaxY = MathF.Max(_blobMaxY, p.Y + r);
     }
 
     public void EndLiquid(in LiquidStyle style)
     {
         if (!_inLiquid) return;
         _inLiquid = false;
+        if (_blobCount == 0) return;
+
+        // The heap's rectangle in window pixels, inside the clip, on whole field pixels.
+        var clip = _clips[_clipDepth];
+        int x0 = Math.Max(clip.X0, (int)MathF.Floor(_blobMinX) - FieldMarginPx);
+        int y0 = Math.Max(clip.Y0, (int)MathF.Floor(_blobMinY) - FieldMarginPx);
+        int x1 = Math.Min(clip.X1, (int)MathF.Ceiling(_blobMaxX) + FieldMarginPx);
+        int y1 = Math.Min(clip.Y1, (int)MathF.Ceiling(_blobMaxY) + FieldMarginPx);
+        x0 -= x0 % FieldDownscale;
+        y0 -= y0 % FieldDownscale;
+        if (x1 <= x0 || y1 <= y0) return;
+
+        int fieldW = (Raylib.GetRenderWidth() + FieldDownscale - 1) / FieldDownscale;
+        int fieldH = (Raylib.GetRenderHeight() + FieldDownscale - 1) / FieldDownscale;
+        if (!_liquidLayer.EnsureSize(fieldW, fieldH))
+        {
+            WarnLayerOnce("the driver refused the liquid field's texture");
+            return;
+        }
+        int fx0 = x0 / FieldDownscale, fy0 = y0 / FieldDownscale;
+        int fx1 = Math.Min(fieldW, (x1 + FieldDownscale - 1) / FieldDownscale), fy1 = Math.Min(fieldH, (y1 + FieldDownscale - 1) / FieldDownscale);
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_liquidLayer.Target);
+        // Only the heap's rectangle of the field is cleared and drawn.
+        Raylib.BeginScissorMode(fx0, fy0, fx1 - fx0, fy1 - fy0);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // The field adds up: overlapping blobs make a stronger field, which is what merges them.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE, Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.SetTexture(_blobTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        const float k = 1f / FieldDownscale;
+        for (int b = 0; b < _blobCount; b++)
+        {
+            int i = b * 3;
+            float cx = _blobs[i] * k, cy = _blobs[i + 1] * k, r = _blobs[i + 2] * k;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(cx - r, cy - r);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(cx - r, cy + r);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(cx + r, cy + r);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(cx + r, cy - r);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        EndLayer();
-        if (!_liquidLayer.IsReady) return;
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        ApplyClip();
 
         Raylib.BeginShaderMode(_liquidShader);
         SetColor(_locBody, style.body);
@@ -70,9 +125,21 @@ public sealed partial class RaylibRenderer
         Raylib.SetShaderValue(_liquidShader, _locOpacity, style.opacity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_liquidShader, _locTime, style.time, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_liquidShader, _locPattern, (int)style.pattern, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_liquidShader, _locTexel, new Vector2(1f / _liquidLayer.Width, 1f / _liquidLayer.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_liquidShader, _locPxPerUnit, _liquidScale, ShaderUniformDataType.Float);
-        DrawLayer(_liquidLayer, Pinfall.Platform.Rendering.Color.white);
+        Raylib.SetShaderValue(_liquidShader, _locTexel, new Vector2(1f / fieldW, 1f / fieldH), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_liquidShader, _locPxPerUnit, _liquidScale * k, ShaderUniformDataType.Float);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(_liquidLayer.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // Render textures are stored bottom-up.
+        float u0 = x0 * k / fieldW, u1 = x1 * k / fieldW, v0 = 1f - y0 * k / fieldH, v1 = 1f - y1 * k / fieldH;
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
         Raylib.EndShaderMode();
     }
 

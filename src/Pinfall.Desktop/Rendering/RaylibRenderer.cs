@@ -50,10 +50,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     // ---- frame and passes --------------------------------------------------------------------
 
+    // Stopwatch ticks of the last frame: from BeginFrame to the hand-over to the driver (the
+    // draw submission: tessellation, batching, layer and shader set-up) and the hand-over itself
+    // (EndDrawing: the driver finishes the frame and presents it; under a software rasteriser
+    // this is where the pixels are made).
+    public long LastSubmitTicks { get; private set; }
+    public long LastPresentTicks { get; private set; }
+    private long _frameStartedAt;
+
     public void BeginFrame(PColor background)
     {
         if (_inFrame) EndFrame();
         _inFrame = true;
+        _frameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         // Mirrored transforms flip triangle winding; nothing here is one-sided.
         Rlgl.DisableBackfaceCulling();
@@ -78,7 +87,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             CaptureSucceeded = Capture(_capturePath);
             _capturePath = null;
         }
+        long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastSubmitTicks = submitted - _frameStartedAt;
+        LastPresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - submitted;
     }
 
     // Closes a frame that an exception left open, so the window keeps polling its events.

@@ -7,6 +7,7 @@ namespace Pinfall.Game.Content;
 // Every clip of the game, synthesised from the recipes in content/audio. The shared bank is made
 // once per process (scenes are rebuilt for every level and would otherwise pay for it each time)
 // and is safe to first touch from any thread, so a caller may warm it up in the background.
+// Clips are synthesised on first use of their samples, never where nothing can play them.
 // A recipe that cannot be read or rendered is reported and plays as a short silence.
 public sealed class AudioBank
 {
@@ -19,6 +20,7 @@ public sealed class AudioBank
     private readonly Dictionary<string, AudioClip[]> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _fallbacks = new(StringComparer.Ordinal);
     private readonly List<string> _errors = new();
+    private readonly HashSet<string> _musicNames = new(StringComparer.Ordinal);
     private readonly Log _log;
 
     private AudioBank(string directory, Log log)
@@ -94,47 +96,59 @@ public sealed class AudioBank
         return bank;
     }
 
-    // Each clip is rendered on its own worker, the long music tracks first.
+    // Clips are only described here: each is synthesised the first time its samples are read
+    // (a backend uploading it, an export), so a run with nothing to play it on (headless runs,
+    // pictures, a machine without a sound device) never synthesises a sound. WarmUp renders
+    // them all ahead of need.
     private void Render(List<AudioRecipeFile> files)
     {
-        var clips = new AudioClip?[files.Count][];
-        var jobs = new List<(int file, int variant)>();
-        for (int f = 0; f < files.Count; f++)
+        foreach (var file in files)
         {
-            clips[f] = new AudioClip?[files[f].Kind == AudioRecipeKind.Music ? 1 : files[f].Sounds.Length];
-            for (int v = 0; v < clips[f].Length; v++) jobs.Add((f, v));
-        }
-        jobs.Sort((a, b) => IsMusic(files[b.file]).CompareTo(IsMusic(files[a.file])));
-        Parallel.For(0, jobs.Count, i =>
-        {
-            var (f, v) = jobs[i];
-            var file = files[f];
-            try
+            int count = file.Kind == AudioRecipeKind.Music ? 1 : file.Sounds.Length;
+            var made = new AudioClip[count];
+            for (int v = 0; v < count; v++)
             {
-                clips[f][v] = file.Kind switch
-                {
-                    AudioRecipeKind.Music => MusicSynthesizer.Render(file.Music!, file.Name),
-                    AudioRecipeKind.Variants => SoundSynthesizer.Render(file.Sounds[v], VariantName(file.Name, v)),
-                    _ => SoundSynthesizer.Render(file.Sounds[0], file.Name),
-                };
+                string name = file.Kind == AudioRecipeKind.Variants ? VariantName(file.Name, v) : file.Name;
+                int variant = v;
+                made[v] = new AudioClip(name, SynthFormat.SampleRate, () => Synthesise(file, variant, name));
             }
-            catch (Exception e)
-            {
-                // A recipe the synthesizer chokes on costs that one clip, never the game.
-                Report($"{file.Path}: cannot be rendered: {e.Message}");
-            }
-        });
-        for (int f = 0; f < files.Count; f++)
-        {
-            var file = files[f];
-            var made = new AudioClip[clips[f].Length];
-            for (int v = 0; v < made.Length; v++)
-                made[v] = clips[f][v] ?? Silence(file.Kind == AudioRecipeKind.Variants ? VariantName(file.Name, v) : file.Name);
             _clips[file.Name] = made;
+            if (file.Kind == AudioRecipeKind.Music) _musicNames.Add(file.Name);
         }
     }
 
-    private static bool IsMusic(AudioRecipeFile f) => f.Kind == AudioRecipeKind.Music;
+    private float[] Synthesise(AudioRecipeFile file, int variant, string name)
+    {
+        try
+        {
+            var clip = file.Kind switch
+            {
+                AudioRecipeKind.Music => MusicSynthesizer.Render(file.Music!, file.Name),
+                _ => SoundSynthesizer.Render(file.Sounds[variant], name),
+            };
+            return clip.Samples;
+        }
+        catch (Exception e)
+        {
+            // A recipe the synthesizer chokes on costs that one clip, never the game.
+            Report($"{file.Path}: cannot be rendered: {e.Message}");
+            return Silence(name).Samples;
+        }
+    }
+
+    // Synthesises every clip not made yet, each on its own worker, the long music tracks first
+    // (a player with a sound device waits for none of them at the first play).
+    public void WarmUp()
+    {
+        var pending = new List<AudioClip>();
+        foreach (var name in Names)
+            foreach (var c in _clips[name])
+                if (!c.IsRendered) pending.Add(c);
+        pending.Sort((a, b) => IsMusicClip(b).CompareTo(IsMusicClip(a)));
+        Parallel.ForEach(pending, c => _ = c.Samples);
+    }
+
+    private bool IsMusicClip(AudioClip c) => _musicNames.Contains(c.name);
 
     public static string VariantName(string name, int index) => name + VariantSeparator + index;
 

@@ -10,6 +10,7 @@ public static class SoundExport
     public static IReadOnlyList<string> WriteAll(string dir, AudioBank bank)
     {
         Directory.CreateDirectory(dir);
+        bank.WarmUp();
         var written = new List<string>();
         foreach (var clip in bank.AllClips)
         {

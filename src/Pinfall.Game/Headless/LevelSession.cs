@@ -80,8 +80,9 @@ public sealed class LevelSession : IDisposable
         Utils.LoadGameData();
         if (displayIndex is int shown) Utils.LEVEL_INDEX = shown; // shown, never stored
         GameScenes.Register(engine, new GameSceneOptions { levelOverride = template, ads = o.Ads });
+        long requested = System.Diagnostics.Stopwatch.GetTimestamp();
         engine.SceneManager.LoadScene(GameManager.SCENE_GAME);
-        return new LevelSession(engine, input, temp, o.Level, o.FrameRunner);
+        return new LevelSession(engine, input, temp, o.Level, o.FrameRunner) { LoadRequestedAt = requested };
     }
 
     public static (Template template, int? displayIndex) ResolveLevel(string level)
@@ -100,8 +101,20 @@ public sealed class LevelSession : IDisposable
     {
         if (_frameRunner != null) _frameRunner(Engine, FrameTime);
         else Engine.RunFrame(FrameTime);
+        if (Frames == 0)
+        {
+            FirstFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            Gen2AtFirstFrame = GC.CollectionCount(2);
+        }
         Frames++;
     }
+
+    // When the game scene was asked for and when its first frame was done (Stopwatch ticks), and
+    // the gen-2 collections the process had made by then: what loading a level costs.
+    public long LoadRequestedAt { get; private set; }
+    public long FirstFrameAt { get; private set; }
+    public int Gen2AtFirstFrame { get; private set; }
+    public double LoadMilliseconds => FirstFrameAt == 0 ? 0 : (FirstFrameAt - LoadRequestedAt) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     // Plays until the level controller has opened play (or the level was decided under the overlay).
     public void RunToPlay()

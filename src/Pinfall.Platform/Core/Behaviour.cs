@@ -24,6 +24,11 @@ public abstract class Behaviour : Component
     // when this object is switched off or destroyed.
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Coroutines.Start(this, routine);
 
+    // Starts a timed sequence exactly as StartCoroutine does, in the same order with the others,
+    // but hands back no handle; the runner then reuses its state, so a sequence that many objects
+    // start during play (with a reusable routine of their own) allocates nothing.
+    public void StartCoroutineUnowned(IEnumerator routine) => Engine.Coroutines.StartUnowned(this, routine);
+
     public void StopCoroutine(Coroutine? c)
     {
         if (c != null) Engine.Coroutines.Stop(c);

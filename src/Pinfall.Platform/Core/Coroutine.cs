@@ -33,7 +33,33 @@ public sealed class Coroutine
         Top = routine;
     }
 
-    internal Behaviour Owner { get; }
+    internal Behaviour Owner { get; private set; }
+
+    // Started without a handle, so the runner may reuse it once it is done.
+    internal bool reusable;
+
+    internal void Reuse(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Top = routine;
+        Below?.Clear();
+        resumeAt = double.NegativeInfinity;
+        waitingOn = null;
+        until = null;
+        untilNegate = false;
+        waitFixed = false;
+        startFrame = 0;
+        isDone = false;
+    }
+
+    // Lets go of what a finished sequence held, so a spare keeps nothing alive.
+    internal void Release()
+    {
+        Top = null;
+        Below?.Clear();
+        waitingOn = null;
+        until = null;
+    }
 
     // The routine running now; the ones that yielded to a nested routine wait below it. Most
     // sequences never nest, so the stack is only made when one does.

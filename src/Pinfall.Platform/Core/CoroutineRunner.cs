@@ -7,7 +7,12 @@ namespace Pinfall.Platform.Core;
 public sealed class CoroutineRunner
 {
     private readonly Engine _engine;
-    private readonly List<Coroutine> _running = new();
+    // Room for a few hundred at once (a heap of liquid turning to stone) from the start.
+    private const int InitialCapacity = 256;
+
+    private readonly List<Coroutine> _running = new(InitialCapacity);
+    // Finished sequences started without a handle, kept for the next such start.
+    private readonly Stack<Coroutine> _spare = new(InitialCapacity);
 
     internal CoroutineRunner(Engine engine) => _engine = engine;
 
@@ -22,6 +27,25 @@ public sealed class CoroutineRunner
         _running.Add(co);
         Advance(co);
         return co;
+    }
+
+    // Like Start, but nobody gets the sequence's handle (it cannot be waited on or stopped by
+    // itself; StopAllCoroutines and switching its object off still end it), so its runner state
+    // is reused once it is done: starting one allocates nothing after the first few.
+    internal void StartUnowned(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!owner.gameObject.activeInHierarchy)
+            throw new InvalidOperationException($"cannot start a timed sequence on '{owner.name}': the object is switched off");
+        Coroutine co;
+        if (_spare.Count > 0)
+        {
+            co = _spare.Pop();
+            co.Reuse(owner, routine);
+        }
+        else co = new Coroutine(owner, routine) { reusable = true };
+        _running.Add(co);
+        Advance(co);
     }
 
     internal void Stop(Coroutine c) => c.isDone = true;
@@ -52,7 +76,29 @@ public sealed class CoroutineRunner
             if (!ReadyToResume(co)) continue;
             Advance(co);
         }
-        _running.RemoveAll(static c => c.isDone);
+        RemoveDone();
+    }
+
+    // Drops finished sequences in place, keeping the order of the rest; handle-less ones go back
+    // to the spares.
+    private void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (!co.isDone)
+            {
+                _running[kept++] = co;
+                continue;
+            }
+            if (co.reusable)
+            {
+                co.Release();
+                _spare.Push(co);
+            }
+        }
+        if (kept < _running.Count) _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private bool ReadyToResume(Coroutine co)

@@ -181,6 +181,22 @@ public sealed partial class Engine : IDisposable
 
     internal StepProfile Profile;
 
+    // Stopwatch ticks spent in fixed steps so far (the window's frame statistics split them out).
+    public long FixedStepTicks => Profile.whole;
+
+    // The mean fixed step so far and its stages, for the command line's --stats.
+    public string DescribeFixedSteps()
+    {
+        var f = Profile;
+        var p = Profile;
+        double tick = 1000.0 / Stopwatch.Frequency / Math.Max(1, f.steps);
+        double ptick = 1000.0 / Stopwatch.Frequency / Math.Max(1, p.physicsSteps);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"fixed_steps={f.steps} step_ms={f.whole * tick:0.000} fixed_update_ms={f.handlers * tick:0.000} physics_ms={f.physics * tick:0.000} " +
+            $"(writes_ms={p.push * ptick:0.000} aether_ms={p.aether * ptick:0.000} poses_ms={p.pull * ptick:0.000} triggers_ms={p.triggers * ptick:0.000}) " +
+            $"delivery_ms={f.deliver * tick:0.000} contacts={Physics.AetherWorld.ContactCount} bodies={Physics.AetherWorld.BodyList.Count}");
+    }
+
     private void EndOfFrame()
     {
         ProcessDelayedDestroys();

@@ -4,8 +4,10 @@ namespace Pinfall.Platform.Physics;
 
 // The platform's broadphase: every collider in the world as a box in one flat array kept sorted
 // by its left edge (sort and sweep). Between steps bodies move little, so the order is restored
-// by insertion sort in about one pass. Trigger pairs are found by sweeping the array; casts scan
-// it up to their own right edge.
+// by insertion sort in about one pass. Casts scan it up to their own right edge. Trigger pairs
+// are swept band by band (CollectPairs): one sweep along x over the whole world meets every box
+// in the same column, which in a deep heap of liquid grows about as the square of the heap, while
+// a band's sweep meets only the neighbours.
 internal sealed class ColliderSweep
 {
     internal struct Entry
@@ -33,6 +35,15 @@ internal sealed class ColliderSweep
     internal void Add(Collider2D c)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        // The trigger pass's buffers grow with the world (colliders come in as a level is built),
+        // not in the middle of play when a heap first meets another.
+        if (_recEntry.Length < _count * 3)
+        {
+            Array.Resize(ref _recEntry, _count * 4);
+            Array.Resize(ref _recBand, _count * 4);
+            _order = new int[_count * 4];
+        }
+        if (PairRoom < _count * 8) PairRoom = _count * 16;
         c.sweepIndex = _count;
         _entries[_count++] = new Entry { collider = c };
         SetBounds(c);
@@ -109,6 +120,123 @@ internal sealed class ColliderSweep
         Array.Clear(_entries, n, _count - n);
         _count = n;
     }
+
+    // ---- trigger pairs, swept band by band ---------------------------------------------------
+
+    private const float BandHeight = 0.5f;           // m: a few liquid units
+    private const float InverseBand = 1f / BandHeight;
+    private const int MaxBandsPerEntry = 64;          // taller boxes are tried against every box
+    private const int BandSlots = 1024;               // bands far apart may share a slot
+    private const int BandLimit = 1 << 20;
+
+    private int[] _recEntry = new int[1024];
+    private int[] _recBand = new int[1024];
+    private int[] _order = new int[1024];
+    private readonly int[] _slotStart = new int[BandSlots + 1];
+    private int[] _big = new int[64];
+
+    // How many pairs the caller's buffer should hold: a dense heap's colliders each meet some
+    // eight others.
+    internal int PairRoom { get; private set; } = 1024;
+
+    // Pairs of entries (indexes into Entries, smaller first, packed high and low) whose boxes
+    // overlap and that a trigger pass must test: one is a trigger, they are on different bodies,
+    // not both static. Each pair once; layers are left to the caller. Returns the pair count.
+    // Requires Sort first: each box goes into the horizontal bands it spans, in left-edge order,
+    // and each band is swept along x on its own, so a box meets only the boxes of its bands that
+    // start before its right edge instead of a whole column of the world.
+    internal int CollectPairs(ref long[] pairs)
+    {
+        var entries = _entries;
+        int records = 0, bigCount = 0, pairCount = 0;
+        var start = _slotStart;
+        Array.Clear(start);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref entries[i];
+            int y0 = Band(e.minY), y1 = Band(e.maxY);
+            if (y1 - y0 + 1 > MaxBandsPerEntry)
+            {
+                if (bigCount == _big.Length) Array.Resize(ref _big, _big.Length * 2);
+                _big[bigCount++] = i;
+                continue;
+            }
+            for (int y = y0; y <= y1; y++)
+            {
+                if (records == _recEntry.Length)
+                {
+                    Array.Resize(ref _recEntry, records * 2);
+                    Array.Resize(ref _recBand, records * 2);
+                }
+                _recEntry[records] = i;
+                _recBand[records++] = y;
+                start[Slot(y) + 1]++;
+            }
+        }
+        // Records grouped by band slot, keeping the left-edge order within each (counting sort).
+        if (_order.Length < records) _order = new int[_recEntry.Length];
+        for (int b = 0; b < BandSlots; b++) start[b + 1] += start[b];
+        for (int r = 0; r < records; r++) _order[start[Slot(_recBand[r])]++] = r;
+        // start[b] is now the end of slot b, so slot b runs from the end of slot b - 1.
+        int from = 0;
+        for (int b = 0; b < BandSlots; b++)
+        {
+            int to = start[b];
+            for (int u = from; u < to; u++)
+            {
+                int ru = _order[u];
+                int band = _recBand[ru];
+                int i = _recEntry[ru];
+                ref var a = ref entries[i];
+                float maxX = a.maxX;
+                for (int v = u + 1; v < to; v++)
+                {
+                    int rv = _order[v];
+                    int j = _recEntry[rv];
+                    ref var c = ref entries[j];
+                    if (c.minX > maxX) break;
+                    if (_recBand[rv] != band || !Wanted(ref a, ref c)) continue;
+                    // Boxes spanning several bands meet in several: the pair is taken only in the
+                    // band that holds the bottom of their overlap.
+                    if (Band(MathF.Max(a.minY, c.minY)) != band) continue;
+                    Add(ref pairs, ref pairCount, i, j);
+                }
+            }
+            from = to;
+        }
+
+        for (int k = 0; k < bigCount; k++)
+        {
+            int i = _big[k];
+            for (int j = 0; j < _count; j++)
+            {
+                // Two tall boxes meet once: when the first of them asks.
+                if (j == i || (j < i && Array.BinarySearch(_big, 0, bigCount, j) >= 0)) continue;
+                if (!Wanted(ref entries[i], ref entries[j])) continue;
+                Add(ref pairs, ref pairCount, i, j);
+            }
+        }
+        return pairCount;
+    }
+
+    private static bool Wanted(ref Entry a, ref Entry b) =>
+        (a.trigger || b.trigger) && !(a.isStatic && b.isStatic) && a.body != b.body &&
+        a.minX <= b.maxX && b.minX <= a.maxX && a.minY <= b.maxY && b.minY <= a.maxY;
+
+    private static void Add(ref long[] pairs, ref int count, int i, int j)
+    {
+        if (count == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        pairs[count++] = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
+    }
+
+    private static int Band(float y)
+    {
+        float c = MathF.Floor(y * InverseBand);
+        if (float.IsNaN(c)) return 0;
+        return c < -BandLimit ? -BandLimit : c > BandLimit ? BandLimit : (int)c;
+    }
+
+    private static int Slot(int band) => band & (BandSlots - 1);
 
     internal void Clear()
     {

@@ -56,26 +56,23 @@ public sealed partial class PhysicsWorld
 
     // ---- triggers ----------------------------------------------------------------------------
 
-    // Sweeps the sorted boxes: each box meets the boxes after it whose left edge lies before its
-    // right edge; pairs with a trigger, not both static and overlapping in y go to the exact test.
+    // The grid gives the pairs whose boxes meet, with a trigger, not both static; pairs whose
+    // layers collide go to the exact test.
+    private long[] _pairBuffer = new long[1024];
+
     private void FindTriggerOverlaps()
     {
         _sweep.Sort();
         var entries = _sweep.Entries;
-        for (int i = 0; i < entries.Length; i++)
+        if (_pairBuffer.Length < _sweep.PairRoom) _pairBuffer = new long[_sweep.PairRoom];
+        int count = _sweep.CollectPairs(ref _pairBuffer);
+        var pairs = _pairBuffer;
+        for (int k = 0; k < count; k++)
         {
-            ref var a = ref entries[i];
-            float maxX = a.maxX, minY = a.minY, maxY = a.maxY;
-            for (int j = i + 1; j < entries.Length; j++)
-            {
-                ref var b = ref entries[j];
-                if (b.minX > maxX) break;
-                if (b.minY > maxY || b.maxY < minY) continue;
-                if (!(a.trigger || b.trigger) || (a.isStatic && b.isStatic)) continue;
-                // Colliders of one body never report each other.
-                if (a.body == b.body || !LayersCollide(a.layer, b.layer)) continue;
-                TriggerCandidate(a.collider!, b.collider!);
-            }
+            ref var a = ref entries[(int)(pairs[k] >> 32)];
+            ref var b = ref entries[(int)(pairs[k] & 0xffffffff)];
+            if (!LayersCollide(a.layer, b.layer)) continue;
+            TriggerCandidate(a.collider!, b.collider!);
         }
         var triggers = _triggers;
         for (int i = 0; i < triggers.Count; i++) triggers[i].EndOverlapPass();
@@ -140,6 +137,9 @@ public sealed partial class PhysicsWorld
     private bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        // Liquid units jostling begin hundreds of contacts a step that nothing listens to; those
+        // are not recorded (a receiver is a component with OnCollisionEnter2D on either side).
+        if (!HearsCollisions(a) && !HearsCollisions(b)) return true;
         contact.GetWorldManifold(out var normal, out var points);
         int count = contact.Manifold.PointCount;
         var p = count switch
@@ -166,6 +166,22 @@ public sealed partial class PhysicsWorld
             order = _collisionEvents.Count,
         });
         return true;
+    }
+
+    private static bool HearsCollisions(Collider2D c)
+    {
+        var own = c.gameObject;
+        if (HasHandler(own, HandlerSet.CollisionEnter)) return true;
+        var bodyObject = c.body?.owner;
+        return bodyObject != null && bodyObject != own && HasHandler(bodyObject, HandlerSet.CollisionEnter);
+    }
+
+    private static bool HasHandler(GameObject go, HandlerSet handler)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].handlers & handler) != 0) return true;
+        return false;
     }
 
     // ---- delivery ----------------------------------------------------------------------------

@@ -41,7 +41,8 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         Engine = engine;
-        _world = new World(DefaultGravity.ToAether());
+        // The platform's broad phase, with a contact margin sized to the game's small bodies.
+        _world = new World(new GridBroadPhase()) { Gravity = DefaultGravity.ToAether() };
         _ground = _world.CreateBody(default, 0f, BodyType.Static);
         Array.Fill(_collidesWith, uint.MaxValue);
         _iterations = new SolverIterations

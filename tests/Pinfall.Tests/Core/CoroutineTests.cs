@@ -41,6 +41,40 @@ public class CoroutineTests
     }
 
     [Fact]
+    public void Handle_less_sequences_keep_start_order_and_timing_when_their_state_is_reused()
+    {
+        var (e, s) = Setup();
+        IEnumerator Log(string name, float wait)
+        {
+            yield return new WaitForSeconds(wait);
+            s.steps.Add((name, e.Time.time));
+        }
+        // Ordinary and handle-less sequences resume in the order they were started.
+        s.StartCoroutine(Log("a", 0.1f));
+        s.StartCoroutineUnowned(Log("b", 0.1f));
+        s.StartCoroutine(Log("c", 0.1f));
+        e.Frames(20);
+        // Started again after those finished: the reused state carries nothing over.
+        s.StartCoroutineUnowned(Log("d", 0.3f));
+        s.StartCoroutineUnowned(Log("e", 0.05f));
+        float started = Time0(e);
+        e.Frames(40);
+        Assert.Equal(new[] { "a", "b", "c", "e", "d" }, s.steps.Select(x => x.step));
+        Assert.Equal(s.steps[0].time, s.steps[1].time);
+        // The first frame at or after the wait's end.
+        Assert.InRange(s.steps[3].time, started + 0.05f - 1e-4f, started + 0.05f + TestEngine.Frame + 1e-4f);
+        Assert.InRange(s.steps[4].time, started + 0.3f - 1e-4f, started + 0.3f + TestEngine.Frame + 1e-4f);
+
+        // StopAllCoroutines ends a handle-less one too.
+        s.StartCoroutineUnowned(Log("never", 0.1f));
+        s.StopAllCoroutines();
+        e.Frames(20);
+        Assert.DoesNotContain(s.steps, x => x.step == "never");
+    }
+
+    private static float Time0(Engine e) => e.Time.time;
+
+    [Fact]
     public void Waits_resume_at_the_first_frame_at_or_after_their_game_time()
     {
         var (e, s) = Setup();

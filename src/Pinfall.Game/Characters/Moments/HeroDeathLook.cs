@@ -21,7 +21,7 @@ public sealed class HeroDeathLook : Renderer
     public const int EMBERS = 14;
     public const float BURNING_PUFF_SIZE = 0.55f;
     // Behind the walls (0) and the lava (10), so whatever the hero sinks into covers it.
-    public const int SUNK_ORDER = -6;
+    public const int SUNK_ORDER = -8;          // under the lava (UnitTemplates.ORDER_LIQUID), pins and walls
 
     public static readonly Color Charred = new(0.2f, 0.15f, 0.14f);
     public static readonly Color FlashHot = new(1f, 0.6f, 0.2f);

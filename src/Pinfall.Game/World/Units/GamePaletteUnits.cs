@@ -16,15 +16,23 @@ public static class GamePaletteUnits
     public static readonly Color LavaGlow = GamePalette.Hex("FFB02E");
     public static readonly Color LavaCore = GamePalette.Hex("FFF2A0");
 
+    // Toxic gas: an acid green body swirling with darker bands and sickly yellow wisps, inside a
+    // dark green outline that shows where the cloud ends.
     public static readonly Color GasBody = GamePalette.Hex("9CF56A");
-    public static readonly Color GasDeep = GamePalette.Hex("7BE85A");
-    public static readonly Color GasRim = GamePalette.Hex("E8FFD0");
+    public static readonly Color GasDeep = GamePalette.Hex("4FAE2E");
+    public static readonly Color GasRim = GamePalette.Hex("2F7A1E");
+    public static readonly Color GasWisp = GamePalette.Hex("E6FF7A");
 
     public static readonly Color RockDark = GamePalette.Hex("3A3640");
     public static readonly Color RockFace = GamePalette.Hex("7D7884");
     public static readonly Color RockLight = GamePalette.Hex("A8A3AE");
     public static readonly Color BasaltFace = GamePalette.Hex("5E565C");
     public static readonly Color BasaltLight = GamePalette.Hex("8A7F80");
+    // Set stone as one crust: grey faces, dark cracks and outline.
+    public static readonly Color CrustFace = GamePalette.Hex("8E8A94");
+    public static readonly Color CrustLight = GamePalette.Hex("C2BEC8");
+    public static readonly Color CrustCrack = GamePalette.Hex("4A4650");
+    public static readonly Color CrustEdge = GamePalette.Hex("2E2B33");
 
     private static readonly (Color main, Color light, Color dark)[] Gems =
     {

@@ -31,6 +31,13 @@ public class Unit : Behaviour
     public bool isGravity;
     public float timeFly;
     public float ranGas;
+    // Set by the heap's renderer while it draws the set units as one crust.
+    public bool inMergedCrust;
+
+    // The stone turn's timed sequence, made with the unit so that turning allocates nothing.
+    private readonly StoneTurn _stoneTurn;
+
+    public Unit() => _stoneTurn = new StoneTurn(this);
 
     // The sprite object is on while the unit shows its own look (liquid or gem), off once stone.
     public bool ShowsOwnLook => sp != null && sp.gameObject.activeSelf;
@@ -46,16 +53,23 @@ public class Unit : Behaviour
         }
         if (rid != null) rid.sharedMaterial = mat;
         activeChangeStone = true;
-        StartCoroutine(DelayChangeStone());
+        StartCoroutineUnowned(DelayChangeStone());
     }
 
     public virtual void OnUpdate(float deltaTime)
     {
     }
 
+    // Waits CHANGE_STONE_DELAY, then shows the stone (FinishChangeStone). The unit's own
+    // sequence, rewound: a unit turns once.
     public IEnumerator DelayChangeStone()
     {
-        yield return WaitChangeStone;
+        _stoneTurn.Reset();
+        return _stoneTurn;
+    }
+
+    private void FinishChangeStone()
+    {
         check?.SetActive(false);
         stone?.SetActive(true);
         sp?.gameObject.SetActive(false);
@@ -73,6 +87,34 @@ public class Unit : Behaviour
                 puff.SetActive(true);
             }
         }
+    }
+
+    private sealed class StoneTurn : IEnumerator
+    {
+        private readonly Unit _unit;
+        private int _state;
+
+        public StoneTurn(Unit unit) => _unit = unit;
+
+        public object? Current => _state == 1 ? WaitChangeStone : null;
+
+        public bool MoveNext()
+        {
+            switch (_state)
+            {
+                case 0:
+                    _state = 1;
+                    return true;
+                case 1:
+                    _state = 2;
+                    _unit.FinishChangeStone();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _state = 0;
     }
 
     public void DisableSprite()

@@ -25,8 +25,20 @@ public sealed class UnitSprite : Renderer
     private readonly Vector2[] _facet = new Vector2[4];
     private float _phase;
     private bool _shaped;
+    private Unit? _unit;
+    private bool _unitLooked;
 
     private const int GemFacets = 6;
+
+    private bool InMergedCrust()
+    {
+        if (!_unitLooked)
+        {
+            _unitLooked = true;
+            _unit = transform.parent?.GetComponent<Unit>();
+        }
+        return _unit != null && _unit.inMergedCrust;
+    }
 
     private void Shape()
     {
@@ -56,6 +68,8 @@ public sealed class UnitSprite : Renderer
     public override void Draw(IRenderer r)
     {
         if (look == UnitLook.None) return;
+        // A set unit whose heap draws the merged crust shows as part of it, not as a pebble.
+        if (look is UnitLook.Rock or UnitLook.Basalt && InMergedCrust()) return;
         Shape();
         r.PushTransform(transform.localToWorldMatrix);
         switch (look)

@@ -27,7 +27,10 @@ public static class UnitTemplates
     public const float LIQUID_FRICTION = 0f;
     public const float GRAIN_FRICTION = 0.5f;
 
-    public const int ORDER_LIQUID = 10;
+    // Liquids draw under the walls, props and pins that hold them (pins draw at -5, behind the
+    // walls): a surface's soft edge or a cloud pressing on its box never spills over the box's
+    // walls or tints a pin. A hero sinking in lava draws under them (HeroDeathLook.SUNK_ORDER).
+    public const int ORDER_LIQUID = -7;
     public const int ORDER_LOOK = 11;
     public const int ORDER_DECORATION = 12;
 
