@@ -49,6 +49,30 @@ public sealed partial class RaylibRenderer
         Submit();
     }
 
+    // Straight into the mesh as a fan round the centre, without the tessellator's feather: a glow
+    // fades to its rim colour by itself, and one fan replaces the stacks of faint ellipses that each
+    // cost the rasteriser their whole area again.
+    public void FillRadialGradient(Vector2 center, Vector2 radii, PColor inner, PColor outer)
+    {
+        if (!(radii.X > 0) || !(radii.Y > 0) || (inner.a <= 0 && outer.a <= 0)) return;
+        var ci = ToRgba(inner);
+        var co = ToRgba(outer);
+        var c = Vector2.Transform(center, _matrix);
+        int segments = Tessellator.ArcSegments(MathF.Max(radii.X, radii.Y) * MaxScale(_matrix), FullTurn);
+        var mesh = _tess.Mesh;
+        mesh.Clear();
+        var first = Vector2.Transform(center + new Vector2(radii.X, 0), _matrix);
+        var prev = first;
+        for (int i = 1; i <= segments; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * FullTurn / segments);
+            var p = i == segments ? first : Vector2.Transform(center + new Vector2(cos * radii.X, sin * radii.Y), _matrix);
+            mesh.Triangle(c, ci, prev, co, p, co);
+            prev = p;
+        }
+        Submit();
+    }
+
     public void FillRoundedBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, PColor color)
     {
         if (color.a <= 0) return;

@@ -15,6 +15,7 @@ public sealed class LevelBackdrop : Renderer
     public const int MAX_ROWS = 80;
     public const int MAX_BRICKS_PER_ROW = 80;
     public const int GLOW_LAYERS = 10;
+    public const float GLOW_LAYER_ALPHA = 0.018f;
     public const int MOTES = 24;
     public const float BAR_DIM = 0.55f;
 
@@ -48,12 +49,12 @@ public sealed class LevelBackdrop : Renderer
         }
         var size = max - min;
         var centre = (min + max) * 0.5f;
-        // A soft light: stacked faint ellipses, widest first, so no edge shows.
-        for (int i = 0; i < GLOW_LAYERS; i++)
-        {
-            float k = 1f - i / (float)GLOW_LAYERS;
-            r.FillEllipse(centre + new Vector2(0, size.Y * 0.08f), new Vector2(size.X * 0.75f * k, size.Y * 0.42f * k), 0, theme.lightColor.WithAlpha(0.018f));
-        }
+        // A soft light, strongest in the middle and fading to nothing, so no edge shows: one
+        // gradient as strong at its centre as GLOW_LAYERS stacked faint ellipses (a stack costs the
+        // rasteriser nearly four windows of blended pixels, the gradient one ellipse).
+        float glow = 1f - MathF.Pow(1f - GLOW_LAYER_ALPHA, GLOW_LAYERS);
+        r.FillRadialGradient(centre + new Vector2(0, size.Y * 0.08f), new Vector2(size.X * 0.75f, size.Y * 0.42f),
+            theme.lightColor.WithAlpha(glow), theme.lightColor.WithAlpha(0f));
         Props(r, theme, min, max);
     }
 
@@ -198,15 +199,28 @@ public sealed class LevelVignette : Renderer
         if (!LevelBackdrop.Finite(min) || !LevelBackdrop.Finite(max)) return;
         var size = max - min;
         float depth = MathF.Min(size.X, size.Y) * DEPTH;
-        for (int i = 0; i < BANDS; i++)
-        {
-            float d = depth * (i + 1) / BANDS;
-            var col = c.WithAlpha(STRENGTH / BANDS);
-            // Left, right, bottom, top: each band a strip from the edge inwards.
-            r.FillRoundedBox(new Vector2(min.X + d * 0.5f, (min.Y + max.Y) * 0.5f), new Vector2(d, size.Y), 0, 0, col);
-            r.FillRoundedBox(new Vector2(max.X - d * 0.5f, (min.Y + max.Y) * 0.5f), new Vector2(d, size.Y), 0, 0, col);
-            r.FillRoundedBox(new Vector2((min.X + max.X) * 0.5f, min.Y + d * 0.5f), new Vector2(size.X, d), 0, 0, col);
-            r.FillRoundedBox(new Vector2((min.X + max.X) * 0.5f, max.Y - d * 0.5f), new Vector2(size.X, d), 0, 0, col);
-        }
+        // Each edge one strip fading inwards, as dark at the edge as BANDS stacked faint bands
+        // (the stack cost the rasteriser over two windows of blended pixels a frame).
+        var edge = c.WithAlpha(1f - MathF.Pow(1f - STRENGTH / BANDS, BANDS));
+        var none = c.WithAlpha(0f);
+        _colors[0] = edge;
+        _colors[1] = none;
+        var mid = (min + max) * 0.5f;
+        Strip(r, new Vector2(min.X, mid.Y), new Vector2(min.X + depth, mid.Y), size.Y);
+        Strip(r, new Vector2(max.X, mid.Y), new Vector2(max.X - depth, mid.Y), size.Y);
+        Strip(r, new Vector2(mid.X, min.Y), new Vector2(mid.X, min.Y + depth), size.X);
+        Strip(r, new Vector2(mid.X, max.Y), new Vector2(mid.X, max.Y - depth), size.X);
+    }
+
+    private readonly Vector2[] _points = new Vector2[2];
+    private readonly float[] _widths = new float[2];
+    private readonly Color[] _colors = new Color[2];
+
+    private void Strip(IRenderer r, Vector2 from, Vector2 to, float width)
+    {
+        _points[0] = from;
+        _points[1] = to;
+        _widths[0] = _widths[1] = width;
+        r.Ribbon(_points, _widths, _colors);
     }
 }

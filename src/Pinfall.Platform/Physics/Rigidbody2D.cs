@@ -24,6 +24,7 @@ public sealed class Rigidbody2D : Component
     private bool _simulated = true;
     private RigidbodySleepMode2D _sleepMode = RigidbodySleepMode2D.StartAwake;
     private CollisionDetectionMode2D _collisionDetectionMode;
+    private bool _sweptAgainstStatic = true;
 
     public RigidbodyType2D bodyType
     {
@@ -162,6 +163,19 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    // Off: the body is never swept, not even against static and kinematic bodies. For many small,
+    // slow bodies (a liquid heap's units) whose time-of-impact tests cost more than the step
+    // itself: Aether walks every swept contact again for each impact it finds.
+    public bool sweptAgainstStatic
+    {
+        get => _sweptAgainstStatic;
+        set
+        {
+            _sweptAgainstStatic = value;
+            if (body is { } b) b.body.IgnoreCCD = !value;
+        }
+    }
+
     // Used by attached colliders that name no material of their own.
     public PhysicsMaterial2D? sharedMaterial { get; set; }
 
@@ -277,6 +291,7 @@ public sealed class Rigidbody2D : Component
         b.FixedRotation = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         b.SleepingAllowed = _sleepMode != RigidbodySleepMode2D.NeverSleep;
         b.IsBullet = _collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        b.IgnoreCCD = !_sweptAgainstStatic;
         b.LinearVelocity = _velocity.ToAether();
         b.AngularVelocity = _angularVelocity * Mathf.Deg2Rad;
         if (pendingForce != Vector2.Zero) b.ApplyForce(pendingForce.ToAether());

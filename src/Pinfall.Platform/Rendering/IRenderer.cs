@@ -40,6 +40,10 @@ public interface IRenderer
     void StrokeRoundedBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, float thickness, Color color);
     // Vertical gradient from top to bottom colour, in the box's own frame.
     void FillGradientBox(Vector2 center, Vector2 size, float cornerRadius, float rotationDeg, Color top, Color bottom);
+    // A soft light in one pass: `inner` at the centre fading evenly to `outer` at the rim (no
+    // feathered edge; the rim colour is usually transparent). Where a renderer has no gradients,
+    // the centre colour fills the ellipse.
+    void FillRadialGradient(Vector2 center, Vector2 radii, Color inner, Color outer) => FillEllipse(center, radii, 0, inner);
     // A simple (non self-intersecting) polygon, convex or not.
     void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
     void StrokePolygon(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = true);

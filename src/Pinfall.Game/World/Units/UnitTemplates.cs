@@ -117,6 +117,7 @@ public static class UnitTemplates
         body.freezeRotation = true;
         // A liquid heap slumps slowly; asleep it would freeze mid-slump and stand like a wall.
         body.sleepMode = RigidbodySleepMode2D.NeverSleep;
+        body.sweptAgainstStatic = false;
         unit.colliderBegin = Circle(root, UNIT_RADIUS, false, LiquidMaterial);
         if (kind == MapLevelManager.SPAWNTYPE.WATER) Circle(root, SENSE_RADIUS, true, null);
         unit.sp = Look(root, "Look", UnitLook.None, ORDER_LOOK, true);
