@@ -114,6 +114,24 @@ L["036"] = ("Heavy landing", "OPEN_CHEST", shell() + [
     vpin("cage", 1.6, -4.0, -1.3, "UP", key=False),
     heap("lava", 2.35, -3.7, 0.9, 0.5, 20)])
 
+def floors(*parts):  # floor pieces (x0, x1, top) down to the bottom of the view
+    return [box(x0, -6.0, x1, top, tag="Wall_Bottom") for x0, x1, top in parts]
+
+# Two pits of lava on the way to the gems: cool both and let them set before the gate opens.
+L["037"] = ("Two pits", "COLLECT", shell(False) + floors((-2.9, -1.7, -3.6), (-1.8, -0.4, -4.75), (-0.5, 0.5, -3.6),
+                                                         (0.4, 1.8, -4.75), (1.7, 2.9, -3.6)) + [
+    box(-2.05, -1.9, -1.7, 3.9), box(-2.85, 0.6, -2.05, 3.9),
+    box(-0.5, -1.9, 0.5, 3.9), box(1.7, -1.9, 2.85, 3.9), box(-1.7, 1.0, 1.7, 3.9),
+    heap("lava", -1.1, -4.45, 1.1, 0.55, 28),
+    heap("lava", 1.1, -4.45, 1.1, 0.55, 28),
+    heap("water", -1.1, -0.7, 1.1, 1.8, 50),
+    heap("water", 1.1, -0.7, 1.1, 1.8, 50),
+    hpin("water", -2.0, -0.4, -2.0, "LEFT", key=False),
+    hpin("water2", 0.4, 2.2, -2.0, "RIGHT", key=False),
+    vpin("gate", -1.9, -3.8, -1.85),
+    heap("gems", 2.35, -3.3, 0.9, 0.5, 8),
+    hero(-2.45, -3.6)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
 def fmt(o):
