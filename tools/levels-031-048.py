@@ -83,17 +83,17 @@ L["033"] = ("Armed and ready", "KILL", shell() + [
     rope("r1", 1.9, 3.9, "rock"),
     hero(-2.4, -4.0)])
 
-# The gems drop into the saw pit: bury the saw first, or the hero walks onto it.
-L["034"] = ("Gems in the rubble", "COLLECT", pitshell(pit=-4.86) + [
-    box(1.0, -2.1, 1.75, 3.9), box(1.75, 0.6, 2.85, 3.9), box(-1.2, -1.0, -1.0, 3.9),
-    box(-2.85, 1.6, -1.2, 3.9), box(-2.85, -3.6, -1.2, -2.2), W(-1.95, -2.05, 2.0, 0.3, rot=22),
+# The gems wait on the far side of the saw pit: bury the saw first, or the hero walks onto it.
+L["034"] = ("Gems past the saw", "COLLECT", pitshell(pit=-4.86) + [
+    box(-1.75, -2.1, -1.0, 0.6), box(1.0, -2.1, 1.2, 0.6),
+    box(-2.85, 0.6, 1.2, 3.9), box(1.2, 2.0, 2.85, 3.9),
     {"type": "saw", "x": 0, "y": -4.47, "r": 0.38, "rotationSpeed": 30},
-    heap("stones", -2.05, 0.3, 1.5, 1.6, 56),
-    hpin("stones", -3.0, -1.1, -1.15, "LEFT", key=False),
-    vpin("gate", 1.45, -3.8, -2.15),
-    hpin("gems", -1.9, 1.1, 0.4, "LEFT"),
-    heap("gems", 0, 1.0, 1.6, 0.6, 10),
-    hero(2.3, -3.6, -1)])
+    heap("stones", 0, -1.2, 1.8, 1.2, 38),
+    hpin("stones", -1.1, 1.9, -2.2, "RIGHT", key=False),
+    vpin("gate", -1.45, -3.8, -2.15),
+    hpin("gems", 1.2, 3.2, 0.75, "RIGHT"),
+    heap("gems", 2.2, 1.2, 1.1, 0.6, 10),
+    hero(-2.3, -3.6)])
 
 # The screen hides the hostage from the archer: drop the stone on the archer before it goes.
 L["035"] = ("Quiet the archer", "SAVE_HOSTAGE", shell() + [
@@ -131,6 +131,61 @@ L["037"] = ("Two pits", "COLLECT", shell(False) + floors((-2.9, -1.7, -3.6), (-1
     vpin("gate", -1.9, -3.8, -1.85),
     heap("gems", 2.35, -3.3, 0.9, 0.5, 8),
     hero(-2.45, -3.6)])
+
+# Cool the pit before the hero walks, drop the sword on the far side, and only then the goblin.
+L["038"] = ("Sword across the fire", "KILL", shell(False) + floors((-2.9, -1.4, -3.6), (-1.5, -0.3, -4.75), (-0.4, 2.9, -3.6)) + [
+    box(-1.7, -1.9, -1.5, 3.9), box(-2.85, 0.0, -1.7, 3.9), box(-0.4, -1.9, -0.3, 3.9),
+    box(0.9, -1.9, 2.85, 3.9), box(-1.5, 1.2, 0.9, 3.9),
+    heap("lava", -0.9, -4.45, 1.1, 0.55, 26),
+    heap("water", -0.95, -0.6, 1.0, 1.9, 46),
+    hpin("water", -1.6, -0.2, -2.0, "LEFT", key=False),
+    hpin("sword", -0.3, 1.2, -1.0, "RIGHT"),
+    sword(0.3, -0.89),
+    vpin("cage", 1.2, -3.6, -1.8, "UP", key=False),
+    enemy("MELEE", 2.1, -3.6, -1),
+    hero(-2.4, -3.6)])
+
+# The chest over the lava again, with gas over the hero's side: water, wait, chest, gate; never the lid.
+L["039"] = ("Mind the fumes", "OPEN_CHEST", pitshell() + [
+    box(1.0, -2.1, 1.75, 3.9), box(1.75, 1.6, 2.85, 3.9), box(-1.2, -1.0, -1.0, 3.9),
+    box(-2.85, -3.6, -1.2, -2.2), W(-1.95, -2.05, 2.0, 0.3, rot=22),
+    heap("lava", 0, -4.45, 1.9, 0.55, 50),
+    heap("water", -2.05, 0.2, 1.5, 1.6, 70),
+    hpin("water", -3.0, -1.1, -1.15, "LEFT", key=False),
+    vpin("gate", 1.45, -3.8, -2.15),
+    hpin("shelf", -1.9, 1.1, 0.4, "LEFT"),
+    chest(0.0, 0.51),
+    heap("gas", 2.3, 0.6, 1.0, 1.6, 8),
+    hpin("lid", 1.65, 3.2, -0.4, "RIGHT", key=False),
+    hero(2.3, -3.6, -1)])
+
+# Lava in one pit, a saw in the other: water and stones, then the gate, before the hostage.
+L["040"] = ("Fire and steel", "SAVE_HOSTAGE", shell(False) + floors((-2.9, -1.7, -3.6), (-1.8, -0.4, -4.86), (-0.5, 0.5, -3.6),
+                                                         (0.4, 1.8, -4.75), (1.7, 2.9, -3.6)) + [
+    box(-2.05, -1.9, -1.7, 3.9), box(-2.85, 0.6, -2.05, 3.9),
+    box(-0.5, -1.9, 0.5, 3.9), box(1.7, -1.9, 2.85, 3.9), box(-1.7, 1.0, 1.7, 3.9),
+    {"type": "saw", "x": -1.1, "y": -4.5, "r": 0.36, "rotationSpeed": 30},
+    heap("lava", 1.1, -4.45, 1.1, 0.55, 28),
+    heap("stones", -1.1, -0.8, 1.1, 1.2, 22),
+    heap("water", 1.1, -0.7, 1.1, 1.6, 40),
+    hpin("stones", -2.0, -0.4, -2.0, "LEFT", key=False),
+    hpin("water", 0.4, 2.2, -2.0, "RIGHT", key=False),
+    vpin("gate", -1.9, -3.8, -1.85),
+    hero(-2.45, -3.6), hostage(2.35, -3.6)])
+
+# The archer behind its screen and a goblin in its cage: a stone for the one, a sword for the other.
+L["041"] = ("Stone and steel", "KILL", shell() + [
+    box(-2.85, -1.6, -1.2, 3.9), box(0.2, -1.6, 2.0, -1.2), box(-1.2, 0.6, 0.9, 3.9),
+    box(0.2, -1.2, 0.9, 0.6), box(0.9, 2.4, 1.9, 3.9),
+    hpin("sword", -1.3, 0.3, -1.45, "LEFT"),
+    sword(-0.5, -1.34),
+    vpin("cage", 0.55, -4.0, -1.5, "UP", key=False),
+    enemy("MELEE", 1.3, -4.0, -1),
+    vpin("screen", 1.85, -4.0, -1.5, "UP", key=False),
+    enemy("RANGE", 2.45, -4.0, -1),
+    stone("rock", 2.45, 1.5, 0.3),
+    rope("r1", 2.45, 3.9, "rock", 8),
+    hero(-2.4, -4.0)])
 
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
