@@ -187,6 +187,36 @@ L["041"] = ("Stone and steel", "KILL", shell() + [
     rope("r1", 2.45, 3.9, "rock", 8),
     hero(-2.4, -4.0)])
 
+# Two lava pits, the gems on a shelf beyond them: cool both, let them set, then gems and gate.
+L["042"] = ("Cross twice", "COLLECT", shell(False) + floors((-2.9, -1.7, -3.6), (-1.8, -0.4, -4.75), (-0.5, 0.5, -3.6),
+                                                         (0.4, 1.8, -4.75), (1.7, 2.9, -3.6)) + [
+    box(-2.05, -1.9, -1.7, 3.9), box(-2.85, 0.6, -2.05, 3.9),
+    box(-0.5, -1.9, 0.5, 3.9), box(1.7, -2.2, 1.8, 0.0), box(-1.7, 1.0, 1.8, 3.9), box(1.8, 1.6, 2.85, 3.9),
+    heap("lava", -1.1, -4.45, 1.1, 0.55, 28),
+    heap("lava", 1.1, -4.45, 1.1, 0.55, 28),
+    heap("water", -1.1, -0.7, 1.1, 1.8, 46),
+    heap("water", 1.1, -0.7, 1.1, 1.8, 46),
+    hpin("water", -2.0, -0.4, -2.0, "LEFT", key=False),
+    hpin("water2", 0.4, 1.9, -2.0, "RIGHT", key=False),
+    hpin("gems", 1.8, 3.2, 0.1, "RIGHT"),
+    heap("gems", 2.35, 0.5, 0.9, 0.6, 8),
+    vpin("gate", -1.9, -3.8, -1.85),
+    hero(-2.45, -3.6)])
+
+# The archer behind the screen, lava before the hostage: stone, water, and only then down and across.
+L["043"] = ("Long way down", "SAVE_HOSTAGE", shell(False) + floors((-2.9, -1.0, -3.6), (-1.1, 0.3, -4.75), (0.2, 2.9, -3.6)) + [
+    box(-1.9, -1.0, 1.9, 3.9), box(-2.85, 1.8, -1.9, 3.9), box(-1.1, -1.9, -0.9, -1.0), box(0.2, -1.9, 0.4, -1.0),
+    hpin("drop", -3.0, -1.8, -0.9, "LEFT"),
+    hero(-2.4, -0.79, 1),
+    heap("lava", -0.4, -4.45, 1.3, 0.55, 30),
+    heap("water", -0.35, -1.55, 1.0, 0.6, 36),
+    hpin("water", -1.2, 0.5, -1.95, "LEFT", key=False),
+    vpin("screen", 1.65, -3.6, -1.0, "UP"),
+    hostage(1.0, -3.6),
+    enemy("RANGE", 2.45, -3.6, -1),
+    stone("rock", 2.45, 0.8, 0.3),
+    rope("r1", 2.45, 3.9, "rock", 10)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
 def fmt(o):
