@@ -217,6 +217,81 @@ L["043"] = ("Long way down", "SAVE_HOSTAGE", shell(False) + floors((-2.9, -1.0, 
     stone("rock", 2.45, 0.8, 0.3),
     rope("r1", 2.45, 3.9, "rock", 10)])
 
+# Cool the pit, drop the chest on the goblin, then the gate; the lava on the right stays shut.
+L["044"] = ("Crate on the goblin", "OPEN_CHEST", shell(False) + floors((-2.9, -1.4, -3.6), (-1.5, -0.3, -4.75), (-0.4, 2.9, -3.6)) + [
+    box(-1.85, -2.1, -1.5, 3.9), box(-2.85, 0.6, -1.85, 3.9), box(-0.4, -1.9, -0.3, 0.6),
+    box(-1.5, 0.6, -0.3, 3.9), box(-0.3, 2.6, 2.85, 3.9), box(1.9, -1.6, 2.85, 2.6),
+    heap("lava", -0.9, -4.45, 1.1, 0.55, 26),
+    heap("water", -0.9, -0.7, 1.0, 1.8, 42),
+    hpin("water", -1.6, -0.2, -2.0, "RIGHT", key=False),
+    vpin("gate", -1.65, -3.6, -2.2),
+    enemy("MELEE", 1.0, -3.6, -1),
+    chest(1.0, 0.0, "box"), rope("r1", 1.0, 2.6, "box", 6),
+    vpin("lava", 1.75, -3.6, -1.5, "UP", key=False),
+    heap("lava", 2.35, -3.3, 0.8, 0.5, 16),
+    hero(-2.4, -3.6)])
+
+# Three foes and three drops: a stone for the archer, a chest for the goblin, spikes for the beast.
+# The gate stays shut: the goblin would reach an unarmed hero.
+L["045"] = ("Three drops", "KILL", shell() + [
+    box(-2.85, -1.6, -1.2, 3.9), box(-1.2, 2.6, 2.85, 3.9),
+    box(-1.2, -0.4, 2.85, -0.1), box(-1.2, -0.1, -0.1, 2.6),
+    vpin("gate", -1.45, -4.0, -1.5),
+    hero(-2.3, -4.0),
+    enemy("MELEE", 0.4, -4.0, -1),
+    stone("rock1", 0.4, -1.3, 0.35), rope("r1", 0.4, -0.4, "rock1", 2),
+    enemy("RANGE", 2.4, -4.0, -1),
+    stone("rock", 2.4, -1.3, 0.3), rope("r2", 2.4, -0.4, "rock", 2),
+    {"type": "spikes", "x": 1.2, "y": 0.0, "w": 1.4, "h": 0.2},
+    hpin("bridge", -0.2, 1.9, 1.2, "LEFT", key=False),
+    enemy("MONSTER", 1.2, 1.31, -1)])
+
+# The archer behind the screen, a saw in the pit: stone the archer, bury the saw, then screen and drop.
+L["046"] = ("Rubble and arrows", "SAVE_HOSTAGE", shell(False) + floors((-2.9, -1.0, -3.6), (-1.1, 0.3, -4.86), (0.2, 2.9, -3.6)) + [
+    box(-1.9, -1.0, 1.9, 3.9), box(-2.85, 1.8, -1.9, 3.9), box(-1.1, -1.9, -0.9, -1.0), box(0.2, -1.9, 0.4, -1.0),
+    hpin("drop", -3.0, -1.8, -0.9, "LEFT"),
+    hero(-2.4, -0.79, 1),
+    {"type": "saw", "x": -0.4, "y": -4.52, "r": 0.32, "rotationSpeed": 30},
+    heap("stones", -0.35, -1.5, 1.0, 0.7, 26),
+    hpin("stones", -1.2, 0.5, -1.95, "LEFT", key=False),
+    vpin("screen", 1.75, -3.6, -1.0, "UP"),
+    hostage(1.05, -3.6),
+    enemy("RANGE", 2.5, -3.6, -1),
+    stone("rock", 2.5, 0.8, 0.3),
+    rope("r1", 2.5, 3.9, "rock", 10)])
+
+# A saw pit and a lava pit before the chest: stones, water, then the chest and the gate.
+L["047"] = ("Steel, fire, gold", "OPEN_CHEST", shell(False) + floors((-2.9, -1.7, -3.6), (-1.8, -0.4, -4.86), (-0.5, 0.5, -3.6),
+                                                         (0.4, 1.8, -4.75), (1.7, 2.9, -3.6)) + [
+    box(-2.05, -1.9, -1.7, 3.9), box(-2.85, 0.6, -2.05, 3.9),
+    box(-0.5, -1.9, 0.5, 3.9), box(-1.7, 1.0, 1.5, 3.9), box(1.5, 1.6, 2.85, 3.9),
+    {"type": "saw", "x": -1.1, "y": -4.5, "r": 0.36, "rotationSpeed": 30},
+    heap("lava", 1.1, -4.45, 1.1, 0.55, 28),
+    heap("stones", -1.1, -0.8, 1.1, 1.2, 22),
+    heap("water", 1.1, -0.7, 1.1, 1.6, 40),
+    hpin("stones", -2.0, -0.4, -2.0, "LEFT", key=False),
+    hpin("water", 0.4, 1.9, -2.0, "RIGHT", key=False),
+    hpin("shelf", 1.5, 3.2, 0.1, "RIGHT"),
+    chest(2.2, 0.21),
+    vpin("gate", -1.9, -3.8, -1.85),
+    hero(-2.45, -3.6)])
+
+# The last fight: cool the pit, stone the beast, drop the sword, and the goblin last.
+L["048"] = ("Last stand", "KILL", shell(False) + floors((-2.9, -1.4, -3.6), (-1.5, -0.3, -4.75), (-0.4, 2.9, -3.6)) + [
+    box(-1.7, -1.9, -1.5, 3.9), box(-2.85, 0.0, -1.7, 3.9), box(-0.4, -1.9, -0.3, 3.9),
+    box(0.9, -1.9, 1.95, 3.9), box(-1.5, 1.2, 0.9, 3.9), box(1.95, 2.6, 2.85, 3.9),
+    heap("lava", -0.9, -4.45, 1.1, 0.55, 26),
+    heap("water", -0.95, -0.6, 1.0, 1.9, 46),
+    hpin("water", -1.6, -0.2, -2.0, "LEFT", key=False),
+    hpin("sword", -0.3, 1.2, -1.0, "RIGHT"),
+    sword(0.3, -0.89),
+    vpin("cage", 1.05, -3.6, -1.8, "UP", key=False),
+    enemy("MELEE", 1.6, -3.6, -1),
+    enemy("MONSTER", 2.45, -3.6, -1),
+    stone("rock", 2.45, 0.6, 0.3),
+    rope("r1", 2.45, 2.6, "rock", 6),
+    hero(-2.4, -3.6)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
 def fmt(o):
