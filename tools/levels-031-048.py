@@ -66,7 +66,7 @@ L["032"] = ("Set it in stone", "OPEN_CHEST", pitshell() + [
     heap("water", 2.05, 0.2, 1.5, 1.6, 70),
     hpin("water", 1.1, 3.0, -1.15, "RIGHT", key=False),
     vpin("gate", -1.45, -3.8, -2.15),
-    hpin("shelf", -1.1, 1.9, 0.4, "RIGHT"),
+    hpin("shelf", -1.9, 1.1, 0.4, "LEFT"),
     chest(0.0, 0.51),
     hero(-2.3, -3.6)])
 
@@ -153,7 +153,7 @@ L["039"] = ("Mind the fumes", "OPEN_CHEST", pitshell() + [
     heap("water", -2.05, 0.2, 1.5, 1.6, 70),
     hpin("water", -3.0, -1.1, -1.15, "LEFT", key=False),
     vpin("gate", 1.45, -3.8, -2.15),
-    hpin("shelf", -1.9, 1.1, 0.4, "LEFT"),
+    hpin("shelf", -1.1, 1.7, 0.4, "RIGHT"),
     chest(0.0, 0.51),
     heap("gas", 2.3, 0.6, 1.0, 1.6, 8),
     hpin("lid", 1.65, 3.2, -0.4, "RIGHT", key=False),
@@ -227,7 +227,7 @@ L["044"] = ("Crate on the goblin", "OPEN_CHEST", shell(False) + floors((-2.9, -1
     vpin("gate", -1.65, -3.6, -2.2),
     enemy("MELEE", 1.0, -3.6, -1),
     chest(1.0, 0.0, "box"), rope("r1", 1.0, 2.6, "box", 6),
-    vpin("lava", 1.75, -3.6, -1.5, "UP", key=False),
+    vpin("lava", 1.75, -3.6, -2.4, "UP", key=False),
     heap("lava", 2.35, -3.3, 0.8, 0.5, 16),
     hero(-2.4, -3.6)])
 
