@@ -63,7 +63,7 @@ L["032"] = ("Set it in stone", "OPEN_CHEST", pitshell() + [
     box(-1.75, -2.1, -1.0, 3.9), box(-2.85, 0.6, -1.75, 3.9), box(1.0, -1.0, 1.2, 3.9),
     box(1.2, 1.6, 2.85, 3.9), box(1.2, -3.6, 2.85, -2.2), W(1.95, -2.05, 2.0, 0.3, rot=-22),
     heap("lava", 0, -4.45, 1.9, 0.55, 50),
-    heap("water", 2.05, 0.2, 1.5, 1.6, 70),
+    heap("water", 2.05, 0.3, 1.5, 1.8, 84),
     hpin("water", 1.1, 3.0, -1.15, "RIGHT", key=False),
     vpin("gate", -1.45, -3.8, -2.15),
     hpin("shelf", -1.9, 1.1, 0.4, "LEFT"),
@@ -92,7 +92,7 @@ L["034"] = ("Gems past the saw", "COLLECT", pitshell(pit=-4.86) + [
     hpin("stones", -1.1, 1.9, -2.2, "RIGHT", key=False),
     vpin("gate", -1.45, -3.8, -2.15),
     hpin("gems", 1.2, 3.2, 0.75, "RIGHT"),
-    heap("gems", 2.2, 1.2, 1.1, 0.6, 10),
+    heap("gems", 2.4, 1.2, 0.8, 0.7, 9),
     hero(-2.3, -3.6)])
 
 # The screen hides the hostage from the archer: drop the stone on the archer before it goes.
