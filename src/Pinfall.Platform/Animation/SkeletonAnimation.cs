@@ -26,16 +26,8 @@ public sealed class SkeletonAnimation : Renderer
     // so switching a character's data does not silence its events.
     public void Initialize(SkeletonData data, string? skinName = null)
     {
-        var old = AnimationState;
-        var skeleton = new Skeleton(data) { ScaleX = Skeleton.ScaleX, ScaleY = Skeleton.ScaleY };
-        var state = new AnimationState(data) { DefaultMix = old.DefaultMix, Log = old.Log };
-        old.MoveListenersTo(state);
-        if (skinName != null && !skeleton.SetSkin(skinName))
-            ReportWarning($"skeleton '{data.Name}' has no skin '{skinName}'; the default skin shows");
-        skeleton.SetSlotsToSetupPose();
-        skeleton.UpdateWorldTransform();
-        Skeleton = skeleton;
-        AnimationState = state;
+        (Skeleton, AnimationState, bool found) = SkeletonRebuild.Fresh(data, skinName, Skeleton, AnimationState);
+        if (!found) ReportWarning($"skeleton '{data.Name}' has no skin '{skinName}'; the default skin shows");
     }
 
     protected internal override void Awake()

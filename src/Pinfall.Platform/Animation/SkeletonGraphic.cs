@@ -27,15 +27,7 @@ public sealed class SkeletonGraphic : Renderer, ICanvasDrawable
     // Handlers registered on the old state move to the new one.
     public void Initialize(SkeletonData data, string? skinName = null)
     {
-        var old = AnimationState;
-        var skeleton = new Skeleton(data) { ScaleX = Skeleton.ScaleX, ScaleY = Skeleton.ScaleY, Color = Skeleton.Color };
-        var state = new AnimationState(data) { DefaultMix = old.DefaultMix, Log = old.Log };
-        old.MoveListenersTo(state);
-        if (skinName != null) skeleton.SetSkin(skinName);
-        skeleton.SetSlotsToSetupPose();
-        skeleton.UpdateWorldTransform();
-        Skeleton = skeleton;
-        AnimationState = state;
+        (Skeleton, AnimationState, _) = SkeletonRebuild.Fresh(data, skinName, Skeleton, AnimationState);
     }
 
     protected internal override void Awake()
