@@ -62,6 +62,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (_inFrame) EndFrame();
         _inFrame = true;
+        _inStill = false;
         _frameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         // Mirrored transforms flip triangle winding; nothing here is one-sided.
@@ -336,6 +337,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         DisposeLiquid();
+        _stillLayer.Dispose();
         _font.Dispose();
     }
 }

@@ -84,6 +84,39 @@ public class EnvironmentTests
         Assert.True(PinBuilders.PIN_SORTING_ORDER > new LevelBackdrop().sortingOrder);
     }
 
+    [Fact]
+    public void A_kept_back_wall_is_not_drawn_again_but_its_moving_torches_are()
+    {
+        var r = new KeepingRenderer();
+        var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Renderer = r, Log = new Log { Output = new StringWriter() } });
+        e.CreateObject("Cam").AddComponent<Camera>().orthographicSize = 5.8f;
+        var backdrop = e.CreateObject("Backdrop").AddComponent<LevelBackdrop>();
+
+        backdrop.Draw(r);
+        int first = r.Calls.Count;
+        Assert.Contains(r.Calls, c => c.op == "FillGradientBox");
+        r.Calls.Clear();
+        backdrop.Draw(r);
+
+        // The wall, its blocks and its light came from the kept picture; the castle's torches
+        // (flames and their glow) are drawn over it, and every group opened was closed.
+        Assert.DoesNotContain(r.Calls, c => c.op is "FillGradientBox" or "Line");
+        Assert.Contains(r.Calls, c => c.op == "FillEllipse");
+        Assert.InRange(r.Calls.Count, 1, first / 4);
+        Assert.Equal((2, 2), (r.Begun, r.Ended));
+        e.Dispose();
+    }
+
+    // Keeps a still group from the first frame on, as the window's renderer does while nothing moves.
+    private sealed class KeepingRenderer : RecordingRenderer, IRenderer
+    {
+        public int Begun { get; private set; }
+        public int Ended { get; private set; }
+
+        bool IRenderer.BeginStill(object key, int version) => Begun++ == 0;
+        void IRenderer.EndStill() => Ended++;
+    }
+
     // A portrait game area letterboxed in a wider window.
     private sealed class WideRecordingRenderer : RecordingRenderer, IRenderer
     {
