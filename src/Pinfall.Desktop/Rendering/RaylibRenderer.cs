@@ -67,12 +67,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         // Mirrored transforms flip triangle winding; nothing here is one-sided.
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(ToRgba(BarColor));
         var area = Area;
+        // Where the game area is the whole window, clearing to its opaque background gives the same
+        // pixels as filling it, without a window of blended pixels for the rasteriser.
+        bool whole = background.a >= 1f && area.X <= 0 && area.Y <= 0
+            && area.X + area.Width >= Raylib.GetRenderWidth() && area.Y + area.Height >= Raylib.GetRenderHeight();
+        Raylib.ClearBackground(ToRgba(whole ? background : BarColor));
         _clipDepth = 0;
         _clips[0] = new ClipRect(area.X, area.Y, area.X + area.Width, area.Y + area.Height);
         ApplyClip();
-        FillPixelRect(area.X, area.Y, area.Width, area.Height, ToRgba(background));
+        if (!whole) FillPixelRect(area.X, area.Y, area.Width, area.Height, ToRgba(background));
         SetPass(Matrix3x2.CreateTranslation(area.X, area.Y), yDown: true);
     }
 
