@@ -47,6 +47,7 @@ public sealed partial class RaylibRenderer
     {
         if (!_inStill) return;
         _inStill = false;
+        if (EndRecording()) return;
         if (_layer != _stillLayer) return;
         Rlgl.DrawRenderBatchActive();
         EndLayer();

@@ -63,6 +63,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_inFrame) EndFrame();
         _inFrame = true;
         _inStill = false;
+        ReleaseIdleSlots();
         _frameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         // Mirrored transforms flip triangle winding; nothing here is one-sided.
@@ -83,6 +84,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
+        if (_recording != null) EndStill();
         EndLayer();
         _inFrame = false;
         Rlgl.DrawRenderBatchActive();
@@ -342,6 +344,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         DisposeLiquid();
         _stillLayer.Dispose();
+        DisposeStillSlots();
         _font.Dispose();
     }
 }

@@ -79,5 +79,7 @@ public interface IRenderer
     // true when the caller must draw the group, false when the kept picture stood in for it; either
     // way the caller ends with EndStill. Nothing drawn inside may move or change on its own.
     bool BeginStill(object key, int version) => true;
+    // The same for a group that stays inside min..max of the current space (kept at that size).
+    bool BeginStill(object key, int version, Vector2 min, Vector2 max) => true;
     void EndStill() { }
 }
