@@ -38,7 +38,8 @@ public sealed partial class RaylibRenderer
 
     public void EndLayer()
     {
-        if (_layer == null) return;
+        // A still group's recording is not a layer its caller began; EndStill closes it.
+        if (_layer == null || _recording != null) return;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _layer = null;

@@ -62,22 +62,29 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (_inFrame) EndFrame();
         _inFrame = true;
+        _inStill = false;
+        ReleaseIdleSlots();
         _frameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         // Mirrored transforms flip triangle winding; nothing here is one-sided.
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(ToRgba(BarColor));
         var area = Area;
+        // Where the game area is the whole window, clearing to its opaque background gives the same
+        // pixels as filling it, without a window of blended pixels for the rasteriser.
+        bool whole = background.a >= 1f && area.X <= 0 && area.Y <= 0
+            && area.X + area.Width >= Raylib.GetRenderWidth() && area.Y + area.Height >= Raylib.GetRenderHeight();
+        Raylib.ClearBackground(ToRgba(whole ? background : BarColor));
         _clipDepth = 0;
         _clips[0] = new ClipRect(area.X, area.Y, area.X + area.Width, area.Y + area.Height);
         ApplyClip();
-        FillPixelRect(area.X, area.Y, area.Width, area.Height, ToRgba(background));
+        if (!whole) FillPixelRect(area.X, area.Y, area.Width, area.Height, ToRgba(background));
         SetPass(Matrix3x2.CreateTranslation(area.X, area.Y), yDown: true);
     }
 
     public void EndFrame()
     {
         if (!_inFrame) return;
+        if (_recording != null) EndStill();
         EndLayer();
         _inFrame = false;
         Rlgl.DrawRenderBatchActive();
@@ -336,6 +343,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         DisposeLiquid();
+        _stillLayer.Dispose();
+        DisposeStillSlots();
         _font.Dispose();
     }
 }

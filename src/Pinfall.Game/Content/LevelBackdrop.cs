@@ -34,6 +34,15 @@ public sealed class LevelBackdrop : Renderer
         if (!Finite(min) || !Finite(max)) return;
         var (wMin, wMax) = WindowWorldRect(r, min, max);
         if (!Finite(wMin) || !Finite(wMax)) (wMin, wMax) = (min, max);
+        // The wall and its light stand still (the renderer may keep them as one picture while the
+        // camera and the window stay); the props move, so they are drawn over it every frame.
+        if (r.BeginStill(theme, 0)) StillWall(r, theme, min, max, wMin, wMax);
+        r.EndStill();
+        Props(r, theme, min, max);
+    }
+
+    private void StillWall(IRenderer r, LevelTheme theme, Vector2 min, Vector2 max, Vector2 wMin, Vector2 wMax)
+    {
         bool wide = wMin.X < min.X - 0.01f || wMax.X > max.X + 0.01f || wMin.Y < min.Y - 0.01f || wMax.Y > max.Y + 0.01f;
         if (wide) r.BeginBeyondArea();
         Wall(r, theme, wMin, wMax);
@@ -55,7 +64,6 @@ public sealed class LevelBackdrop : Renderer
         float glow = 1f - MathF.Pow(1f - GLOW_LAYER_ALPHA, GLOW_LAYERS);
         r.FillRadialGradient(centre + new Vector2(0, size.Y * 0.08f), new Vector2(size.X * 0.75f, size.Y * 0.42f),
             theme.lightColor.WithAlpha(glow), theme.lightColor.WithAlpha(0f));
-        Props(r, theme, min, max);
     }
 
     // The window around the game area in world units (the view itself without a wider window).

@@ -66,6 +66,7 @@ public static class MenuSceneBuilder
         var img = root.CreateChild("Backdrop").Stretch().gameObject.AddComponent<Image>();
         img.sprite = MenuBackdrops.All[0];
         img.preserveAspect = false;
+        img.keepStill = true;
         var random = img.gameObject.AddComponent<RandomBG>();
         random.ImgBG = img;
         random.ListBG.AddRange(MenuBackdrops.All);

@@ -30,17 +30,36 @@ public sealed class WallRenderer : Renderer
     {
         var t = Theme;
         r.PushTransform(transform.localToWorldMatrix);
-        r.FillRoundedBox(Vector2.Zero, size, CORNER, 0, t.wallRim);
         var inner = size - new Vector2(RIM * 2);
-        if (inner.X > 0.02f && inner.Y > 0.02f)
+        bool face = inner.X > 0.02f && inner.Y > 0.02f;
+        // The stone stands still (the renderer may keep it as one picture while the wall does not
+        // move); only the volcano's glowing cap pulses, so it is drawn over it every frame.
+        if (size != _stillSize || !ReferenceEquals(t, _stillTheme))
         {
-            r.FillGradientBox(Vector2.Zero, inner, CORNER * 0.6f, 0, t.wallTop, t.wallBottom);
-            Courses(r, t, inner);
-            Bevel(r, t, inner);
-            Cap(r, t, inner);
+            _stillSize = size;
+            _stillTheme = t;
+            _stillVersion++;
         }
+        var reach = new Vector2(MathF.Abs(size.X) * 0.5f + 0.05f, MathF.Abs(size.Y) * 0.5f + 0.35f);
+        if (r.BeginStill(this, _stillVersion, -reach, reach))
+        {
+            r.FillRoundedBox(Vector2.Zero, size, CORNER, 0, t.wallRim);
+            if (face)
+            {
+                r.FillGradientBox(Vector2.Zero, inner, CORNER * 0.6f, 0, t.wallTop, t.wallBottom);
+                Courses(r, t, inner);
+                Bevel(r, t, inner);
+                if (t.kind != LevelTheme.Kind.Volcano) Cap(r, t, inner);
+            }
+        }
+        r.EndStill();
+        if (face && t.kind == LevelTheme.Kind.Volcano) Cap(r, t, inner);
         r.PopTransform();
     }
+
+    private Vector2 _stillSize;
+    private LevelTheme? _stillTheme;
+    private int _stillVersion;
 
     // Courses of blocks: joints between them, every other course offset by half a block, and a
     // few blocks a shade lighter or darker so the face is not a flat grid.

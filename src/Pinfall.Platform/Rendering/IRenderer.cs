@@ -72,4 +72,14 @@ public interface IRenderer
     // A soft round blob of the field, strongest at its centre and fading to nothing at radius.
     void LiquidBlob(Vector2 center, float radius) { }
     void EndLiquid(in LiquidStyle style) { }
+
+    // A group that looks the same frame after frame (the back wall behind a level). A renderer may
+    // keep what was drawn between BeginStill and EndStill and put the kept picture on screen again
+    // while `key`, `version` and the pass (camera, window, clip) stay the same. BeginStill returns
+    // true when the caller must draw the group, false when the kept picture stood in for it; either
+    // way the caller ends with EndStill. Nothing drawn inside may move or change on its own.
+    bool BeginStill(object key, int version) => true;
+    // The same for a group that stays inside min..max of the current space (kept at that size).
+    bool BeginStill(object key, int version, Vector2 min, Vector2 max) => true;
+    void EndStill() { }
 }

@@ -13,6 +13,7 @@ public enum FillMethod { None, Horizontal, Vertical, Radial }
 public sealed class Image : Graphic
 {
     private const int ShadowLayers = 4;
+    private const float StillPad = 4f;           // canvas units around a kept sprite's bounds (strokes)
     private const float RadialStartDeg = 90f;   // radial fills start at twelve o'clock, clockwise
 
     private VectorSprite? _resolved;
@@ -39,6 +40,15 @@ public sealed class Image : Graphic
     // A popup's full-screen backdrop: takes every press inside its rect, so nothing behind the
     // popup (buttons of the menu, pins of the level) reacts.
     public bool backdrop;
+
+    // The sprite never changes by itself (a full-screen backdrop): the renderer may keep it as one
+    // picture while it stays where it is, as it is.
+    public bool keepStill;
+    private VectorSprite? _stillSprite;
+    private Matrix3x2 _stillMatrix;
+    private Color _stillColor;
+    private float _stillGrey;
+    private int _stillVersion;
 
     public VectorSprite? Sprite
     {
@@ -87,7 +97,21 @@ public sealed class Image : Graphic
         if (c.a <= 0f) return;
         if (spr != null)
         {
-            spr.Draw(r, SpriteMatrix(spr, rect) * m, c, targetYDown: true, ctx.grey);
+            var toTarget = SpriteMatrix(spr, rect) * m;
+            if (!keepStill)
+            {
+                spr.Draw(r, toTarget, c, targetYDown: true, ctx.grey);
+                return;
+            }
+            if (!ReferenceEquals(spr, _stillSprite) || toTarget != _stillMatrix || !c.Equals(_stillColor) || ctx.grey != _stillGrey)
+            {
+                (_stillSprite, _stillMatrix, _stillColor, _stillGrey) = (spr, toTarget, c, ctx.grey);
+                _stillVersion++;
+            }
+            var (lo, hi) = new Rect(spr.boundsMin, spr.boundsMax).Transformed(toTarget);
+            var pad = new Vector2(StillPad);
+            if (r.BeginStill(this, _stillVersion, lo - pad, hi + pad)) spr.Draw(r, toTarget, c, targetYDown: true, ctx.grey);
+            r.EndStill();
             return;
         }
         if (shape == ImageShape.Ellipse)

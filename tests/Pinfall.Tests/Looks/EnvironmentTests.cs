@@ -84,6 +84,79 @@ public class EnvironmentTests
         Assert.True(PinBuilders.PIN_SORTING_ORDER > new LevelBackdrop().sortingOrder);
     }
 
+    [Fact]
+    public void A_kept_back_wall_is_not_drawn_again_but_its_moving_torches_are()
+    {
+        var r = new KeepingRenderer();
+        var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Renderer = r, Log = new Log { Output = new StringWriter() } });
+        e.CreateObject("Cam").AddComponent<Camera>().orthographicSize = 5.8f;
+        var backdrop = e.CreateObject("Backdrop").AddComponent<LevelBackdrop>();
+
+        backdrop.Draw(r);
+        int first = r.Calls.Count;
+        Assert.Contains(r.Calls, c => c.op == "FillGradientBox");
+        r.Calls.Clear();
+        backdrop.Draw(r);
+
+        // The wall, its blocks and its light came from the kept picture; the castle's torches
+        // (flames and their glow) are drawn over it, and every group opened was closed.
+        Assert.DoesNotContain(r.Calls, c => c.op is "FillGradientBox" or "Line");
+        Assert.Contains(r.Calls, c => c.op == "FillEllipse");
+        Assert.InRange(r.Calls.Count, 1, first / 4);
+        Assert.Equal((2, 2), (r.Begun, r.Ended));
+        e.Dispose();
+    }
+
+    [Fact]
+    public void A_kept_wall_is_drawn_again_only_when_its_size_changes_and_its_bounds_hold_its_cap()
+    {
+        var r = new KeepingRenderer();
+        var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Renderer = r, Log = new Log { Output = new StringWriter() } });
+        var wall = e.CreateObject("Wall").AddComponent<WallRenderer>();
+        wall.size = new Vector2(4f, 1.2f);
+
+        wall.Draw(r);
+        Assert.NotEmpty(r.Calls);
+        // Everything the wall drew lies inside the bounds it gave for its kept picture.
+        var (min, max) = r.LastBounds;
+        Assert.All(r.Calls.Where(c => c.op is "FillRoundedBox" or "FillGradientBox"), c =>
+            Assert.True(c.a.X - c.b.X * 0.5f >= min.X && c.a.X + c.b.X * 0.5f <= max.X && c.a.Y - c.b.Y * 0.5f >= min.Y && c.a.Y + c.b.Y * 0.5f <= max.Y, $"{c.op} at {c.a} size {c.b}"));
+        r.Calls.Clear();
+        wall.Draw(r);
+        Assert.Empty(r.Calls);
+
+        // A new size is a new picture: the renderer is told by a new version.
+        int version = r.LastVersion;
+        wall.size = new Vector2(2f, 1.2f);
+        r.KeepAll = false;
+        wall.Draw(r);
+        Assert.NotEqual(version, r.LastVersion);
+        Assert.NotEmpty(r.Calls);
+        Assert.Equal(r.Begun, r.Ended);
+        e.Dispose();
+    }
+
+    // Keeps a still group from the first frame on, as the window's renderer does while nothing moves.
+    private sealed class KeepingRenderer : RecordingRenderer, IRenderer
+    {
+        public int Begun { get; private set; }
+        public int Ended { get; private set; }
+        public bool KeepAll { get; set; } = true;
+        public int LastVersion { get; private set; }
+        public (Vector2 min, Vector2 max) LastBounds { get; private set; }
+
+        bool IRenderer.BeginStill(object key, int version) => Begun++ == 0 || !KeepAll;
+
+        bool IRenderer.BeginStill(object key, int version, Vector2 min, Vector2 max)
+        {
+            LastVersion = version;
+            LastBounds = (min, max);
+            return Begun++ == 0 || !KeepAll;
+        }
+
+        void IRenderer.EndStill() => Ended++;
+    }
+
     // A portrait game area letterboxed in a wider window.
     private sealed class WideRecordingRenderer : RecordingRenderer, IRenderer
     {

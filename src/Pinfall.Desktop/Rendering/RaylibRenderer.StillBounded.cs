@@ -1,0 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pinfall.Desktop.Rendering;
+
+// Still groups with known bounds (a level's walls: a rim, a face, courses of blocks and their
+// joints, a bevel and a cap, hundreds of small triangles each). Each is kept in a texture of its
+// own rectangle on screen, drawn at whole-pixel offsets so its pixels are exactly those the window
+// would get, and put back as one quad while its transform, clip and version stay.
+public sealed partial class RaylibRenderer
+{
+    private const int StillMarginPx = 2;          // the feather of the shapes at the bounds
+    private const int MaxStillSlots = 96;
+    private const int StillSlotIdleFrames = 120;  // a slot no group used for this long is freed
+
+    private sealed class StillSlot
+    {
+        public readonly RenderLayer Layer = new();
+        public object? Key;
+        public int Version;
+        public Matrix3x2 Matrix;
+        public bool YDown;
+        public ClipRect Clip;
+        public int X0, Y0, X1, Y1;
+        public bool Valid;
+        public long UsedFrame;
+    }
+
+    private readonly List<StillSlot> _stillSlots = new();
+    private StillSlot? _recording;
+    private Matrix3x2 _recordSavedMatrix;
+    private ClipRect _recordSavedClip;
+    private long _frameNumber;
+
+    public bool BeginStill(object key, int version, Vector2 min, Vector2 max)
+    {
+        if (!_inFrame || _layer != null || _inLiquid || _inStill || _recording != null) return true;
+        var clip = _clips[_clipDepth];
+        var slot = SlotFor(key);
+        if (slot == null) return true;
+        slot.UsedFrame = _frameNumber;
+        _inStill = true;
+        if (slot.Valid && slot.Layer.IsReady && slot.Version == version && slot.Matrix == _matrix && slot.YDown == _yDown && slot.Clip == clip)
+        {
+            PutSlot(slot);
+            return false;
+        }
+        slot.Valid = false;
+        slot.Key = key;
+        slot.Version = version;
+        slot.Matrix = _matrix;
+        slot.YDown = _yDown;
+        slot.Clip = clip;
+        var a = Vector2.Transform(min, _matrix);
+        var b = Vector2.Transform(max, _matrix);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), _matrix);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), _matrix);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        if (!float.IsFinite(lo.X) || !float.IsFinite(lo.Y) || !float.IsFinite(hi.X) || !float.IsFinite(hi.Y))
+        {
+            _inStill = false;
+            return true;
+        }
+        var rect = new ClipRect((int)MathF.Floor(lo.X) - StillMarginPx, (int)MathF.Floor(lo.Y) - StillMarginPx,
+            (int)MathF.Ceiling(hi.X) + StillMarginPx, (int)MathF.Ceiling(hi.Y) + StillMarginPx).Intersect(clip);
+        (slot.X0, slot.Y0, slot.X1, slot.Y1) = (rect.X0, rect.Y0, rect.X1, rect.Y1);
+        // Nothing of it shows: there is nothing to keep or draw.
+        if (rect.X1 <= rect.X0 || rect.Y1 <= rect.Y0)
+        {
+            slot.Valid = true;
+            return false;
+        }
+        if (!slot.Layer.EnsureSize(rect.X1 - rect.X0, rect.Y1 - rect.Y0))
+        {
+            _inStill = false;
+            return true;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(slot.Layer.Target);
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // The group draws as it would on the window, shifted by whole pixels to the slot's corner.
+        _recordSavedMatrix = _matrix;
+        _recordSavedClip = clip;
+        _matrix = _matrix * Matrix3x2.CreateTranslation(-rect.X0, -rect.Y0);
+        _clips[_clipDepth] = new ClipRect(0, 0, rect.X1 - rect.X0, rect.Y1 - rect.Y0);
+        ApplyClip();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _layer = slot.Layer;
+        _recording = slot;
+        return true;
+    }
+
+    // Ends a bounded group's recording: false when none was open.
+    private bool EndRecording()
+    {
+        var slot = _recording;
+        if (slot == null) return false;
+        _recording = null;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _layer = null;
+        _matrix = _recordSavedMatrix;
+        _clips[_clipDepth] = _recordSavedClip;
+        ApplyClip();
+        slot.Valid = true;
+        PutSlot(slot);
+        return true;
+    }
+
+    private void PutSlot(StillSlot slot)
+    {
+        if (slot.X1 <= slot.X0 || slot.Y1 <= slot.Y0 || !slot.Layer.IsReady) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(slot.Layer.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // Render textures are stored bottom-up.
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(slot.X0, slot.Y0);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(slot.X0, slot.Y1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(slot.X1, slot.Y1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(slot.X1, slot.Y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    private StillSlot? SlotFor(object key)
+    {
+        StillSlot? free = null;
+        foreach (var s in _stillSlots)
+        {
+            if (ReferenceEquals(s.Key, key)) return s;
+            if (free == null && s.Key == null) free = s;
+        }
+        if (free != null) return free;
+        if (_stillSlots.Count >= MaxStillSlots) return null;
+        var slot = new StillSlot();
+        _stillSlots.Add(slot);
+        return slot;
+    }
+
+    // Once a frame: slots whose group has not been drawn for a while give their texture back.
+    private void ReleaseIdleSlots()
+    {
+        _frameNumber++;
+        foreach (var s in _stillSlots)
+        {
+            if (s.Key == null || _frameNumber - s.UsedFrame < StillSlotIdleFrames) continue;
+            s.Key = null;
+            s.Valid = false;
+            s.Layer.Dispose();
+        }
+    }
+
+    private void DisposeStillSlots()
+    {
+        foreach (var s in _stillSlots) s.Layer.Dispose();
+        _stillSlots.Clear();
+    }
+}
