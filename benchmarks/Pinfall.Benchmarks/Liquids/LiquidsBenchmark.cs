@@ -1,3 +1,4 @@
+using Pinfall.Platform.Audio;
 using System.Diagnostics;
 using System.Globalization;
 using Pinfall.Game.Content;
@@ -185,7 +186,7 @@ internal static class LiquidsBenchmark
     // A fresh game scene on the level, played to the start, with the pulls queued.
     private static LevelSession Begin(string level, CountingRenderer renderer, out ScriptPlayer player)
     {
-        var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = 1, Renderer = renderer, Audio = new QuietAudio() });
+        var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = 1, Renderer = renderer, Audio = new SilentAudioBackend() });
         session.RunToPlay();
         player = new ScriptPlayer(session, InputScript.Parse(LevelFile + " pulls", PullScript));
         return session;

@@ -1,9 +1,8 @@
-using Pinfall.Platform.Audio;
+namespace Pinfall.Platform.Audio;
 
-namespace Pinfall.Desktop.Audio;
-
-// Where there is no sound device (or no need for one: screenshots): everything plays silence.
-// It remembers only what the game can ask back, so it costs nothing over hours of play.
+// Where there is no sound device (or no need for one: screenshots, benchmarks): everything plays
+// silence. It remembers only what the game can ask back, so it costs nothing over hours of play
+// (the headless default logs every sound for tests, which a benchmark would count as allocation).
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public bool Available => false;
