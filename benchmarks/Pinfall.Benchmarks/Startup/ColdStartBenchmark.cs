@@ -36,7 +36,7 @@ internal static partial class ColdStartBenchmark
         var levels = Directory.GetFiles(Path.Combine(repo, "content", "levels"), "*.solution").Order(StringComparer.Ordinal).ToList();
         Console.WriteLine();
         Console.WriteLine("headless: pinfall run LEVEL --script LEVEL.solution (medians)");
-        Console.WriteLine("  level  build        game s   wall ms   game/wall   game/play   load ms   gen-2");
+        Console.WriteLine("  level  build        game s   wall ms   game/wall   game/play  start ms   load ms  jit@1st   gen-2");
         var worstTotal = new Dictionary<string, double>();
         var worstPlay = new Dictionary<string, double>();
         var worstLoad = new Dictionary<string, double>();
@@ -56,8 +56,10 @@ internal static partial class ColdStartBenchmark
                 double total = game * 1000 / wall;
                 double play = Median(s.Select(x => x.speedPlay));
                 double load = Median(s.Select(x => x.loadMs));
+                double start = Median(s.Select(x => x.startMs));
+                double jit = Median(s.Select(x => x.jitMs));
                 int gen2 = s.Max(x => x.gen2);
-                Console.WriteLine(F($"  {id}    {name,-11} {game,7:F2} {wall,9:F0} {total,10:F1}× {Show(play, "F1", "×"),10} {Show(load, "F1", ""),9} {(gen2 < 0 ? "n/a" : gen2.ToString(CultureInfo.InvariantCulture)),6}"));
+                Console.WriteLine(F($"  {id}    {name,-11} {game,7:F2} {wall,9:F0} {total,10:F1}× {Show(play, "F1", "×"),10} {Show(start, "F1", ""),9} {Show(load, "F1", ""),9} {Show(jit, "F1", ""),8} {(gen2 < 0 ? "n/a" : gen2.ToString(CultureInfo.InvariantCulture)),7}"));
                 worstTotal[name] = Math.Min(worstTotal.GetValueOrDefault(name, double.MaxValue), total);
                 if (!double.IsNaN(play)) worstPlay[name] = Math.Min(worstPlay.GetValueOrDefault(name, double.MaxValue), play);
                 if (!double.IsNaN(load)) worstLoad[name] = Math.Max(worstLoad.GetValueOrDefault(name, 0), load);
@@ -160,7 +162,9 @@ internal static partial class ColdStartBenchmark
         }
     }
 
-    private readonly record struct RunSample(double wallMs, double gameSeconds, double speedPlay, double loadMs, int gen2);
+    // startMs: the runtime's start and the command's own set-up before the level is asked for;
+    // jitMs: JIT time by the level's first frame (what the ahead-of-time images did not cover).
+    private readonly record struct RunSample(double wallMs, double gameSeconds, double speedPlay, double loadMs, int gen2, double startMs, double jitMs);
 
     private static readonly Dictionary<string, bool> RunHasStats = new();
 
@@ -171,10 +175,13 @@ internal static partial class ColdStartBenchmark
             RunHasStats[dll] = hasStats = Start(dll, repo, ["help", "run"]).stdout.Contains("--stats", StringComparison.Ordinal);
         var res = Start(dll, repo, hasStats ? ["run", level, "--script", solution, "--stats"] : ["run", level, "--script", solution]);
         double game = GameTime().Match(res.stdout) is { Success: true } g ? Num(g.Groups[1].Value) : double.NaN;
-        var stats = RunStats().Match(res.stderr);
-        return stats.Success
-            ? new RunSample(res.wallMs, game, Num(stats.Groups[2].Value), Num(stats.Groups[1].Value), (int)Num(stats.Groups[3].Value))
-            : new RunSample(res.wallMs, game, double.NaN, double.NaN, -1);
+        var stats = new Dictionary<string, double>();
+        foreach (Match m in StatPair().Matches(res.stderr)) stats[m.Groups[1].Value] = Num(m.Groups[2].Value);
+        double Stat(string key) => stats.TryGetValue(key, out double v) ? v : double.NaN;
+        return stats.ContainsKey("load_ms")
+            ? new RunSample(res.wallMs, game, Stat("speed_play"), Stat("load_ms"), (int)Stat("gen2_at_first_frame"),
+                Stat("before_main_ms") + Stat("to_load_ms"), Stat("jit_ms_at_first_frame"))
+            : new RunSample(res.wallMs, game, double.NaN, double.NaN, -1, double.NaN, double.NaN);
     }
 
     private static (double wallMs, string stdout, string stderr) Start(string dll, string repo, string[] args)
@@ -194,9 +201,9 @@ internal static partial class ColdStartBenchmark
     [GeneratedRegex("\"time\":([0-9.]+)")]
     private static partial Regex GameTime();
 
-    // Groups: load, play speed, gen-2 collections by the first frame.
-    [GeneratedRegex("load_ms=([0-9.]+).*speed_play=([0-9.]+).*gen2_at_first_frame=([0-9]+)")]
-    private static partial Regex RunStats();
+    // The `key=value` pairs of `run --stats`.
+    [GeneratedRegex("(?<![A-Za-z0-9_])([a-z0-9_]+)=(-?[0-9.]+)")]
+    private static partial Regex StatPair();
 
     [GeneratedRegex("first frame ([0-9.]+) ms after the process started")]
     private static partial Regex FirstFrame();

@@ -33,7 +33,9 @@ public static class StartupStats
         return string.Create(CultureInfo.InvariantCulture,
             $"stats: process_ms={total:0.0} before_main_ms={beforeMain:0.0} to_load_ms={Ms(session.LoadRequestedAt - mainAt):0.0} load_ms={load:0.0} " +
             $"play_ms={play:0.0} game_s={gameSeconds:0.00} speed_total={gameSeconds * 1000 / total:0.0} speed_play={gameSeconds * 1000 / Math.Max(play, 1e-3):0.0} " +
-            $"gen2_at_first_frame={session.Gen2AtFirstFrame} gen2={GC.CollectionCount(2)} gen0={GC.CollectionCount(0)}\n" +
+            $"gen2_at_first_frame={session.Gen2AtFirstFrame} gen2={GC.CollectionCount(2)} gen0={GC.CollectionCount(0)} " +
+            $"jit_methods_at_first_frame={session.JitMethodsAtFirstFrame} jit_ms_at_first_frame={session.JitMsAtFirstFrame:0.0} " +
+            $"jit_methods={System.Runtime.JitInfo.GetCompiledMethodCount()} jit_ms={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0.0}\n" +
             $"stats: {session.Engine.DescribeFixedSteps()}");
     }
 

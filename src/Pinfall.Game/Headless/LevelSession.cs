@@ -105,6 +105,8 @@ public sealed class LevelSession : IDisposable
         {
             FirstFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
             Gen2AtFirstFrame = GC.CollectionCount(2);
+            JitMethodsAtFirstFrame = System.Runtime.JitInfo.GetCompiledMethodCount();
+            JitMsAtFirstFrame = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
         }
         Frames++;
     }
@@ -114,6 +116,11 @@ public sealed class LevelSession : IDisposable
     public long LoadRequestedAt { get; private set; }
     public long FirstFrameAt { get; private set; }
     public int Gen2AtFirstFrame { get; private set; }
+
+    // Methods the JIT had compiled by the first frame (code without ahead-of-time images) and the
+    // time it took.
+    public long JitMethodsAtFirstFrame { get; private set; }
+    public double JitMsAtFirstFrame { get; private set; }
     public double LoadMilliseconds => FirstFrameAt == 0 ? 0 : (FirstFrameAt - LoadRequestedAt) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     // Plays until the level controller has opened play (or the level was decided under the overlay).
