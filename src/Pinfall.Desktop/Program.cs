@@ -1,3 +1,6 @@
 using Pinfall.Desktop.Cli;
+using Pinfall.Game.Content;
 
+// Everything but help plays or shows the game: its read-once content starts loading at once.
+if (!(args.Length > 0 && args[0] is "help" or "--help" or "-h")) ContentPreload.Begin();
 return CommandLine.Run(args, new CliContext(Console.Out, Console.Error));

@@ -1,0 +1,49 @@
+using Pinfall.Platform.Animation;
+
+namespace Pinfall.Game.Content;
+
+// Reads what every game scene needs and every process reads only once (the hero, achievement
+// and castle tables, the sound recipes, the skeletons) on a background thread from the first
+// moment of the process, while the main thread is still parsing its command line, reading the
+// level and building the engine. Each of these is a thread-safe, read-once cache, so a scene
+// that gets there first simply reads it itself and the other side waits for the same copy;
+// nothing here depends on an engine or a session, and nothing is written anywhere.
+public static class ContentPreload
+{
+    private static int _started;
+
+    public static void Begin()
+    {
+        if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        // The sound recipes take about as long as the rest together: two threads.
+        Start("sound recipes preload", static () => _ = AudioBank.Shared);
+        Start("content preload", static () =>
+        {
+            _ = GameTables.Heroes;
+            _ = GameTables.Achievements;
+            _ = GameTables.Castle;
+            // The hero first: every level has one.
+            var skeletons = SkeletonLibrary.Default;
+            skeletons.Get(HeroBuilderSkeleton);
+            foreach (var name in skeletons.Names) skeletons.Get(name);
+        });
+    }
+
+    private static void Start(string name, Action load)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                load();
+            }
+            catch (Exception)
+            {
+                // The scene that needs the same thing meets the same problem and reports it there.
+            }
+        }) { IsBackground = true, Name = name, Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+
+    private const string HeroBuilderSkeleton = Characters.HeroBuilder.SKELETON;
+}
