@@ -72,15 +72,15 @@ public sealed partial class PhysicsWorld
             ref var a = ref entries[(int)(pairs[k] >> 32)];
             ref var b = ref entries[(int)(pairs[k] & 0xffffffff)];
             if (!LayersCollide(a.layer, b.layer)) continue;
-            TriggerCandidate(a.collider!, b.collider!);
+            TriggerCandidate(a.collider!, b.collider!, ColliderSweep.CircleCircle(ref a, ref b));
         }
         var triggers = _triggers;
         for (int i = 0; i < triggers.Count; i++) triggers[i].EndOverlapPass();
     }
 
-    private void TriggerCandidate(Collider2D x, Collider2D y)
+    private void TriggerCandidate(Collider2D x, Collider2D y, bool knownOverlap)
     {
-        if (!Overlap(x, y)) return;
+        if (!knownOverlap && !Overlap(x, y)) return;
         var owner = OwnerOf(x, y);
         var partner = ReferenceEquals(owner, x) ? y : x;
         bool before = owner.HadOverlap(partner.pairId);
