@@ -46,6 +46,7 @@ internal sealed class ColliderSweep
             Array.Resize(ref _recEntry, _count * 4);
             Array.Resize(ref _recBand, _count * 4);
             _sorted = new Record[_count * 4];
+            _nextTrigger = new int[_count * 4 + 1];
         }
         if (PairRoom < _count * 8) PairRoom = _count * 16;
         c.sweepIndex = _count;
@@ -163,6 +164,7 @@ internal sealed class ColliderSweep
     private int[] _recEntry = new int[1024];
     private int[] _recBand = new int[1024];
     private Record[] _sorted = new Record[1024];
+    private int[] _nextTrigger = new int[1025];
     private readonly int[] _slotStart = new int[BandSlots + 1];
     private int[] _big = new int[64];
 
@@ -229,6 +231,12 @@ internal sealed class ColliderSweep
             rec.cy = e.cy;
             rec.radius = e.radius;
         }
+        // A solid box only pairs with triggers: from each record, the next trigger record (over
+        // slot ends too; the sweep stops at its slot's end anyway).
+        if (_nextTrigger.Length < records + 1) _nextTrigger = new int[sorted.Length + 1];
+        var nextTrigger = _nextTrigger;
+        nextTrigger[records] = records;
+        for (int r = records - 1; r >= 0; r--) nextTrigger[r] = sorted[r].trigger ? r : nextTrigger[r + 1];
         // start[b] is now the end of slot b, so slot b runs from the end of slot b - 1.
         int from = 0;
         for (int b = 0; b < BandSlots; b++)
@@ -239,11 +247,15 @@ internal sealed class ColliderSweep
                 ref var a = ref sorted[u];
                 int band = a.band;
                 float maxX = a.maxX;
-                for (int v = u + 1; v < to; v++)
+                bool solid = !a.trigger;
+                for (int v = solid ? nextTrigger[u + 1] : u + 1; v < to; v = solid ? nextTrigger[v + 1] : v + 1)
                 {
                     ref var c = ref sorted[v];
                     if (c.minX > maxX) break;
-                    if (c.band != band || !Wanted(ref a, ref c)) continue;
+                    // One branch for the lot (the tests are not short-circuited): in a heap
+                    // which of them fails is a coin toss, and each mispredicted branch costs more
+                    // than the tests.
+                    if (!((c.band == band) & Wanted(ref a, ref c))) continue;
                     // Boxes spanning several bands meet in several: the pair is taken only in the
                     // band that holds the bottom of their overlap.
                     if (Band(MathF.Max(a.minY, c.minY)) != band) continue;
@@ -281,8 +293,8 @@ internal sealed class ColliderSweep
     }
 
     private static bool Wanted(ref Record a, ref Record b) =>
-        (a.trigger || b.trigger) && !(a.isStatic && b.isStatic) && a.body != b.body &&
-        a.minX <= b.maxX && b.minX <= a.maxX && a.minY <= b.maxY && b.minY <= a.maxY;
+        (a.trigger | b.trigger) & !(a.isStatic & b.isStatic) & (a.body != b.body) &
+        (a.minX <= b.maxX) & (b.minX <= a.maxX) & (a.minY <= b.maxY) & (b.minY <= a.maxY);
 
     private static bool Wanted(ref Entry a, ref Entry b) =>
         (a.trigger || b.trigger) && !(a.isStatic && b.isStatic) && a.body != b.body &&
