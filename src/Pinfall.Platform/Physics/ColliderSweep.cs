@@ -22,6 +22,7 @@ internal sealed class ColliderSweep
         // world centre and radius here, so its exact test needs nothing but the entry.
         public bool circle;
         public float cx, cy, radius;
+        public uint pairId;             // the collider's, for the pass's bookkeeping
     }
 
     private const int InitialCapacity = 256;
@@ -97,6 +98,7 @@ internal sealed class ColliderSweep
         e.layer = c.gameObject.layer;
         e.trigger = c.trigger;
         e.isStatic = c.body!.isStatic;
+        e.pairId = c.pairId;
     }
 
     internal void Sort()
