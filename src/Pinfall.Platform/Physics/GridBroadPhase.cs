@@ -95,9 +95,29 @@ internal sealed class GridBroadPhase : IBroadPhase
         Cells(fat, out int x0, out int y0, out int x1, out int y1);
         if (x0 != p.x0 || y0 != p.y0 || x1 != p.x1 || y1 != p.y1)
         {
-            Erase(proxyId);
-            _fat[proxyId] = fat;
-            Insert(proxyId);
+            bool oversize = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerProxy;
+            if (p.oversize || oversize)
+            {
+                Erase(proxyId);
+                _fat[proxyId] = fat;
+                Insert(proxyId);
+            }
+            else
+            {
+                // A box that slid into the next cells leaves the cells behind it and enters the
+                // ones ahead; the cells it still covers keep it.
+                for (int y = p.y0; y <= p.y1; y++)
+                    for (int x = p.x0; x <= p.x1; x++)
+                        if (x < x0 || x > x1 || y < y0 || y > y1) RemoveFromCell(x, y, proxyId);
+                for (int y = y0; y <= y1; y++)
+                    for (int x = x0; x <= x1; x++)
+                        if (x < p.x0 || x > p.x1 || y < p.y0 || y > p.y1) AddToCell(x, y, proxyId);
+                p.x0 = x0;
+                p.y0 = y0;
+                p.x1 = x1;
+                p.y1 = y1;
+                _fat[proxyId] = fat;
+            }
         }
         else _fat[proxyId] = fat;
         BufferMove(proxyId);
@@ -271,11 +291,26 @@ internal sealed class GridBroadPhase : IBroadPhase
         }
         for (int y = p.y0; y <= p.y1; y++)
             for (int x = p.x0; x <= p.x1; x++)
-            {
-                long key = Key(x, y);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<int>(8);
-                list.Add(id);
-            }
+                AddToCell(x, y, id);
+    }
+
+    private void AddToCell(int x, int y, int id)
+    {
+        long key = Key(x, y);
+        if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<int>(8);
+        list.Add(id);
+    }
+
+    // The order within a cell does not matter (pairs are sorted before they are reported), so the
+    // last one takes the place of the one removed.
+    private void RemoveFromCell(int x, int y, int id)
+    {
+        if (!_cells.TryGetValue(Key(x, y), out var list)) return;
+        int i = list.IndexOf(id);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
     }
 
     private void Erase(int id)
@@ -288,7 +323,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         }
         for (int y = p.y0; y <= p.y1; y++)
             for (int x = p.x0; x <= p.x1; x++)
-                if (_cells.TryGetValue(Key(x, y), out var list)) list.Remove(id);
+                RemoveFromCell(x, y, id);
     }
 
     private static void Cells(in AABB box, out int x0, out int y0, out int x1, out int y1)
