@@ -5,7 +5,7 @@ using Pinfall.Platform.Physics;
 namespace Pinfall.Benchmarks.Liquids;
 
 // The same bodies in a bare Aether world: every enabled body of the platform's world with its
-// type, pose, velocities, damping, fixed rotation and sleep setting, and each fixture's shape
+// type, pose, velocities, damping, fixed rotation, sleep and sweep settings, and each fixture's shape
 // (the density in it gives the same mass), friction, bounciness and collision filter. No
 // contact callbacks, no triggers, no platform around it. Kinematic bodies (pins, the saw) can be
 // made to follow the poses the platform's bodies had, step by step.
@@ -30,6 +30,7 @@ internal sealed class BareCopy
             copy.AngularDamping = b.AngularDamping;
             copy.SleepingAllowed = b.SleepingAllowed;
             copy.IsBullet = b.IsBullet;
+            copy.IgnoreCCD = b.IgnoreCCD;
             foreach (var f in b.FixtureList)
             {
                 var cf = copy.CreateFixture(f.Shape.Clone());

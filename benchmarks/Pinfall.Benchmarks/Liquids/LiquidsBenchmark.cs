@@ -86,6 +86,7 @@ internal static class LiquidsBenchmark
             while (fixedStats.Count - blockStart < BlockSteps)
             {
                 var before = engine.Profile;
+                var gc0 = GcMark.Now();
                 long aether0 = engine.Physics.AetherAllocatedBytes;
                 long blobs0 = renderer.Blobs;
                 player.PrepareFrame();
@@ -97,6 +98,7 @@ internal static class LiquidsBenchmark
                     long aether = engine.Physics.AetherAllocatedBytes - aether0;
                     bare.Record(poses[fixedStats.Count - blockStart]);
                     fixedStats.Add((after.whole - before.whole) * 1000.0 / Stopwatch.Frequency, bytes);
+                    fixedStats.AddGc(gc0);
                     aetherBytes += aether;
                     ownBytes += bytes - aether;
                     if (bytes - aether != 0) stepsWithOwnBytes++;
@@ -176,11 +178,13 @@ internal static class LiquidsBenchmark
 
     private static void TimeStep(BareCopy world, Samples into)
     {
+        var gc0 = GcMark.Now();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         world.Step(Step);
         long t1 = Stopwatch.GetTimestamp();
         into.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        into.AddGc(gc0);
     }
 
     // A fresh game scene on the level, played to the start, with the pulls queued.
@@ -197,7 +201,13 @@ internal static class LiquidsBenchmark
         Console.WriteLine();
         Console.WriteLine(title);
         Console.WriteLine(F($"    mean {m.Mean:F3} ms   median {m.Median:F3}   p99 {m.Percentile(0.99):F3}   max {m.Max:F3}   ({m.Count} samples)"));
-        Console.WriteLine(F($"    allocated {(double)m.Bytes / m.Count:F1} B each, {m.Bytes} B in all"));
+        Console.WriteLine(F($"    allocated {(double)m.Bytes / m.Count:F1} B each, {m.Bytes} B in all; collections inside these steps: gen0 {m.Gen0}, gen1 {m.Gen1}, gen2 {m.Gen2}, paused {m.GcPauseMs:F1} ms in all"));
+    }
+
+    // Collections counted and the runtime's pause time, so a step the GC stopped can be told apart.
+    private readonly record struct GcMark(int gen0, int gen1, int gen2, TimeSpan paused)
+    {
+        public static GcMark Now() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
     }
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
@@ -219,6 +229,19 @@ internal static class LiquidsBenchmark
 
         public int Count { get; private set; }
         public long Bytes { get; private set; }
+        public int Gen0 { get; private set; }
+        public int Gen1 { get; private set; }
+        public int Gen2 { get; private set; }
+        public double GcPauseMs { get; private set; }
+
+        public void AddGc(GcMark since)
+        {
+            var now = GcMark.Now();
+            Gen0 += now.gen0 - since.gen0;
+            Gen1 += now.gen1 - since.gen1;
+            Gen2 += now.gen2 - since.gen2;
+            GcPauseMs += (now.paused - since.paused).TotalMilliseconds;
+        }
 
         public void Add(double ms, long bytes)
         {

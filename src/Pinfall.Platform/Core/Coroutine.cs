@@ -33,6 +33,15 @@ public sealed class Coroutine
         Top = routine;
     }
 
+    // A runner state made ahead of need, for a handle-less start to take up (Reuse).
+    private Coroutine()
+    {
+        Owner = null!;
+        reusable = true;
+    }
+
+    internal static Coroutine Spare() => new();
+
     internal Behaviour Owner { get; private set; }
 
     // Started without a handle, so the runner may reuse it once it is done.

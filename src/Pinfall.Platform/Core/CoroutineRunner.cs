@@ -11,10 +11,16 @@ public sealed class CoroutineRunner
     private const int InitialCapacity = 256;
 
     private readonly List<Coroutine> _running = new(InitialCapacity);
-    // Finished sequences started without a handle, kept for the next such start.
+    // Runner states for sequences started without a handle, kept for the next such start. As many
+    // as the list has room for are made with the runner: a heap turning to stone starts dozens in
+    // a few steps, and making their states then would allocate in the middle of play.
     private readonly Stack<Coroutine> _spare = new(InitialCapacity);
 
-    internal CoroutineRunner(Engine engine) => _engine = engine;
+    internal CoroutineRunner(Engine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < InitialCapacity; i++) _spare.Push(Coroutine.Spare());
+    }
 
     public int Count => _running.Count;
 

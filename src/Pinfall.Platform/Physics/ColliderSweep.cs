@@ -18,6 +18,11 @@ internal sealed class ColliderSweep
         public int layer;
         public bool trigger;
         public bool isStatic;
+        // A collider that is one circle (most triggers: liquid units' contact circles) keeps its
+        // world centre and radius here, so its exact test needs nothing but the entry.
+        public bool circle;
+        public float cx, cy, radius;
+        public uint pairId;             // the collider's, for the pass's bookkeeping
     }
 
     private const int InitialCapacity = 256;
@@ -41,7 +46,8 @@ internal sealed class ColliderSweep
         {
             Array.Resize(ref _recEntry, _count * 4);
             Array.Resize(ref _recBand, _count * 4);
-            _order = new int[_count * 4];
+            _sorted = new Record[_count * 4];
+            _nextTrigger = new int[_count * 4 + 1];
         }
         if (PairRoom < _count * 8) PairRoom = _count * 16;
         c.sweepIndex = _count;
@@ -69,6 +75,20 @@ internal sealed class ColliderSweep
         e.maxX = max.X;
         e.minY = min.Y;
         e.maxY = max.Y;
+        var shape = c.shape;
+        e.circle = false;
+        if (shape.PieceCount == 1)
+        {
+            ref readonly var piece = ref shape.Piece(0);
+            if (piece.count == 1)
+            {
+                var centre = shape.World(piece)[0];
+                e.circle = true;
+                e.cx = centre.X;
+                e.cy = centre.Y;
+                e.radius = piece.radius;
+            }
+        }
     }
 
     internal void SetFlags(Collider2D c)
@@ -78,6 +98,7 @@ internal sealed class ColliderSweep
         e.layer = c.gameObject.layer;
         e.trigger = c.trigger;
         e.isStatic = c.body!.isStatic;
+        e.pairId = c.pairId;
     }
 
     internal void Sort()
@@ -129,9 +150,23 @@ internal sealed class ColliderSweep
     private const int BandSlots = 1024;               // bands far apart may share a slot
     private const int BandLimit = 1 << 20;
 
+    // One box in one band, copied out of its entry so a band's sweep reads one run of memory.
+    private struct Record
+    {
+        public float minX, maxX, minY, maxY;
+        public PhysicsBody? body;
+        public int entry;
+        public int band;
+        public bool trigger;
+        public bool isStatic;
+        public bool circle;
+        public float cx, cy, radius;
+    }
+
     private int[] _recEntry = new int[1024];
     private int[] _recBand = new int[1024];
-    private int[] _order = new int[1024];
+    private Record[] _sorted = new Record[1024];
+    private int[] _nextTrigger = new int[1025];
     private readonly int[] _slotStart = new int[BandSlots + 1];
     private int[] _big = new int[64];
 
@@ -173,10 +208,37 @@ internal sealed class ColliderSweep
                 start[Slot(y) + 1]++;
             }
         }
-        // Records grouped by band slot, keeping the left-edge order within each (counting sort).
-        if (_order.Length < records) _order = new int[_recEntry.Length];
+        // Records grouped by band slot, keeping the left-edge order within each (counting sort),
+        // each copied with its box and flags.
+        if (_sorted.Length < records) _sorted = new Record[_recEntry.Length];
+        var sorted = _sorted;
         for (int b = 0; b < BandSlots; b++) start[b + 1] += start[b];
-        for (int r = 0; r < records; r++) _order[start[Slot(_recBand[r])]++] = r;
+        for (int r = 0; r < records; r++)
+        {
+            int band = _recBand[r];
+            int i = _recEntry[r];
+            ref var e = ref entries[i];
+            ref var rec = ref sorted[start[Slot(band)]++];
+            rec.minX = e.minX;
+            rec.maxX = e.maxX;
+            rec.minY = e.minY;
+            rec.maxY = e.maxY;
+            rec.body = e.body;
+            rec.entry = i;
+            rec.band = band;
+            rec.trigger = e.trigger;
+            rec.isStatic = e.isStatic;
+            rec.circle = e.circle;
+            rec.cx = e.cx;
+            rec.cy = e.cy;
+            rec.radius = e.radius;
+        }
+        // A solid box only pairs with triggers: from each record, the next trigger record (over
+        // slot ends too; the sweep stops at its slot's end anyway).
+        if (_nextTrigger.Length < records + 1) _nextTrigger = new int[sorted.Length + 1];
+        var nextTrigger = _nextTrigger;
+        nextTrigger[records] = records;
+        for (int r = records - 1; r >= 0; r--) nextTrigger[r] = sorted[r].trigger ? r : nextTrigger[r + 1];
         // start[b] is now the end of slot b, so slot b runs from the end of slot b - 1.
         int from = 0;
         for (int b = 0; b < BandSlots; b++)
@@ -184,22 +246,25 @@ internal sealed class ColliderSweep
             int to = start[b];
             for (int u = from; u < to; u++)
             {
-                int ru = _order[u];
-                int band = _recBand[ru];
-                int i = _recEntry[ru];
-                ref var a = ref entries[i];
+                ref var a = ref sorted[u];
+                int band = a.band;
                 float maxX = a.maxX;
-                for (int v = u + 1; v < to; v++)
+                bool solid = !a.trigger;
+                for (int v = solid ? nextTrigger[u + 1] : u + 1; v < to; v = solid ? nextTrigger[v + 1] : v + 1)
                 {
-                    int rv = _order[v];
-                    int j = _recEntry[rv];
-                    ref var c = ref entries[j];
+                    ref var c = ref sorted[v];
                     if (c.minX > maxX) break;
-                    if (_recBand[rv] != band || !Wanted(ref a, ref c)) continue;
+                    // One branch for the lot (the tests are not short-circuited): in a heap
+                    // which of them fails is a coin toss, and each mispredicted branch costs more
+                    // than the tests.
+                    if (!((c.band == band) & Wanted(ref a, ref c))) continue;
                     // Boxes spanning several bands meet in several: the pair is taken only in the
                     // band that holds the bottom of their overlap.
                     if (Band(MathF.Max(a.minY, c.minY)) != band) continue;
-                    Add(ref pairs, ref pairCount, i, j);
+                    // Two circles are tested exactly here, while their records are at hand; the
+                    // caller tests only the pairs with another shape (CircleCircle).
+                    if (a.circle && c.circle && !CirclesOverlap(a.cx, a.cy, a.radius, c.cx, c.cy, c.radius)) continue;
+                    Add(ref pairs, ref pairCount, a.entry, c.entry);
                 }
             }
             from = to;
@@ -218,6 +283,20 @@ internal sealed class ColliderSweep
         }
         return pairCount;
     }
+
+    // Both entries are single circles, whose overlap CollectPairs has already tested.
+    internal static bool CircleCircle(ref Entry a, ref Entry b) => a.circle && b.circle;
+
+    // The same test, in the same arithmetic, as ShapeTests.PiecesOverlap on two one-point parts.
+    private static bool CirclesOverlap(float ax, float ay, float ra, float bx, float by, float rb)
+    {
+        float r = ra + rb + ShapeTests.TouchSlop;
+        return Vector2.DistanceSquared(new Vector2(ax, ay), new Vector2(bx, by)) <= r * r;
+    }
+
+    private static bool Wanted(ref Record a, ref Record b) =>
+        (a.trigger | b.trigger) & !(a.isStatic & b.isStatic) & (a.body != b.body) &
+        (a.minX <= b.maxX) & (b.minX <= a.maxX) & (a.minY <= b.maxY) & (b.minY <= a.maxY);
 
     private static bool Wanted(ref Entry a, ref Entry b) =>
         (a.trigger || b.trigger) && !(a.isStatic && b.isStatic) && a.body != b.body &&

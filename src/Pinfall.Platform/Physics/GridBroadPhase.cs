@@ -24,9 +24,10 @@ internal sealed class GridBroadPhase : IBroadPhase
     private const int MaxCellsPerProxy = 512;
     private const int CellLimit = 1 << 20;          // cell coordinates are clamped to ±this
 
+    // The fattened boxes live in an array of their own (_fat): Aether tests two of them for every
+    // contact every step, and that test then reads nothing else.
     private struct Proxy
     {
-        public AABB fat;
         public FixtureProxy node;
         public int x0, y0, x1, y1;                   // cells covered, inclusive
         public int stamp;
@@ -36,6 +37,7 @@ internal sealed class GridBroadPhase : IBroadPhase
     }
 
     private Proxy[] _proxies = new Proxy[256];
+    private AABB[] _fat = new AABB[256];
     private int _highWater;
     private int[] _free = new int[64];
     private int _freeCount;
@@ -55,13 +57,17 @@ internal sealed class GridBroadPhase : IBroadPhase
         if (_freeCount > 0) id = _free[--_freeCount];
         else
         {
-            if (_highWater == _proxies.Length) Array.Resize(ref _proxies, _proxies.Length * 2);
+            if (_highWater == _proxies.Length)
+            {
+                Array.Resize(ref _proxies, _proxies.Length * 2);
+                Array.Resize(ref _fat, _proxies.Length);
+            }
             id = _highWater++;
         }
         ref var p = ref _proxies[id];
         p = default;
         p.alive = true;
-        p.fat = Fatten(aabb, default);
+        _fat[id] = Fatten(aabb, default);
         Insert(id);
         ProxyCount++;
         BufferMove(id);
@@ -75,6 +81,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         if (p.moved) UnbufferMove(proxyId);
         Erase(proxyId);
         p = default;
+        _fat[proxyId] = default;
         if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
         _free[_freeCount++] = proxyId;
         ProxyCount--;
@@ -83,29 +90,49 @@ internal sealed class GridBroadPhase : IBroadPhase
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
         ref var p = ref _proxies[proxyId];
-        if (p.fat.Contains(ref aabb)) return;
+        if (_fat[proxyId].Contains(ref aabb)) return;
         var fat = Fatten(aabb, displacement);
         Cells(fat, out int x0, out int y0, out int x1, out int y1);
         if (x0 != p.x0 || y0 != p.y0 || x1 != p.x1 || y1 != p.y1)
         {
-            Erase(proxyId);
-            p.fat = fat;
-            Insert(proxyId);
+            bool oversize = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerProxy;
+            if (p.oversize || oversize)
+            {
+                Erase(proxyId);
+                _fat[proxyId] = fat;
+                Insert(proxyId);
+            }
+            else
+            {
+                // A box that slid into the next cells leaves the cells behind it and enters the
+                // ones ahead; the cells it still covers keep it.
+                for (int y = p.y0; y <= p.y1; y++)
+                    for (int x = p.x0; x <= p.x1; x++)
+                        if (x < x0 || x > x1 || y < y0 || y > y1) RemoveFromCell(x, y, proxyId);
+                for (int y = y0; y <= y1; y++)
+                    for (int x = x0; x <= x1; x++)
+                        if (x < p.x0 || x > p.x1 || y < p.y0 || y > p.y1) AddToCell(x, y, proxyId);
+                p.x0 = x0;
+                p.y0 = y0;
+                p.x1 = x1;
+                p.y1 = y1;
+                _fat[proxyId] = fat;
+            }
         }
-        else p.fat = fat;
+        else _fat[proxyId] = fat;
         BufferMove(proxyId);
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
 
-    public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _proxies[proxyId].fat;
+    public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _fat[proxyId];
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy) => _proxies[proxyId].node = proxy;
 
     public FixtureProxy GetProxy(int proxyId) => _proxies[proxyId].node;
 
     public bool TestOverlap(int proxyIdA, int proxyIdB) =>
-        AABB.TestOverlap(ref _proxies[proxyIdA].fat, ref _proxies[proxyIdB].fat);
+        AABB.TestOverlap(ref _fat[proxyIdA], ref _fat[proxyIdB]);
 
     // Every pair of boxes that overlap where at least one moved since the last call, each once,
     // in order of (smaller id, larger id).
@@ -163,7 +190,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         b.stamp = stamp;
         // Both moved: the pair is taken when the smaller id is the one asking.
         if (b.moved && id < q) return;
-        if (!AABB.TestOverlap(ref _proxies[q].fat, ref b.fat)) return;
+        if (!AABB.TestOverlap(ref _fat[q], ref _fat[id])) return;
         if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
         _pairs[_pairCount++] = q < id ? ((long)q << 32) | (uint)id : ((long)id << 32) | (uint)q;
     }
@@ -194,7 +221,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         ref var p = ref _proxies[id];
         if (!p.alive || p.stamp == stamp) return true;
         p.stamp = stamp;
-        return !AABB.TestOverlap(ref p.fat, ref aabb) || callback(id);
+        return !AABB.TestOverlap(ref _fat[id], ref aabb) || callback(id);
     }
 
     // Aether's protocol: the callback returns the fraction to clip the ray to (0 stops, a
@@ -206,7 +233,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         for (int id = 0; id < _highWater; id++)
         {
             ref var p = ref _proxies[id];
-            if (!p.alive || !p.fat.RayCast(out _, ref sub, false)) continue;
+            if (!p.alive || !_fat[id].RayCast(out _, ref sub, false)) continue;
             float value = callback(ref sub, id);
             if (value == 0f) return;
             if (value > 0f) sub.MaxFraction = value;
@@ -220,8 +247,8 @@ internal sealed class GridBroadPhase : IBroadPhase
             ref var p = ref _proxies[id];
             if (!p.alive) continue;
             Erase(id);
-            p.fat.LowerBound -= newOrigin;
-            p.fat.UpperBound -= newOrigin;
+            _fat[id].LowerBound -= newOrigin;
+            _fat[id].UpperBound -= newOrigin;
             Insert(id);
         }
     }
@@ -255,7 +282,7 @@ internal sealed class GridBroadPhase : IBroadPhase
     private void Insert(int id)
     {
         ref var p = ref _proxies[id];
-        Cells(p.fat, out p.x0, out p.y0, out p.x1, out p.y1);
+        Cells(_fat[id], out p.x0, out p.y0, out p.x1, out p.y1);
         p.oversize = (long)(p.x1 - p.x0 + 1) * (p.y1 - p.y0 + 1) > MaxCellsPerProxy;
         if (p.oversize)
         {
@@ -264,11 +291,26 @@ internal sealed class GridBroadPhase : IBroadPhase
         }
         for (int y = p.y0; y <= p.y1; y++)
             for (int x = p.x0; x <= p.x1; x++)
-            {
-                long key = Key(x, y);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<int>(8);
-                list.Add(id);
-            }
+                AddToCell(x, y, id);
+    }
+
+    private void AddToCell(int x, int y, int id)
+    {
+        long key = Key(x, y);
+        if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<int>(8);
+        list.Add(id);
+    }
+
+    // The order within a cell does not matter (pairs are sorted before they are reported), so the
+    // last one takes the place of the one removed.
+    private void RemoveFromCell(int x, int y, int id)
+    {
+        if (!_cells.TryGetValue(Key(x, y), out var list)) return;
+        int i = list.IndexOf(id);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
     }
 
     private void Erase(int id)
@@ -281,7 +323,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         }
         for (int y = p.y0; y <= p.y1; y++)
             for (int x = p.x0; x <= p.x1; x++)
-                if (_cells.TryGetValue(Key(x, y), out var list)) list.Remove(id);
+                RemoveFromCell(x, y, id);
     }
 
     private static void Cells(in AABB box, out int x0, out int y0, out int x1, out int y1)

@@ -72,19 +72,21 @@ public sealed partial class PhysicsWorld
             ref var a = ref entries[(int)(pairs[k] >> 32)];
             ref var b = ref entries[(int)(pairs[k] & 0xffffffff)];
             if (!LayersCollide(a.layer, b.layer)) continue;
-            TriggerCandidate(a.collider!, b.collider!);
+            // Who owns the pair (OwnerOf) is read from the entries, so a circle pair touches only
+            // its owner's collider.
+            bool aOwns = !b.trigger || (a.trigger && a.pairId < b.pairId);
+            TriggerCandidate(a.collider!, b.collider!, ColliderSweep.CircleCircle(ref a, ref b), aOwns, aOwns ? b.pairId : a.pairId);
         }
         var triggers = _triggers;
         for (int i = 0; i < triggers.Count; i++) triggers[i].EndOverlapPass();
     }
 
-    private void TriggerCandidate(Collider2D x, Collider2D y)
+    private void TriggerCandidate(Collider2D x, Collider2D y, bool knownOverlap, bool xOwns, uint partnerPairId)
     {
-        if (!Overlap(x, y)) return;
-        var owner = OwnerOf(x, y);
-        var partner = ReferenceEquals(owner, x) ? y : x;
-        bool before = owner.HadOverlap(partner.pairId);
-        owner.AddOverlap(partner.pairId);
+        if (!knownOverlap && !Overlap(x, y)) return;
+        var owner = xOwns ? x : y;
+        bool before = owner.HadOverlap(partnerPairId);
+        owner.AddOverlap(partnerPairId);
         if (before) return;
         bool xFirst = x.creationIndex < y.creationIndex;
         _triggerEvents.Add(new TriggerEvent { first = xFirst ? x : y, second = xFirst ? y : x });

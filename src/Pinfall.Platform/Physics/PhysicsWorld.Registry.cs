@@ -211,8 +211,8 @@ public sealed partial class PhysicsWorld
         var pose = b.body.Position.ToNumerics();
         float angle = b.body.Rotation;
         c.shape.PlaceInWorld(pose, MathF.Cos(angle), MathF.Sin(angle));
-        _sweep.Add(c);
         c.pairId = ++_pairCounter;
+        _sweep.Add(c);
         c.ClearOverlaps();
         c.registered = true;
         _colliders.Add(c);

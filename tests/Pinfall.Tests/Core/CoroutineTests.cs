@@ -72,6 +72,44 @@ public class CoroutineTests
         Assert.DoesNotContain(s.steps, x => x.step == "never");
     }
 
+    // A sequence made once and rewound for each start, as a liquid unit's turn to stone is.
+    private sealed class Rewindable(WaitForSeconds wait) : IEnumerator
+    {
+        private int _state;
+        public int finished;
+
+        public object? Current => _state == 1 ? wait : null;
+
+        public bool MoveNext()
+        {
+            if (_state == 0)
+            {
+                _state = 1;
+                return true;
+            }
+            if (_state == 1) finished++;
+            _state = 2;
+            return false;
+        }
+
+        public void Reset() => _state = 0;
+    }
+
+    [Fact]
+    public void A_burst_of_handle_less_sequences_in_a_new_engine_allocates_nothing()
+    {
+        // A heap turning to stone starts dozens of such sequences within a few steps of play.
+        var (e, s) = Setup();
+        var wait = new WaitForSeconds(0.1f);
+        var routines = Enumerable.Range(0, 200).Select(_ => new Rewindable(wait)).ToArray();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var r in routines) s.StartCoroutineUnowned(r);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        e.Frames(20);
+        Assert.Equal(0, allocated);
+        Assert.All(routines, r => Assert.Equal(1, r.finished));
+    }
+
     private static float Time0(Engine e) => e.Time.time;
 
     [Fact]

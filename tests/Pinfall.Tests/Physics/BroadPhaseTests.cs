@@ -58,6 +58,59 @@ public class BroadPhaseTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
+    public void Trigger_pass_tests_circles_where_their_bodies_moved_to(int seed)
+    {
+        // A heap of circles (liquid units' contact circles) with a few boxes among them, made far
+        // apart and then moved into place: what the pass reports is decided by the circles'
+        // exact distances at the new places, not by their boxes or their first places.
+        using var s = new PhysicsScene(seed);
+        s.Physics.gravity = Vector2.Zero;
+        var rng = new Random(seed);
+        var objects = new List<(Pinfall.Platform.Core.GameObject go, Vector2 p, float r, bool box)>();
+        for (int i = 0; i < 200; i++)
+        {
+            bool box = i % 10 == 0;
+            float r = 0.05f + 0.12f * (float)rng.NextDouble();
+            var p = new Vector2(-1f + 2f * (float)rng.NextDouble(), -3f + 6f * (float)rng.NextDouble());
+            var far = new Vector2(10f * i, 50f);
+            var go = box
+                ? s.Box("B" + i, far, new Vector2(2 * r, 2 * r), RigidbodyType2D.Kinematic, trigger: i % 3 != 1)
+                : s.Circle("C" + i, far, r, RigidbodyType2D.Kinematic, trigger: i % 3 != 1);
+            s.Listen(go);
+            objects.Add((go, p, r, box));
+        }
+        s.Steps(2);
+        Assert.Empty(s.Log);
+        foreach (var o in objects) o.go.transform.position = o.p;
+        s.Steps(2);
+
+        // Pairs clearly overlapping must be reported and pairs clearly apart must not; the
+        // boundary itself (within float noise) is left out of both.
+        const float Noise = 1e-4f;
+        var must = new List<string>();
+        var mustNot = new HashSet<string>();
+        for (int i = 0; i < objects.Count; i++)
+            for (int j = 0; j < objects.Count; j++)
+            {
+                if (i == j || (i % 3 == 1 && j % 3 == 1)) continue;
+                var (a, pa, ra, boxA) = objects[i];
+                var (b, pb, rb, boxB) = objects[j];
+                float gap = boxA || boxB
+                    ? MathF.Max(MathF.Abs(pa.X - pb.X), MathF.Abs(pa.Y - pb.Y)) - (ra + rb)   // box and box: the boxes' gap
+                    : Vector2.Distance(pa, pb) - (ra + rb);
+                if (boxA != boxB) continue;                                                      // a circle and a box: not judged here
+                string pair = $"{a.name}<-{b.name}";
+                if (gap < -Noise) must.Add(pair);
+                else if (gap > Noise) mustNot.Add(pair);
+            }
+        Assert.True(must.Count > 300, "the heap is dense enough to mean something");
+        Assert.Equal(s.Log.Count, s.Log.Distinct().Count());
+        Assert.All(must, pair => Assert.Contains(pair, s.Log));
+        Assert.DoesNotContain(s.Log, pair => mustNot.Contains(pair));
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
     public void Grid_broad_phase_pairs_and_queries_match_a_test_of_every_box(int seed)
     {
         var rng = new Random(seed);
