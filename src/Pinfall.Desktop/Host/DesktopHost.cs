@@ -46,12 +46,16 @@ public sealed class DesktopHost : IDisposable
         Renderer = renderer;
         Audio = audio;
         Engine = engine;
+        Loads = new SceneLoadWatch(engine.SceneManager);
     }
 
     public DesktopOptions Options { get; }
     public RaylibRenderer Renderer { get; }
     public IAudioBackend Audio { get; }
     public Engine Engine { get; }
+
+    // Times each change of scene; play and shot print it with --stats.
+    public SceneLoadWatch Loads { get; }
 
     // Opens the window and builds the engine with every scene registered; null (after a logged
     // error) when no window can be opened, as on a machine without a display.
@@ -188,12 +192,13 @@ public sealed class DesktopHost : IDisposable
                 if (!host.TryFrame(Time.DefaultFrameTime)) return CommandLine.ExitFailure;
                 MenuShot.Open(shot.Panel);
             }
-            bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
+            bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats, shot.PressPlayAt);
             if (shot.Stats)
             {
                 context.Error.WriteLine(stats);
                 context.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"stats: first frame {host._firstFrameMs:0.0} ms after the process started, gen-2 collections by then {host._firstFrameGen2}"));
+                foreach (var line in host.Loads.Reports) context.Error.WriteLine(line);
             }
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
         }
@@ -339,11 +344,13 @@ public sealed class DesktopHost : IDisposable
     // and saves the last one. Stats cover the frames between the warm-up and the saving frame:
     // wall time per frame (the driver finishes each frame when it is presented, so the GPU's
     // share is in it), split into fixed steps, draw submission and present, and bytes allocated.
-    public bool RunShot(int frames, string outputPath, out string stats)
+    // With pressPlayAt, the menu's PLAY is pressed before that frame, as its button's click does.
+    public bool RunShot(int frames, string outputPath, out string stats, int? pressPlayAt = null)
     {
         int measured = Math.Max(0, frames - StatsWarmUpFrames - 1);
         for (int i = 0; i < frames; i++)
         {
+            if (i == pressPlayAt) MenuShot.PressPlay();
             if (measured > 0 && i == StatsWarmUpFrames) Stats = new FrameStats();
             if (i == StatsWarmUpFrames + measured) Stats = null;
             if (i == frames - 1) Renderer.RequestCapture(outputPath);
@@ -386,6 +393,8 @@ public sealed class DesktopHost : IDisposable
     private void ReportStats(bool force)
     {
         if (Stats == null || _statsOut == null) return;
+        foreach (var line in Loads.Reports) _statsOut.WriteLine(line);
+        Loads.Reports.Clear();
         if (!_firstFrameReported)
         {
             _firstFrameReported = true;
@@ -418,7 +427,9 @@ public sealed class DesktopHost : IDisposable
         {
             Renderer.SetArea(CurrentArea());
             stats?.BeginFrame(Engine);
+            Loads.BeforeFrame(Engine);
             Engine.RunFrame(dt);
+            Loads.AfterFrame(Engine);
             stats?.EndFrame(Engine, Renderer);
             if (!ReferenceEquals(Engine.WindowTitle, _shownTitle))
             {
