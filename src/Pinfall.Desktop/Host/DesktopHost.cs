@@ -220,6 +220,9 @@ public sealed class DesktopHost : IDisposable
         var log = new Log();
         LevelSession? session = null;
         DesktopHost? host = null;
+        // The picture's level, played once on a background thread while the window and its fonts
+        // open (as the menu's warm-up does while the menu is up), until the real level's first frame.
+        _ = GameWarmUp.Start(new WarmUpOptions { Level = shot.Level }, () => session != null && session.Frames > 0);
         try
         {
             var script = shot.Script != null ? InputScript.Load(shot.Script) : InputScript.Empty();
@@ -331,7 +334,11 @@ public sealed class DesktopHost : IDisposable
             }
             else failedFrames = 0;
             // What the first level will need is made while the menu is up, not when it loads.
-            if (Engine.Time.frameCount == 2) Renderer.PrepareLiquids();
+            if (Engine.Time.frameCount == 2)
+            {
+                Renderer.PrepareLiquids();
+                StartMenuWarmUp();
+            }
             ReportStats(force: false);
         }
         ReportStats(force: true);
@@ -364,6 +371,7 @@ public sealed class DesktopHost : IDisposable
                 _firstFrameMs = StartupStats.SinceProcessStart();
                 _firstFrameGen2 = GC.CollectionCount(2);
                 Renderer.PrepareLiquids();
+                StartMenuWarmUp();
             }
             if (i == StatsWarmUpFrames + measured - 1 && Stats != null)
             {
@@ -380,6 +388,29 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         return true;
+    }
+
+    // ---- warm-up -------------------------------------------------------------------------------
+
+    private Task<WarmUpResult>? _warmUp;
+    private volatile bool _stopWarmUp;
+
+    // The game scene's first load in a process is mostly the runtime's first-use work (the JIT,
+    // type loading, static tables). While the menu is up and idle, a throwaway copy of the level
+    // its PLAY would load is played on a background thread (GameWarmUp: its own engine, session
+    // and store copy), so that work is done before the player asks. Started after the menu's first
+    // frame is on screen; stopped when the player's level has loaded, however far it got: a click
+    // on PLAY never waits for it.
+    private void StartMenuWarmUp()
+    {
+        if (_warmUp != null || Engine.SceneManager.activeScene.name != GameScenes.Menu) return;
+        Engine.SceneManager.sceneLoaded += StopWarmUpAtLevel;
+        _warmUp = GameWarmUp.StartFor(Engine, () => _stopWarmUp);
+    }
+
+    private void StopWarmUpAtLevel(Scene scene)
+    {
+        if (scene.name == GameScenes.Game) _stopWarmUp = true;
     }
 
     private FrameStats? _measured;
