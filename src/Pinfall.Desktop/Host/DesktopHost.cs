@@ -228,7 +228,8 @@ public sealed class DesktopHost : IDisposable
             var script = shot.Script != null ? InputScript.Load(shot.Script) : InputScript.Empty();
             host = Open(options, withSound: false, log, (renderer, audio, _) =>
             {
-                renderer.PrepareLiquids();
+                // What the window prepares while its menu is up, done here before the level is asked for.
+                renderer.PrepareAll();
                 session = LevelSession.Start(new LevelSessionOptions
                 {
                     Level = shot.Level!,
@@ -333,12 +334,7 @@ public sealed class DesktopHost : IDisposable
                 }
             }
             else failedFrames = 0;
-            // What the first level will need is made while the menu is up, not when it loads.
-            if (Engine.Time.frameCount == 2)
-            {
-                Renderer.PrepareLiquids();
-                StartMenuWarmUp();
-            }
+            PrepareWhileMenuIsUp();
             ReportStats(force: false);
         }
         ReportStats(force: true);
@@ -370,9 +366,8 @@ public sealed class DesktopHost : IDisposable
             {
                 _firstFrameMs = StartupStats.SinceProcessStart();
                 _firstFrameGen2 = GC.CollectionCount(2);
-                Renderer.PrepareLiquids();
-                StartMenuWarmUp();
             }
+            PrepareWhileMenuIsUp();
             if (i == StatsWarmUpFrames + measured - 1 && Stats != null)
             {
                 _measured = Stats;
@@ -395,6 +390,15 @@ public sealed class DesktopHost : IDisposable
     private Task<WarmUpResult>? _warmUp;
     private volatile bool _stopWarmUp;
 
+    // What the first level will need is made while the menu is up, not when it loads: once the
+    // menu's first frame is on screen, the warm-up starts and the renderer prepares one step a frame.
+    private void PrepareWhileMenuIsUp()
+    {
+        if (Engine.Time.frameCount < 1 || Engine.SceneManager.activeScene.name != GameScenes.Menu) return;
+        StartMenuWarmUp();
+        Renderer.PrepareNextStep();
+    }
+
     // The game scene's first load in a process is mostly the runtime's first-use work (the JIT,
     // type loading, static tables). While the menu is up and idle, a throwaway copy of the level
     // its PLAY would load is played on a background thread (GameWarmUp: its own engine, session
@@ -403,7 +407,7 @@ public sealed class DesktopHost : IDisposable
     // on PLAY never waits for it.
     private void StartMenuWarmUp()
     {
-        if (_warmUp != null || Engine.SceneManager.activeScene.name != GameScenes.Menu) return;
+        if (_warmUp != null) return;
         Engine.SceneManager.sceneLoaded += StopWarmUpAtLevel;
         _warmUp = GameWarmUp.StartFor(Engine, () => _stopWarmUp);
     }
