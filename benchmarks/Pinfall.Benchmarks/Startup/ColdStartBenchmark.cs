@@ -85,35 +85,47 @@ internal static partial class ColdStartBenchmark
         return 0;
     }
 
+    private static double MedianOrNaN(List<double> values) => values.Count > 0 ? Median(values) : double.NaN;
+
     private static void Window(List<(string name, string dll)> builds, string repo, int runs)
     {
         string tmp = Directory.CreateTempSubdirectory("pinfall-coldstart-").FullName;
         try
         {
             Console.WriteLine();
-            Console.WriteLine("window: first menu frame (pinfall shot --menu --stats) and first level load (pinfall shot --level 007 --stats), medians");
-            foreach (var (name, dll) in builds)
-            {
-                var menu = new List<double>();
-                var load = new List<double>();
-                var wallMenu = new List<double>();
-                var gen2 = new List<int>();
-                for (int i = 0; i < runs; i++)
+            Console.WriteLine("window: first menu frame (pinfall shot --menu --stats), first level load straight into level 007 (pinfall shot --level 007 --stats)");
+            Console.WriteLine("and through the menu as a player goes, PLAY pressed after 1 s of menu (pinfall shot --menu --press-play 80 --stats); medians, builds alternating");
+            var menu = builds.ToDictionary(b => b.name, _ => new List<double>());
+            var load = builds.ToDictionary(b => b.name, _ => new List<double>());
+            var viaMenu = builds.ToDictionary(b => b.name, _ => new List<double>());
+            var wallMenu = builds.ToDictionary(b => b.name, _ => new List<double>());
+            var gen2 = builds.ToDictionary(b => b.name, _ => new List<int>());
+            for (int i = 0; i < runs; i++)
+                foreach (var (name, dll) in builds)
                 {
                     var m = Start(dll, repo, ["shot", Path.Combine(tmp, "menu.png"), "--menu", "--frames", "12", "--stats"]);
-                    wallMenu.Add(m.wallMs);
-                    if (FirstFrame().Match(m.stderr) is { Success: true } fm) menu.Add(Num(fm.Groups[1].Value));
+                    wallMenu[name].Add(m.wallMs);
+                    if (FirstFrame().Match(m.stderr) is { Success: true } fm) menu[name].Add(Num(fm.Groups[1].Value));
                     var l = Start(dll, repo, ["shot", Path.Combine(tmp, "level.png"), "--level", Path.Combine(repo, "content", "levels", "007.json"), "--after", "0.5", "--stats"]);
                     if (LevelLoad().Match(l.stderr) is { Success: true } lm)
                     {
-                        load.Add(Num(lm.Groups[1].Value));
-                        gen2.Add((int)Num(lm.Groups[2].Value));
+                        load[name].Add(Num(lm.Groups[1].Value));
+                        gen2[name].Add((int)Num(lm.Groups[2].Value));
+                    }
+                    var p = Start(dll, repo, ["shot", Path.Combine(tmp, "play.png"), "--menu", "--press-play", "80", "--frames", "160", "--stats"]);
+                    if (LevelLoad().Match(p.stderr) is { Success: true } pm)
+                    {
+                        viaMenu[name].Add(Num(pm.Groups[1].Value));
+                        gen2[name].Add((int)Num(pm.Groups[2].Value));
                     }
                 }
-                double menuMs = menu.Count > 0 ? Median(menu) : double.NaN, loadMs = load.Count > 0 ? Median(load) : double.NaN;
-                Console.WriteLine(F($"  {name,-11} first menu frame {Show(menuMs, "F0", " ms")} (whole 12-frame run {Median(wallMenu):F0} ms), first level load {Show(loadMs, "F1", " ms")}, gen-2 by the first level frame {(gen2.Count > 0 ? gen2.Max().ToString(CultureInfo.InvariantCulture) : "n/a")}"));
-                if (menu.Count > 0) Goal(F($"{name}: start to first menu frame = {menuMs:F0} ms"), menuMs <= MaxFirstMenuMs, $"at most {MaxFirstMenuMs} ms");
-                if (load.Count > 0) Goal(F($"{name}: first level load in the window = {loadMs:F1} ms"), loadMs <= MaxLoadMs, $"at most {MaxLoadMs} ms");
+            foreach (var (name, _) in builds)
+            {
+                double menuMs = MedianOrNaN(menu[name]), loadMs = MedianOrNaN(load[name]), viaMenuMs = MedianOrNaN(viaMenu[name]);
+                Console.WriteLine(F($"  {name,-11} first menu frame {Show(menuMs, "F0", " ms")} (whole 12-frame run {Median(wallMenu[name]):F0} ms), first level load {Show(loadMs, "F1", " ms")} straight, {Show(viaMenuMs, "F1", " ms")} through the menu, gen-2 by the first level frame {(gen2[name].Count > 0 ? gen2[name].Max().ToString(CultureInfo.InvariantCulture) : "n/a")}"));
+                if (menu[name].Count > 0) Goal(F($"{name}: start to first menu frame = {menuMs:F0} ms"), menuMs <= MaxFirstMenuMs, $"at most {MaxFirstMenuMs} ms");
+                if (load[name].Count > 0) Goal(F($"{name}: first level load in the window, straight into the level = {loadMs:F1} ms"), loadMs <= MaxLoadMs, $"at most {MaxLoadMs} ms");
+                if (viaMenu[name].Count > 0) Goal(F($"{name}: first level load in the window, menu then PLAY = {viaMenuMs:F1} ms"), viaMenuMs <= MaxLoadMs, $"at most {MaxLoadMs} ms");
             }
 
             Console.WriteLine();

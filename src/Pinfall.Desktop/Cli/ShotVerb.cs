@@ -31,12 +31,13 @@ public static class ShotVerb
     public static readonly CliOption Banner = new("--banner", null, "with --level: ask for the banner at time 0, as the start of a later level does (needs a mobile fill)");
     public static readonly CliOption Video = new("--video", null, "with --level: ask for a rewarded video at time 0, as the x3 button does (needs a fill)");
     public static readonly CliOption Panel = new("--panel", "P", "with --menu: open a panel first (" + string.Join(", ", MenuShot.Panels) + "); give it --frames 40 or more to settle");
+    public static readonly CliOption PressPlay = new("--press-play", "N", "with --menu: press PLAY before frame N, as a click does, and go on into the level (with --stats also the level load: use --frames N+60 or more)");
     public const float DefaultAfter = 1f;
     public const float MaxAfter = 600f;
 
     public static Verb Create()
     {
-        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats, Level, Script, After, End, Banner, Video, Panel };
+        var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats, Level, Script, After, End, Banner, Video, Panel, PressPlay };
         options.AddRange(AdOptions.All);
         foreach (var sheet in Sheets) options.Add(new CliOption(sheet.Option, null, $"{sheet.Help} (scene {sheet.Scene})"));
         return new Verb("shot", ["OUT.png"], "render a scene in a real window and save the picture as a PNG", options.ToArray(), Run);
@@ -73,9 +74,17 @@ public static class ShotVerb
         if (panel != null && scene != GameScenes.Menu) throw new UsageException($"{Panel.Name} goes with --menu", args.Verb.Name);
         if (panel != null && Array.IndexOf(MenuShot.Panels, panel) < 0)
             throw new UsageException($"{Panel.Name}: '{panel}' is not one of {string.Join(", ", MenuShot.Panels)}", args.Verb.Name);
+        int? pressPlay = null;
+        if (args.Has(PressPlay.Name))
+        {
+            if (scene != GameScenes.Menu) throw new UsageException($"{PressPlay.Name} goes with --menu", args.Verb.Name);
+            if (panel != null) throw new UsageException($"{PressPlay.Name} and {Panel.Name} cannot be combined: PLAY is pressed on the menu itself", args.Verb.Name);
+            pressPlay = args.Int(PressPlay.Name, 0, 0, frames - 1);
+        }
         return new ShotOptions(Path.GetFullPath(output), frames, scene, args.Has(Stats.Name))
         {
             Panel = panel,
+            PressPlayAt = pressPlay,
             Level = level,
             Script = args.Value(Script.Name),
             After = after,
@@ -105,4 +114,5 @@ public sealed record ShotOptions(string OutputPath, int Frames, string Scene, bo
     public bool Banner { get; init; }
     public bool Video { get; init; }
     public string? Panel { get; init; }
+    public int? PressPlayAt { get; init; }
 }

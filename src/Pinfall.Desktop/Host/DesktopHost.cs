@@ -46,12 +46,16 @@ public sealed class DesktopHost : IDisposable
         Renderer = renderer;
         Audio = audio;
         Engine = engine;
+        Loads = new SceneLoadWatch(engine.SceneManager);
     }
 
     public DesktopOptions Options { get; }
     public RaylibRenderer Renderer { get; }
     public IAudioBackend Audio { get; }
     public Engine Engine { get; }
+
+    // Times each change of scene; play and shot print it with --stats.
+    public SceneLoadWatch Loads { get; }
 
     // Opens the window and builds the engine with every scene registered; null (after a logged
     // error) when no window can be opened, as on a machine without a display.
@@ -188,12 +192,13 @@ public sealed class DesktopHost : IDisposable
                 if (!host.TryFrame(Time.DefaultFrameTime)) return CommandLine.ExitFailure;
                 MenuShot.Open(shot.Panel);
             }
-            bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats);
+            bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats, shot.PressPlayAt);
             if (shot.Stats)
             {
                 context.Error.WriteLine(stats);
                 context.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"stats: first frame {host._firstFrameMs:0.0} ms after the process started, gen-2 collections by then {host._firstFrameGen2}"));
+                foreach (var line in host.Loads.Reports) context.Error.WriteLine(line);
             }
             return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
         }
@@ -215,12 +220,16 @@ public sealed class DesktopHost : IDisposable
         var log = new Log();
         LevelSession? session = null;
         DesktopHost? host = null;
+        // The picture's level, played once on a background thread while the window and its fonts
+        // open (as the menu's warm-up does while the menu is up), until the real level's first frame.
+        _ = GameWarmUp.Start(new WarmUpOptions { Level = shot.Level }, () => session != null && session.Frames > 0);
         try
         {
             var script = shot.Script != null ? InputScript.Load(shot.Script) : InputScript.Empty();
             host = Open(options, withSound: false, log, (renderer, audio, _) =>
             {
-                renderer.PrepareLiquids();
+                // What the window prepares while its menu is up, done here before the level is asked for.
+                renderer.PrepareAll();
                 session = LevelSession.Start(new LevelSessionOptions
                 {
                     Level = shot.Level!,
@@ -325,8 +334,7 @@ public sealed class DesktopHost : IDisposable
                 }
             }
             else failedFrames = 0;
-            // What the first level will need is made while the menu is up, not when it loads.
-            if (Engine.Time.frameCount == 2) Renderer.PrepareLiquids();
+            PrepareWhileMenuIsUp();
             ReportStats(force: false);
         }
         ReportStats(force: true);
@@ -339,11 +347,13 @@ public sealed class DesktopHost : IDisposable
     // and saves the last one. Stats cover the frames between the warm-up and the saving frame:
     // wall time per frame (the driver finishes each frame when it is presented, so the GPU's
     // share is in it), split into fixed steps, draw submission and present, and bytes allocated.
-    public bool RunShot(int frames, string outputPath, out string stats)
+    // With pressPlayAt, the menu's PLAY is pressed before that frame, as its button's click does.
+    public bool RunShot(int frames, string outputPath, out string stats, int? pressPlayAt = null)
     {
         int measured = Math.Max(0, frames - StatsWarmUpFrames - 1);
         for (int i = 0; i < frames; i++)
         {
+            if (i == pressPlayAt) MenuShot.PressPlay();
             if (measured > 0 && i == StatsWarmUpFrames) Stats = new FrameStats();
             if (i == StatsWarmUpFrames + measured) Stats = null;
             if (i == frames - 1) Renderer.RequestCapture(outputPath);
@@ -356,8 +366,8 @@ public sealed class DesktopHost : IDisposable
             {
                 _firstFrameMs = StartupStats.SinceProcessStart();
                 _firstFrameGen2 = GC.CollectionCount(2);
-                Renderer.PrepareLiquids();
             }
+            PrepareWhileMenuIsUp();
             if (i == StatsWarmUpFrames + measured - 1 && Stats != null)
             {
                 _measured = Stats;
@@ -375,6 +385,38 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    // ---- warm-up -------------------------------------------------------------------------------
+
+    private Task<WarmUpResult>? _warmUp;
+    private volatile bool _stopWarmUp;
+
+    // What the first level will need is made while the menu is up, not when it loads: once the
+    // menu's first frame is on screen, the warm-up starts and the renderer prepares one step a frame.
+    private void PrepareWhileMenuIsUp()
+    {
+        if (Engine.Time.frameCount < 1 || Engine.SceneManager.activeScene.name != GameScenes.Menu) return;
+        StartMenuWarmUp();
+        Renderer.PrepareNextStep();
+    }
+
+    // The game scene's first load in a process is mostly the runtime's first-use work (the JIT,
+    // type loading, static tables). While the menu is up and idle, a throwaway copy of the level
+    // its PLAY would load is played on a background thread (GameWarmUp: its own engine, session
+    // and store copy), so that work is done before the player asks. Started after the menu's first
+    // frame is on screen; stopped when the player's level has loaded, however far it got: a click
+    // on PLAY never waits for it.
+    private void StartMenuWarmUp()
+    {
+        if (_warmUp != null) return;
+        Engine.SceneManager.sceneLoaded += StopWarmUpAtLevel;
+        _warmUp = GameWarmUp.StartFor(Engine, () => _stopWarmUp);
+    }
+
+    private void StopWarmUpAtLevel(Scene scene)
+    {
+        if (scene.name == GameScenes.Game) _stopWarmUp = true;
+    }
+
     private FrameStats? _measured;
     private double _firstFrameMs;
     private int _firstFrameGen2;
@@ -386,6 +428,8 @@ public sealed class DesktopHost : IDisposable
     private void ReportStats(bool force)
     {
         if (Stats == null || _statsOut == null) return;
+        foreach (var line in Loads.Reports) _statsOut.WriteLine(line);
+        Loads.Reports.Clear();
         if (!_firstFrameReported)
         {
             _firstFrameReported = true;
@@ -418,7 +462,9 @@ public sealed class DesktopHost : IDisposable
         {
             Renderer.SetArea(CurrentArea());
             stats?.BeginFrame(Engine);
+            Loads.BeforeFrame(Engine);
             Engine.RunFrame(dt);
+            Loads.AfterFrame(Engine);
             stats?.EndFrame(Engine, Renderer);
             if (!ReferenceEquals(Engine.WindowTitle, _shownTitle))
             {

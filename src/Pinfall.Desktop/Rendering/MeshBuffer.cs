@@ -35,6 +35,19 @@ internal sealed class MeshBuffer
         Triangle(a, ca, c, cc, d, cd);
     }
 
+    // Every triangle of another buffer, moved by offset.
+    public void Append(MeshBuffer other, Vector2 offset)
+    {
+        int n = other.Count;
+        Reserve(n);
+        for (int i = 0; i < n; i++)
+        {
+            _positions[Count + i] = other._positions[i] + offset;
+            _colors[Count + i] = other._colors[i];
+        }
+        Count += n;
+    }
+
     private void Reserve(int more)
     {
         if (Count + more <= _positions.Length) return;

@@ -28,10 +28,6 @@ public sealed partial class RaylibRenderer
     private float _blobMinX, _blobMinY, _blobMaxX, _blobMaxY;
     private int _locBody, _locDeep, _locRim, _locHigh, _locThreshold, _locOpacity, _locTime, _locPattern, _locTexel, _locPxPerUnit;
 
-    // Builds the liquid shader and blob texture ahead of need (compiling a shader takes the
-    // software rasteriser tens of milliseconds), so a level's first frame does not wait for it.
-    public void PrepareLiquids() => EnsureLiquid();
-
     public bool BeginLiquid()
     {
         if (!_inFrame || _layer != null || _inLiquid || !EnsureLiquid()) return false;

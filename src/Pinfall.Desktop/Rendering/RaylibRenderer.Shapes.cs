@@ -276,6 +276,7 @@ public sealed partial class RaylibRenderer
         var mesh = _tess.Mesh;
         int count = mesh.Count;
         if (count == 0) return;
+        if (_recording != null && _replayable) _replay.Append(mesh, Vector2.Zero);
         var positions = mesh.Positions;
         var colors = mesh.Colors;
         if (count < 4 * Rlgl.DEFAULT_BATCH_BUFFER_ELEMENTS) Rlgl.CheckRenderBatchLimit(count);

@@ -28,6 +28,10 @@ public sealed partial class RaylibRenderer
 
     private readonly List<StillSlot> _stillSlots = new();
     private StillSlot? _recording;
+    // The triangles of the group being recorded, and whether they are all of it (no clip or
+    // text inside), so that they can be drawn straight to the window in the recording frame.
+    private readonly MeshBuffer _replay = new();
+    private bool _replayable;
     private Matrix3x2 _recordSavedMatrix;
     private ClipRect _recordSavedClip;
     private long _frameNumber;
@@ -90,6 +94,8 @@ public sealed partial class RaylibRenderer
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _layer = slot.Layer;
         _recording = slot;
+        _replay.Clear();
+        _replayable = true;
         return true;
     }
 
@@ -107,8 +113,27 @@ public sealed partial class RaylibRenderer
         _clips[_clipDepth] = _recordSavedClip;
         ApplyClip();
         slot.Valid = true;
-        PutSlot(slot);
+        if (_replayable) Replay(slot);
+        else PutSlot(slot);
         return true;
+    }
+
+    // In the frame that records a group, the group is drawn straight to the window from its
+    // triangles: putting the new picture back at once would make the driver finish rendering it
+    // before it could go on (a stall per group, most of a level's first frame with its walls). The
+    // picture stands in from the next frame on; both give the same pixels (see docs/desktop.md).
+    private void Replay(StillSlot slot)
+    {
+        var clip = _clips[_clipDepth];
+        _clips[_clipDepth] = new ClipRect(slot.X0, slot.Y0, slot.X1, slot.Y1);
+        ApplyClip();
+        var mesh = _tess.Mesh;
+        mesh.Clear();
+        mesh.Append(_replay, new Vector2(slot.X0, slot.Y0));
+        Submit();
+        _replay.Clear();
+        _clips[_clipDepth] = clip;
+        ApplyClip();
     }
 
     private void PutSlot(StillSlot slot)

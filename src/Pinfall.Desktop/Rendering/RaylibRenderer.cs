@@ -186,6 +186,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private void ApplyClip()
     {
+        // A clip inside a still group's recording is not kept by its replay.
+        if (_recording != null) _replayable = false;
         var r = _clips[_clipDepth];
         // BeginScissorMode flushes what was batched under the previous rectangle first.
         Raylib.BeginScissorMode(r.X0, r.Y0, Math.Max(0, r.X1 - r.X0), Math.Max(0, r.Y1 - r.Y0));
@@ -257,6 +259,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Text(string text, Vector2 position, float size, PColor color, TextAlign align = TextAlign.Left)
     {
         if (string.IsNullOrEmpty(text) || !(size > 0) || color.a <= 0) return;
+        if (_recording != null) _replayable = false;
         var m = _matrix;
         var font = _font;
         var face = font.FaceFor(size * AreaScale(m));

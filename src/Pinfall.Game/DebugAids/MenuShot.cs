@@ -7,6 +7,15 @@ public static class MenuShot
 {
     public static readonly string[] Panels = { "settings", "achievements", "shop", "shop-locked", "gift", "castle", "castle-build", "castle-hammer" };
 
+    // What the PLAY button's click does: the loading animation, then the game scene.
+    public static bool PressPlay()
+    {
+        var menu = MenuController.instance;
+        if (menu == null) return false;
+        menu.LoadScenePlay();
+        return true;
+    }
+
     public static bool Open(string panel)
     {
         var menu = MenuController.instance;

@@ -4,6 +4,9 @@ public sealed class AsyncOperation
 {
     public bool isDone { get; internal set; }
     public string sceneName { get; internal init; } = "";
+
+    // When it was asked for (Stopwatch ticks): what a load's measured time starts from.
+    public long requestedAt { get; internal init; }
 }
 
 // Scenes are registered by name with a builder. LoadSceneAsync swaps at the end of the frame:
@@ -26,6 +29,9 @@ public sealed class SceneManager
     internal Scene dontDestroyScene { get; }
     public event Action<Scene>? sceneLoaded;
 
+    // The load that built the active scene (null before the first): its name and request time.
+    public AsyncOperation? lastLoad { get; private set; }
+
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
@@ -34,7 +40,7 @@ public sealed class SceneManager
     {
         if (!_builders.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
         // A second request in the same frame wins, as the last caller's intent.
-        _pending = new AsyncOperation { sceneName = name };
+        _pending = new AsyncOperation { sceneName = name, requestedAt = System.Diagnostics.Stopwatch.GetTimestamp() };
         return _pending;
     }
 
@@ -67,6 +73,7 @@ public sealed class SceneManager
             _engine.EndCreationBatch();
         }
         op.isDone = true;
+        lastLoad = op;
         sceneLoaded?.Invoke(scene);
     }
 

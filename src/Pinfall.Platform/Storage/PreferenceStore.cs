@@ -61,6 +61,22 @@ public sealed class PreferenceStore
         return store;
     }
 
+    // The same values in a store whose saves go nowhere and whose log is silent: for code that
+    // plays the game as this player would (the window's warm-up) and must never touch their
+    // saved progress. The copy is independent: neither store sees the other's changes.
+    public PreferenceStore ThrowawayCopy()
+    {
+        var copy = Throwaway(DirectoryPath, _utcNow);
+        foreach (var (key, value) in _values) copy._values[key] = value;
+        return copy;
+    }
+
+    // An empty store of that kind.
+    public static PreferenceStore Throwaway() => Throwaway(Path.Combine(Path.GetTempPath(), "pinfall-throwaway"), static () => DateTime.UtcNow);
+
+    private static PreferenceStore Throwaway(string directory, Func<DateTime> utcNow) =>
+        new(directory, new Log { enabled = false, Output = TextWriter.Null }, SavePolicy.Manual, null, NowhereStoreFiles.Instance, utcNow);
+
     public string DirectoryPath { get; }
     public string FilePath { get; }
     public SavePolicy Policy { get; }

@@ -27,6 +27,9 @@ public class CommandLineTests
     [InlineData("run 0 --script s --mobile-fill random:x", "--mobile-fill: 'random:x' must be")]
     [InlineData("shot a.png --panel settings", "--panel goes with --menu")]
     [InlineData("shot a.png --menu --panel store", "--panel: 'store' is not one of settings, achievements, shop, shop-locked, gift, castle, castle-build, castle-hammer")]
+    [InlineData("shot a.png --press-play 5", "--press-play goes with --menu")]
+    [InlineData("shot a.png --menu --panel gift --press-play 5", "cannot be combined")]
+    [InlineData("shot a.png --menu --frames 50 --press-play 50", "--press-play: 50 is outside 0..49")]
     [InlineData("run 0", "--script F is required")]
     [InlineData("--sed 3", "unknown option '--sed' for 'play'")]
     [InlineData("-x", "unknown option '-x'")]
@@ -99,6 +102,15 @@ public class CommandLineTests
 
         Assert.Equal(GameScenes.Menu, shot.Scene);
         Assert.Equal("achievements", shot.Panel);
+    }
+
+    [Fact]
+    public void MenuPicturesCanPressPlayAndGoOnIntoTheLevel()
+    {
+        var shot = ShotVerb.ReadOptions(CommandLine.Parse(["shot", "x.png", "--menu", "--frames", "200", "--press-play", "80"]));
+
+        Assert.Equal(80, shot.PressPlayAt);
+        Assert.Null(ShotVerb.ReadOptions(CommandLine.Parse(["shot", "x.png", "--menu"])).PressPlayAt);
     }
 
     // Play keeps to the player's folder (or the one the environment names); a picture never

@@ -28,6 +28,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("", _f.LogText);
     }
 
+    // What the window's warm-up plays on: the player's values, and nothing it does reaches them.
+    [Fact]
+    public void AThrowawayCopy_ReadsTheSameValues_AndNeverWritesAnything()
+    {
+        var store = _f.Open();
+        store.SetInt("level", 3);
+        store.SetString("hero", "knight");
+        var before = File.ReadAllBytes(_f.PrefsPath);
+
+        var copy = store.ThrowawayCopy();
+        Assert.Equal(3, copy.GetInt("level"));
+        Assert.Equal("knight", copy.GetString("hero"));
+        copy.SetInt("level", 9);
+        copy.DeleteKey("hero");
+        Assert.True(copy.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(_f.PrefsPath));
+        Assert.Equal([_f.PrefsPath], Directory.GetFiles(_f.Folder));
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.Equal("knight", store.GetString("hero"));
+        Assert.Equal("", _f.LogText);
+    }
+
     [Fact]
     public void Values_SurviveReopening_WithTheirTypes()
     {
