@@ -18,7 +18,7 @@ public sealed partial class RaylibRenderer
 
     private readonly RenderLayer _liquidLayer = new();
     private Texture2D _blobTexture;
-    private Shader _liquidShader;
+    private readonly LiquidProgram[] _liquidPrograms = new LiquidProgram[4];
     private bool _liquidTried;
     private bool _liquidReady;
     private bool _inLiquid;
@@ -26,7 +26,24 @@ public sealed partial class RaylibRenderer
     private float[] _blobs = new float[3 * 512];   // window pixels: x, y, radius
     private int _blobCount;
     private float _blobMinX, _blobMinY, _blobMaxX, _blobMaxY;
-    private int _locBody, _locDeep, _locRim, _locHigh, _locThreshold, _locOpacity, _locTime, _locPattern, _locTexel, _locPxPerUnit;
+
+    // One threshold program a pattern, with its uniforms' locations.
+    private readonly record struct LiquidProgram(Shader Shader, int Body, int Deep, int Rim, int High, int Threshold, int Opacity, int Time, int Texel, int PxPerUnit)
+    {
+        public static LiquidProgram Load(LiquidPattern pattern)
+        {
+            var shader = Raylib.LoadShaderFromMemory(null, LiquidShaderSource.Fragment(pattern));
+            if (!Raylib.IsShaderValid(shader)) return default;
+            return new LiquidProgram(shader,
+                Raylib.GetShaderLocation(shader, "colBody"), Raylib.GetShaderLocation(shader, "colDeep"),
+                Raylib.GetShaderLocation(shader, "colRim"), Raylib.GetShaderLocation(shader, "colHigh"),
+                Raylib.GetShaderLocation(shader, "threshold"), Raylib.GetShaderLocation(shader, "opacity"),
+                Raylib.GetShaderLocation(shader, "time"), Raylib.GetShaderLocation(shader, "texel"),
+                Raylib.GetShaderLocation(shader, "pxPerUnit"));
+        }
+
+        public bool Valid => Shader.Id != 0;
+    }
 
     public bool BeginLiquid()
     {
@@ -112,17 +129,20 @@ public sealed partial class RaylibRenderer
         Raylib.EndTextureMode();
         ApplyClip();
 
-        Raylib.BeginShaderMode(_liquidShader);
-        SetColor(_locBody, style.body);
-        SetColor(_locDeep, style.deep);
-        SetColor(_locRim, style.rim);
-        SetColor(_locHigh, style.highlight);
-        Raylib.SetShaderValue(_liquidShader, _locThreshold, style.threshold, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_liquidShader, _locOpacity, style.opacity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_liquidShader, _locTime, style.time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_liquidShader, _locPattern, (int)style.pattern, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_liquidShader, _locTexel, new Vector2(1f / fieldW, 1f / fieldH), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_liquidShader, _locPxPerUnit, _liquidScale * k, ShaderUniformDataType.Float);
+        // A pattern this renderer does not know is drawn as water, as the one program did.
+        int pattern = (int)style.pattern;
+        var program = _liquidPrograms[(uint)pattern < (uint)_liquidPrograms.Length ? pattern : 0];
+        var shader = program.Shader;
+        Raylib.BeginShaderMode(shader);
+        SetColor(shader, program.Body, style.body);
+        SetColor(shader, program.Deep, style.deep);
+        SetColor(shader, program.Rim, style.rim);
+        SetColor(shader, program.High, style.highlight);
+        Raylib.SetShaderValue(shader, program.Threshold, style.threshold, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.Opacity, style.opacity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.Time, style.time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.Texel, new Vector2(1f / fieldW, 1f / fieldH), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, program.PxPerUnit, _liquidScale * k, ShaderUniformDataType.Float);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(_liquidLayer.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -139,8 +159,8 @@ public sealed partial class RaylibRenderer
         Raylib.EndShaderMode();
     }
 
-    private void SetColor(int loc, Pinfall.Platform.Rendering.Color c) =>
-        Raylib.SetShaderValue(_liquidShader, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+    private static void SetColor(Shader shader, int loc, Pinfall.Platform.Rendering.Color c) =>
+        Raylib.SetShaderValue(shader, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
 
     private bool EnsureLiquid()
     {
@@ -158,23 +178,17 @@ public sealed partial class RaylibRenderer
         _blobTexture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_blobTexture, TextureFilter.Bilinear);
-        _liquidShader = Raylib.LoadShaderFromMemory(null, LiquidShaderSource.Fragment);
-        _liquidReady = _blobTexture.Id != 0 && Raylib.IsShaderValid(_liquidShader);
+        _liquidReady = _blobTexture.Id != 0;
+        for (int p = 0; p < _liquidPrograms.Length; p++)
+        {
+            _liquidPrograms[p] = LiquidProgram.Load((LiquidPattern)p);
+            _liquidReady &= _liquidPrograms[p].Valid;
+        }
         if (!_liquidReady)
         {
             _log.Warning("renderer: the liquid shader could not be built; liquids are drawn as plain discs");
             return false;
         }
-        _locBody = Raylib.GetShaderLocation(_liquidShader, "colBody");
-        _locDeep = Raylib.GetShaderLocation(_liquidShader, "colDeep");
-        _locRim = Raylib.GetShaderLocation(_liquidShader, "colRim");
-        _locHigh = Raylib.GetShaderLocation(_liquidShader, "colHigh");
-        _locThreshold = Raylib.GetShaderLocation(_liquidShader, "threshold");
-        _locOpacity = Raylib.GetShaderLocation(_liquidShader, "opacity");
-        _locTime = Raylib.GetShaderLocation(_liquidShader, "time");
-        _locPattern = Raylib.GetShaderLocation(_liquidShader, "pattern");
-        _locTexel = Raylib.GetShaderLocation(_liquidShader, "texel");
-        _locPxPerUnit = Raylib.GetShaderLocation(_liquidShader, "pxPerUnit");
         return true;
     }
 
@@ -182,6 +196,7 @@ public sealed partial class RaylibRenderer
     {
         _liquidLayer.Dispose();
         if (_blobTexture.Id != 0) Raylib.UnloadTexture(_blobTexture);
-        if (_liquidReady) Raylib.UnloadShader(_liquidShader);
+        foreach (var program in _liquidPrograms)
+            if (program.Valid) Raylib.UnloadShader(program.Shader);
     }
 }

@@ -9,7 +9,9 @@ namespace Pinfall.Desktop.Rendering;
 // would get, and put back as one quad while its transform, clip and version stay.
 public sealed partial class RaylibRenderer
 {
-    private const int StillMarginPx = 2;          // the feather of the shapes at the bounds
+    // The feather of the shapes at the bounds: a sharp corner's feather reaches out up to four
+    // feather widths from the corner (the tessellator's miter limit).
+    private const int StillMarginPx = 6;
     private const int MaxStillSlots = 96;
     private const int StillSlotIdleFrames = 120;  // a slot no group used for this long is freed
 

@@ -19,7 +19,11 @@ public sealed class VectorSprite
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var s in shapes) s.Extend(ref min, ref max);
+        foreach (var s in shapes)
+        {
+            s.Extend(ref min, ref max);
+            widestStroke = MathF.Max(widestStroke, s.thickness);
+        }
         boundsMin = min;
         boundsMax = max;
     }
@@ -29,6 +33,9 @@ public sealed class VectorSprite
     public Vector2 boundsMin { get; }
     public Vector2 boundsMax { get; }
     public Vector2 size => boundsMax - boundsMin;
+    // The thickest stroke among the shapes: a stroke's sharp corner reaches past the bounds (which
+    // hold half its width) by up to one and a half widths.
+    public float widestStroke { get; }
 
     // grey drains the shapes' own colours towards grey before the tint (disabled buttons).
     public void Draw(IRenderer r, in Matrix3x2 toTarget, Color tint, bool targetYDown, float grey = 0f)

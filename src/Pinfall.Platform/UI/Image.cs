@@ -13,7 +13,7 @@ public enum FillMethod { None, Horizontal, Vertical, Radial }
 public sealed class Image : Graphic
 {
     private const int ShadowLayers = 4;
-    private const float StillPad = 4f;           // canvas units around a kept sprite's bounds (strokes)
+    private const float StillPad = 4f;           // canvas units around a kept look's bounds (strokes)
     private const float RadialStartDeg = 90f;   // radial fills start at twelve o'clock, clockwise
 
     private VectorSprite? _resolved;
@@ -42,13 +42,22 @@ public sealed class Image : Graphic
     public bool backdrop;
 
     // The sprite never changes by itself (a full-screen backdrop): the renderer may keep it as one
-    // picture while it stays where it is, as it is.
+    // picture from its first frame on, as long as it stays where it is, as it is.
     public bool keepStill;
-    private VectorSprite? _stillSprite;
-    private Matrix3x2 _stillMatrix;
-    private Color _stillColor;
-    private float _stillGrey;
+
+    // Every image is kept as one picture once its look has stayed the same for a frame: the
+    // software rasteriser pays per triangle, and a panel's boxes, shadows and icons are thousands
+    // of small feathered triangles a frame. An image that moves, fades or changes every frame
+    // (opening, pulsing, scrolling) is simply drawn, so a picture is never made only to be thrown
+    // away.
+    private Look _look;
     private int _stillVersion;
+
+    // Everything that decides what an image draws, where and how.
+    private readonly record struct Look(
+        VectorSprite? sprite, Matrix3x2 toRenderer, Rect rect, Color tint, float grey, Color color, ImageShape shape,
+        bool preserveAspect, float cornerRadius, Color? gradientBottom, Color outlineColor, float outlineWidth,
+        Color shadowColor, Vector2 shadowOffset, float shadowSoftness, FillMethod fillMethod, float fillAmount, bool fillFromEnd);
 
     public VectorSprite? Sprite
     {
@@ -68,10 +77,33 @@ public sealed class Image : Graphic
     {
         var rect = ctx.rect;
         if (rect.width <= 0f || rect.height <= 0f) return;
-        var m = ctx.toRenderer;
         var spr = sprite != null ? Sprite : null;
         if (sprite != null && spr == null) return;
 
+        var look = new Look(spr, ctx.toRenderer, rect, ctx.tint, ctx.grey, color, shape, preserveAspect, cornerRadius, gradientBottom,
+            outlineColor, outlineWidth, shadowColor, shadowOffset, shadowSoftness, fillMethod, fillAmount, fillFromEnd);
+        bool same = look == _look;
+        if (!same)
+        {
+            _look = look;
+            _stillVersion++;
+        }
+        bool keep = keepStill || same;
+        if (!keep)
+        {
+            DrawLook(r, ctx, spr);
+            return;
+        }
+        var (lo, hi) = LookBounds(spr, rect).Transformed(ctx.toRenderer);
+        var pad = new Vector2(StillPad);
+        if (r.BeginStill(this, _stillVersion, lo - pad, hi + pad)) DrawLook(r, ctx, spr);
+        r.EndStill();
+    }
+
+    private void DrawLook(IRenderer r, in CanvasDrawContext ctx, VectorSprite? spr)
+    {
+        var rect = ctx.rect;
+        var m = ctx.toRenderer;
         if (shadowColor.a > 0f) DrawShadow(r, rect, m, spr, shadowColor * ctx.tint);
 
         float fill = Mathf.Clamp01(fillAmount);
@@ -91,27 +123,25 @@ public sealed class Image : Graphic
         DrawOutline(r, rect, m, ctx);
     }
 
+    // What the look covers in the element's own space: the body (a sprite's shapes, else the rect,
+    // which holds the outline and every fill) and the shadow, offset and grown by its softness.
+    private Rect LookBounds(VectorSprite? spr, Rect rect)
+    {
+        var reach = new Vector2(spr != null ? 1.5f * spr.widestStroke : 0f);
+        var body = spr != null ? new Rect(spr.boundsMin - reach, spr.boundsMax + reach).Transformed(SpriteMatrix(spr, rect)) : rect;
+        if (shadowColor.a <= 0f) return body;
+        var grow = new Vector2(spr != null ? 0f : shadowSoftness * 0.5f);
+        var shadow = new Rect(body.min + shadowOffset - grow, body.max + shadowOffset + grow);
+        return new Rect(Vector2.Min(body.min, shadow.min), Vector2.Max(body.max, shadow.max));
+    }
+
     private void DrawBody(IRenderer r, Rect rect, in Matrix3x2 m, VectorSprite? spr, in CanvasDrawContext ctx)
     {
         var c = ctx.Apply(color);
         if (c.a <= 0f) return;
         if (spr != null)
         {
-            var toTarget = SpriteMatrix(spr, rect) * m;
-            if (!keepStill)
-            {
-                spr.Draw(r, toTarget, c, targetYDown: true, ctx.grey);
-                return;
-            }
-            if (!ReferenceEquals(spr, _stillSprite) || toTarget != _stillMatrix || !c.Equals(_stillColor) || ctx.grey != _stillGrey)
-            {
-                (_stillSprite, _stillMatrix, _stillColor, _stillGrey) = (spr, toTarget, c, ctx.grey);
-                _stillVersion++;
-            }
-            var (lo, hi) = new Rect(spr.boundsMin, spr.boundsMax).Transformed(toTarget);
-            var pad = new Vector2(StillPad);
-            if (r.BeginStill(this, _stillVersion, lo - pad, hi + pad)) spr.Draw(r, toTarget, c, targetYDown: true, ctx.grey);
-            r.EndStill();
+            spr.Draw(r, SpriteMatrix(spr, rect) * m, c, targetYDown: true, ctx.grey);
             return;
         }
         if (shape == ImageShape.Ellipse)

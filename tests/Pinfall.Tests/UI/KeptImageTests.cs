@@ -40,6 +40,69 @@ public class KeptImageTests
         Assert.Equal(r.Begun, r.Ended);
     }
 
+    [Fact]
+    public void Any_image_is_kept_once_its_look_has_held_for_a_frame_and_drawn_again_when_it_changes()
+    {
+        var r = new KeepingRenderer();
+        using var f = new UIFixture(r);
+        var rt = f.Element("Button").Place(new Vector2(0.5f), new Vector2(300, 120));
+        var img = rt.gameObject.AddComponent<Image>();
+        img.cornerRadius = 20f;
+        img.outlineColor = Color.black;
+        img.outlineWidth = 6f;
+        img.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        img.shadowOffset = new Vector2(0f, -30f);
+        img.shadowSoftness = 24f;
+
+        // The first frame of a look is drawn as it is; the next, unchanged, is recorded once.
+        f.Frames();
+        Assert.Equal(0, r.Begun);
+        int drawn = r.Calls.Count;
+        Assert.True(drawn > 0);
+        f.Frames();
+        Assert.Equal(1, r.Begun);
+        Assert.Equal(drawn, r.Calls.Count);
+        // The recorded bounds hold the shadow below the box, its softness beyond, and the box.
+        var box = f.Canvas.canvasSize * 0.5f;
+        Assert.True(r.LastBounds.min.X <= box.X - 150 - 12 && r.LastBounds.max.X >= box.X + 150 + 12, $"{r.LastBounds}");
+        Assert.True(r.LastBounds.min.Y <= box.Y - 60 && r.LastBounds.max.Y >= box.Y + 60 + 30 + 12, $"{r.LastBounds} (y down)");
+        f.Frames(3);
+        Assert.Empty(r.Calls);
+        Assert.Equal(r.Begun, r.Ended);
+
+        // A look that changes every frame (a fade, a move) is drawn every frame, never recorded.
+        int begun = r.Begun;
+        for (int i = 0; i < 5; i++)
+        {
+            img.color = new Color(1f, 1f, 1f, 0.5f + i * 0.1f);
+            f.Frames();
+            Assert.Equal(drawn, r.Calls.Count);
+        }
+        Assert.Equal(begun, r.Begun);
+        f.Frames();
+        Assert.Equal(begun + 1, r.Begun);
+        Assert.Equal(Color.white.WithAlpha(0.9f), r.Calls.Last(c => c.op == "FillRoundedBox").color);
+        f.Frames();
+        Assert.Empty(r.Calls);
+    }
+
+    [Fact]
+    public void A_kept_sprite_reaches_as_far_as_its_widest_stroke_can()
+    {
+        // A spike outlined by a thick stroke: its sharp corner reaches well past the shape's bounds.
+        SpriteRegistry.Register("test/kept-spike", SpriteShape.Stroke(20f, Color.black, true, new Vector2(0, 0), new Vector2(10, 200), new Vector2(20, 0)));
+        var r = new KeepingRenderer();
+        using var f = new UIFixture(r);
+        // The element is as large as the sprite's bounds (half the stroke around the points): drawn at scale 1.
+        var rt = f.Element("Spike").Place(new Vector2(0.5f), new Vector2(40, 220));
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = "test/kept-spike";
+        img.keepStill = true;
+        f.Frames();
+        float top = f.Canvas.canvasSize.Y * 0.5f - 110f;  // y down
+        Assert.True(r.LastBounds.min.Y <= top - 30f, $"{r.LastBounds}: the stroke's tip reaches 30 above the point");
+    }
+
     // Keeps each group until its version changes, as the window's renderer does.
     private sealed class KeepingRenderer : RecordingRenderer, IRenderer
     {
