@@ -63,11 +63,15 @@ public sealed partial class RaylibRenderer
     private void PrepareLiquidShading()
     {
         if (!EnsureLiquid() || !_liquidLayer.IsReady) return;
-        Raylib.BeginShaderMode(_liquidShader);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        TexturedPixelQuad(_liquidLayer.Texture.Id);
-        Raylib.EndBlendMode();
-        Raylib.EndShaderMode();
+        // Each pattern has its own program, and the driver builds each at its first use.
+        foreach (var program in _liquidPrograms)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            TexturedPixelQuad(_liquidLayer.Texture.Id);
+            Raylib.EndBlendMode();
+            Raylib.EndShaderMode();
+        }
     }
 
     // The window-sized layer a level's back wall is kept in: sized, drawn into with the layers'
