@@ -15,19 +15,23 @@ public static class ContentPreload
     public static void Begin()
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
-        // The sound recipes take about as long as the rest together: two threads.
+        // The sound recipes take about as long as the rest together; the hero's skeleton, the
+        // largest file and in every level, has a thread of its own so that it is ready first.
         Start("sound recipes preload", static () => _ = AudioBank.Shared);
+        Start("hero preload", static () => SkeletonLibrary.Default.Get(HeroBuilderSkeleton));
         Start("content preload", static () =>
         {
             _ = GameTables.Heroes;
             _ = GameTables.Achievements;
             _ = GameTables.Castle;
-            // The hero first: every level has one.
             var skeletons = SkeletonLibrary.Default;
-            skeletons.Get(HeroBuilderSkeleton);
+            foreach (var name in FirstSkeletons) skeletons.Get(name);
             foreach (var name in skeletons.Names) skeletons.Get(name);
         });
     }
+
+    // After the hero, the characters most levels have.
+    private static readonly string[] FirstSkeletons = [Characters.CharacterBuilders.HOSTAGE_SKELETON, Characters.CharacterBuilders.CHEST_SKELETON];
 
     private static void Start(string name, Action load)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Rendering;
@@ -14,8 +15,8 @@ public sealed class SkeletonLibrary
     private static readonly Lazy<SkeletonLibrary> DefaultLibrary =
         new(() => new SkeletonLibrary(Path.Combine(AppContext.BaseDirectory, "content", "skeletons")));
 
-    private readonly Dictionary<string, SkeletonData> _cache = new();
-    private readonly object _lock = new();
+    private readonly ConcurrentDictionary<string, Lazy<SkeletonData>> _cache = new(StringComparer.Ordinal);
+    private readonly object _reportLock = new();
 
     public SkeletonLibrary(string directory, Log? log = null)
     {
@@ -47,27 +48,32 @@ public sealed class SkeletonLibrary
 
     public SkeletonData Get(string name)
     {
-        lock (_lock)
+        // Each name is read once; different names may be read at the same time on other threads.
+        var entry = _cache.GetOrAdd(name, static (n, library) => new Lazy<SkeletonData>(() => library.Read(n)), this);
+        return entry.Value;
+    }
+
+    private SkeletonData Read(string name)
+    {
+        try
         {
-            if (_cache.TryGetValue(name, out var data)) return data;
-            try
-            {
-                data = SkeletonJson.ReadFile(PathOf(name));
-            }
-            catch (SkeletonDataException e)
-            {
-                Report(e.Message + "; a placeholder stands in");
-                data = Placeholder(name);
-            }
-            _cache[name] = data;
-            return data;
+            return SkeletonJson.ReadFile(PathOf(name));
+        }
+        catch (SkeletonDataException e)
+        {
+            Report(e.Message + "; a placeholder stands in");
+            return Placeholder(name);
         }
     }
 
     private void Report(string message)
     {
-        if (Log != null) Log.Error(message);
-        else Console.Error.WriteLine("error: " + message);
+        // Files are read on several threads at once; their reports must not mix.
+        lock (_reportLock)
+        {
+            if (Log != null) Log.Error(message);
+            else Console.Error.WriteLine("error: " + message);
+        }
     }
 
     private const float PlaceholderWidth = 0.8f;

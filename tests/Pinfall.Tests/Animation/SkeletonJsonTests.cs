@@ -33,7 +33,7 @@ public class SkeletonJsonTests
     }
 
     [Fact]
-    public void A_missing_or_broken_file_stands_in_as_a_placeholder_and_is_reported_once()
+    public void A_missing_or_broken_file_stands_in_as_a_placeholder_and_is_reported_once_however_many_threads_ask()
     {
         var dir = Directory.CreateTempSubdirectory("pinfall-skel-");
         try
@@ -42,8 +42,12 @@ public class SkeletonJsonTests
             var output = new StringWriter();
             var library = new SkeletonLibrary(dir.FullName, new Pinfall.Platform.Core.Log { Output = output });
 
-            var broken = library.Get("broken");
-            var missing = library.Get("missing");
+            // Asked for from many threads at once (the start-up preload and a scene), as once.
+            var got = new SkeletonData[16];
+            Parallel.For(0, got.Length, i => got[i] = library.Get(i % 2 == 0 ? "broken" : "missing"));
+            var broken = got[0];
+            var missing = got[1];
+            for (int i = 0; i < got.Length; i++) Assert.Same(i % 2 == 0 ? broken : missing, got[i]);
             Assert.Same(broken, library.Get("broken"));
 
             Assert.True(broken.IsPlaceholder);
@@ -52,8 +56,8 @@ public class SkeletonJsonTests
             Assert.NotNull(skeleton.Slots[0].Attachment);
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(2, lines.Length);
-            Assert.Contains("broken.json: needs \"bones\"", lines[0]);
-            Assert.Contains("missing.json", lines[1]);
+            Assert.Single(lines, l => l.Contains("broken.json: needs \"bones\""));
+            Assert.Single(lines, l => l.Contains("missing.json"));
         }
         finally
         {
