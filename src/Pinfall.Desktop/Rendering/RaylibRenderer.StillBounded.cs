@@ -12,7 +12,8 @@ public sealed partial class RaylibRenderer
     // The feather of the shapes at the bounds: a sharp corner's feather reaches out up to four
     // feather widths from the corner (the tessellator's miter limit).
     private const int StillMarginPx = 6;
-    private const int MaxStillSlots = 96;
+    // A menu panel keeps each of its images and labels (the skin shop has a few hundred).
+    private const int MaxStillSlots = 256;
     private const int StillSlotIdleFrames = 120;  // a slot no group used for this long is freed
 
     private sealed class StillSlot
@@ -29,6 +30,7 @@ public sealed partial class RaylibRenderer
     }
 
     private readonly List<StillSlot> _stillSlots = new();
+    private readonly Dictionary<object, StillSlot> _slotOf = new(ReferenceEqualityComparer.Instance);
     private StillSlot? _recording;
     // The triangles of the group being recorded, and whether they are all of it (no clip or
     // text inside), so that they can be drawn straight to the window in the recording frame.
@@ -157,17 +159,20 @@ public sealed partial class RaylibRenderer
 
     private StillSlot? SlotFor(object key)
     {
+        if (_slotOf.TryGetValue(key, out var kept)) return kept;
         StillSlot? free = null;
         foreach (var s in _stillSlots)
+            if (s.Key == null) { free = s; break; }
+        if (free == null)
         {
-            if (ReferenceEquals(s.Key, key)) return s;
-            if (free == null && s.Key == null) free = s;
+            if (_stillSlots.Count >= MaxStillSlots) return null;
+            free = new StillSlot();
+            _stillSlots.Add(free);
         }
-        if (free != null) return free;
-        if (_stillSlots.Count >= MaxStillSlots) return null;
-        var slot = new StillSlot();
-        _stillSlots.Add(slot);
-        return slot;
+        free.Key = key;
+        free.Valid = false;
+        _slotOf[key] = free;
+        return free;
     }
 
     // Once a frame: slots whose group has not been drawn for a while give their texture back.
@@ -177,6 +182,7 @@ public sealed partial class RaylibRenderer
         foreach (var s in _stillSlots)
         {
             if (s.Key == null || _frameNumber - s.UsedFrame < StillSlotIdleFrames) continue;
+            _slotOf.Remove(s.Key);
             s.Key = null;
             s.Valid = false;
             s.Layer.Dispose();
@@ -187,5 +193,6 @@ public sealed partial class RaylibRenderer
     {
         foreach (var s in _stillSlots) s.Layer.Dispose();
         _stillSlots.Clear();
+        _slotOf.Clear();
     }
 }

@@ -96,15 +96,77 @@ public sealed class Text : Graphic
         return _layout;
     }
 
+    // A label is kept as one picture once its look has held for a frame, as images are: an
+    // outlined, shadowed label draws its string up to 36 times, and the software rasteriser pays
+    // for every glyph's pixels each time. A label that changes every frame is simply drawn.
+    private Look _look;
+    private int _stillVersion;
+
+    // Everything that decides what a label draws, where and how (the layout holds the text, its
+    // size, wrapping and alignment: any change to those makes a new one).
+    private readonly record struct Look(
+        TextLayout layout, Matrix3x2 toRenderer, Rect rect, Color tint, float grey, Color color, bool bold,
+        Color outlineColor, float outlineWidth, Color shadowColor, Vector2 shadowOffset);
+
     public override void Draw(IRenderer r, in CanvasDrawContext ctx)
     {
         if (_text.Length == 0) return;
         var rect = ctx.rect;
         var layout = GetLayout(rect.size, r);
         var m = ctx.toRenderer;
+        if (!(fontSize * ShapeDrawer.MeanScale(m) > 0f)) return;
+
+        var look = new Look(layout, m, rect, ctx.tint, ctx.grey, color, bold, outlineColor, outlineWidth, shadowColor, shadowOffset);
+        if (look != _look)
+        {
+            _look = look;
+            _stillVersion++;
+            DrawLabel(r, ctx, layout);
+            return;
+        }
+        var (lo, hi) = LabelBounds(layout, rect).Transformed(m);
+        if (r.BeginStill(this, _stillVersion, lo, hi)) DrawLabel(r, ctx, layout);
+        r.EndStill();
+    }
+
+    // What the label's glyphs can cover in the element's own space (y up): each piece from its
+    // pen position along its measured width and down one line, grown by the outline, the faux
+    // bold pass and a glyph's overhang, together with the same box moved by the shadow.
+    private Rect LabelBounds(TextLayout layout, Rect rect)
+    {
+        var topLeft = new Vector2(rect.min.X, rect.max.Y);
+        var pieces = layout.pieces;
+        if (pieces.Count == 0) return new Rect(topLeft, topLeft);
+        float line = fontSize * MathF.Max(1f, lineSpacing);
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            var origin = topLeft + new Vector2(p.position.X, -p.position.Y);
+            lo = Vector2.Min(lo, origin - new Vector2(0f, line));
+            hi = Vector2.Max(hi, origin + new Vector2(p.width, 0f));
+        }
+        float reach = MathF.Max(0f, outlineWidth) + fontSize * (GlyphOverhang + (bold ? BoldOffset : 0f)) + StillPad;
+        lo -= new Vector2(reach);
+        hi += new Vector2(reach);
+        if (shadowColor.a > 0f)
+        {
+            lo = Vector2.Min(lo, lo + shadowOffset);
+            hi = Vector2.Max(hi, hi + shadowOffset);
+        }
+        return new Rect(lo, hi);
+    }
+
+    private const float GlyphOverhang = 0.3f;   // share of the font size a glyph may reach past its box
+    private const float StillPad = 4f;          // canvas units: the glyphs' soft edge
+
+    private void DrawLabel(IRenderer r, in CanvasDrawContext ctx, TextLayout layout)
+    {
+        var rect = ctx.rect;
+        var m = ctx.toRenderer;
         float scale = ShapeDrawer.MeanScale(m);
         float size = fontSize * scale;
-        if (size <= 0f) return;
         var topLeft = new Vector2(rect.min.X, rect.max.Y);
         var pieces = layout.pieces;
 

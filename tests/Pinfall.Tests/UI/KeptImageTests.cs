@@ -103,6 +103,53 @@ public class KeptImageTests
         Assert.True(r.LastBounds.min.Y <= top - 30f, $"{r.LastBounds}: the stroke's tip reaches 30 above the point");
     }
 
+    [Fact]
+    public void A_label_is_kept_once_it_has_held_for_a_frame_with_bounds_that_hold_its_outline_and_shadow()
+    {
+        var r = new KeepingRenderer();
+        using var f = new UIFixture(r);
+        var rt = f.Element("Banner").Place(new Vector2(0.5f), new Vector2(600, 100));
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = "COLLECT THE GEMS";
+        label.fontSize = 50f;
+        label.outlineWidth = 6f;
+        label.shadowColor = new Color(0f, 0f, 0f, 0.5f);
+        label.shadowOffset = new Vector2(0f, -40f);
+
+        f.Frames();
+        Assert.Equal(0, r.Begun);
+        int drawn = r.Texts.Count();
+        Assert.True(drawn > 0);
+        f.Frames();
+        Assert.Equal(1, r.Begun);
+        Assert.Equal(drawn, r.Texts.Count());
+        // Every glyph drawn, outline and shadow copies too, lies inside the bounds handed over.
+        var (min, max) = r.LastBounds;
+        foreach (var t in r.Texts)
+        {
+            var extent = r.MeasureText(t.text!, t.f);
+            Assert.True(t.a.X >= min.X && t.a.X + extent.X <= max.X && t.a.Y >= min.Y && t.a.Y + extent.Y <= max.Y, $"{t.text} at {t.a} outside {r.LastBounds}");
+        }
+        f.Frames(3);
+        Assert.Empty(r.Calls);
+
+        // A counter that changes every frame is drawn every frame and never recorded.
+        int begun = r.Begun;
+        for (int i = 0; i < 4; i++)
+        {
+            label.text = (100 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            f.Frames();
+            Assert.Equal(begun, r.Begun);
+            Assert.NotEmpty(r.Texts);
+        }
+        f.Frames();
+        Assert.Equal(begun + 1, r.Begun);
+        Assert.Contains(r.Texts, t => t.text == "103");
+        f.Frames();
+        Assert.Empty(r.Calls);
+        Assert.Equal(r.Begun, r.Ended);
+    }
+
     // Keeps each group until its version changes, as the window's renderer does.
     private sealed class KeepingRenderer : RecordingRenderer, IRenderer
     {
