@@ -39,6 +39,12 @@ public sealed partial class RaylibRenderer
     private Matrix3x2 _recordSavedMatrix;
     private ClipRect _recordSavedClip;
     private long _frameNumber;
+    private int _recordedThisFrame;
+    // Recording a group costs a change of render target (and, with text inside, a wait for the
+    // driver): a scene's second frame, when its HUD's images and labels have held for a frame,
+    // or a panel's that has just settled, would record them all at once. A few a frame, the rest
+    // drawn as they are until their turn, spreads that over the next frames.
+    private const int RecordingsPerFrame = 4;
 
     public bool BeginStill(object key, int version, Vector2 min, Vector2 max)
     {
@@ -79,6 +85,13 @@ public sealed partial class RaylibRenderer
             slot.Valid = true;
             return false;
         }
+        // Past this frame's budget the group is drawn as it is and recorded in a later frame.
+        if (_recordedThisFrame >= RecordingsPerFrame)
+        {
+            _inStill = false;
+            return true;
+        }
+        _recordedThisFrame++;
         if (!slot.Layer.EnsureSize(rect.X1 - rect.X0, rect.Y1 - rect.Y0))
         {
             _inStill = false;
@@ -179,6 +192,7 @@ public sealed partial class RaylibRenderer
     private void ReleaseIdleSlots()
     {
         _frameNumber++;
+        _recordedThisFrame = 0;
         foreach (var s in _stillSlots)
         {
             if (s.Key == null || _frameNumber - s.UsedFrame < StillSlotIdleFrames) continue;
