@@ -277,7 +277,11 @@ internal sealed class ColliderSweep
             {
                 // Two tall boxes meet once: when the first of them asks.
                 if (j == i || (j < i && Array.BinarySearch(_big, 0, bigCount, j) >= 0)) continue;
-                if (!Wanted(ref entries[i], ref entries[j])) continue;
+                ref var a = ref entries[i];
+                ref var c = ref entries[j];
+                if (!Wanted(ref a, ref c)) continue;
+                // As in the bands: two circles only where they overlap (CircleCircle).
+                if (a.circle && c.circle && !CirclesOverlap(a.cx, a.cy, a.radius, c.cx, c.cy, c.radius)) continue;
                 Add(ref pairs, ref pairCount, i, j);
             }
         }

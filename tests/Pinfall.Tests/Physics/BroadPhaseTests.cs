@@ -56,6 +56,21 @@ public class BroadPhaseTests
         Assert.Equal(expected, seen);
     }
 
+    [Fact]
+    public void A_circle_taller_than_the_band_limit_is_judged_by_its_distance_too()
+    {
+        // Its box spans more bands than a box is sorted into, so it is tried against every box
+        // on its own: a small circle in its box's corner, outside the circle itself, is no overlap.
+        using var s = new PhysicsScene(1);
+        s.Physics.gravity = Vector2.Zero;
+        s.Listen(s.Circle("Big", Vector2.Zero, 20f, RigidbodyType2D.Kinematic, trigger: true));
+        s.Listen(s.Circle("Corner", new Vector2(14.8f, 14.8f), 0.1f, RigidbodyType2D.Kinematic, trigger: true));
+        s.Listen(s.Circle("Inside", new Vector2(10f, 10f), 0.1f, RigidbodyType2D.Kinematic, trigger: true));
+        s.Steps(2);
+        Assert.Contains(s.Log, x => x.Contains("Inside") && x.Contains("Big"));
+        Assert.DoesNotContain(s.Log, x => x.Contains("Corner"));
+    }
+
     [Theory]
     [MemberData(nameof(Seeds))]
     public void Trigger_pass_tests_circles_where_their_bodies_moved_to(int seed)
