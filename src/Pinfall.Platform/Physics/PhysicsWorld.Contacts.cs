@@ -72,9 +72,9 @@ public sealed partial class PhysicsWorld
             ref var a = ref entries[(int)(pairs[k] >> 32)];
             ref var b = ref entries[(int)(pairs[k] & 0xffffffff)];
             if (!LayersCollide(a.layer, b.layer)) continue;
-            // Who owns the pair (OwnerOf) is read from the entries, so a circle pair touches only
-            // its owner's collider.
-            bool aOwns = !b.trigger || (a.trigger && a.pairId < b.pairId);
+            // Who owns the pair is read from the entries, so a circle pair touches only its
+            // owner's collider.
+            bool aOwns = FirstOwns(a.trigger, a.pairId, b.trigger, b.pairId);
             TriggerCandidate(a.collider!, b.collider!, ColliderSweep.CircleCircle(ref a, ref b), aOwns, aOwns ? b.pairId : a.pairId);
         }
         var triggers = _triggers;
@@ -92,8 +92,12 @@ public sealed partial class PhysicsWorld
         _triggerEvents.Add(new TriggerEvent { first = xFirst ? x : y, second = xFirst ? y : x });
     }
 
+    // A pair's overlap is kept by its trigger (of two triggers, the one registered first).
+    private static bool FirstOwns(bool xTrigger, uint xPairId, bool yTrigger, uint yPairId) =>
+        !yTrigger || (xTrigger && xPairId < yPairId);
+
     private static Collider2D OwnerOf(Collider2D x, Collider2D y) =>
-        !y.trigger ? x : !x.trigger ? y : x.pairId < y.pairId ? x : y;
+        FirstOwns(x.trigger, x.pairId, y.trigger, y.pairId) ? x : y;
 
     internal static bool Overlap(Collider2D a, Collider2D b)
     {
