@@ -183,7 +183,6 @@ public sealed partial class RaylibRenderer
             _stillSlots.Add(free);
         }
         free.Key = key;
-        free.Valid = false;
         _slotOf[key] = free;
         return free;
     }

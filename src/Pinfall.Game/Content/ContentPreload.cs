@@ -3,7 +3,7 @@ using Pinfall.Platform.Animation;
 namespace Pinfall.Game.Content;
 
 // Reads what every game scene needs and every process reads only once (the hero, achievement
-// and castle tables, the sound recipes, the skeletons) on a background thread from the first
+// and castle tables, the sound recipes, the skeletons) on background threads from the first
 // moment of the process, while the main thread is still parsing its command line, reading the
 // level and building the engine. Each of these is a thread-safe, read-once cache, so a scene
 // that gets there first simply reads it itself and the other side waits for the same copy;
