@@ -44,6 +44,10 @@ public sealed class AdsManager : Behaviour, IVideoAdListener
     // A full-screen ad is on screen: the game underneath is paused and takes no keys either.
     public bool isShowingFullScreen => _services?.simulator is { HasScreen: true } sim && sim.Screen.isPlaying;
 
+    // Keys wait while a full-screen ad is up: Esc in the menu or in a level must not act on the
+    // screen under the ad (the ad's own outcome still arrives when it closes).
+    public static bool KeysWait => Instance != null && Instance.isShowingFullScreen;
+
     public static AdsManager Create(Engine engine) => engine.CreateObject(ObjectName).AddComponent<AdsManager>();
 
     protected override void Awake()

@@ -383,7 +383,7 @@ public sealed class GameManager : Behaviour
     // Esc on the desktop: back to the menu, as the panel's menu button does.
     protected override void Update()
     {
-        if (AdsManager.Instance != null && AdsManager.Instance.isShowingFullScreen) return;
+        if (AdsManager.KeysWait) return;
         if (Input.GetKeyDown(Platform.Input.Key.Escape)) GoToMenu();
     }
 

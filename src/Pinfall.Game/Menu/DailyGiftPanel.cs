@@ -7,8 +7,9 @@ using Pinfall.Platform.UI;
 namespace Pinfall.Game.Menu;
 
 // The seven-day gift: once a calendar day the gift of the cycle's current day can be claimed,
-// coins on days 1 to 6 (tripled with a watched video) and a hero on day 7. The cycle moves on
-// only with a claim, and at most once a run of the application for coin gifts.
+// coins on days 1 to 6 (tripled with a watched video) and a hero on day 7, or coins as on the
+// other days once that hero is owned. The cycle moves on only with a claim; when a claim is due
+// is the stored claim's business (Utils.IsClaimReward), also while the panel stays open.
 public sealed class DailyGiftPanel : Behaviour
 {
     public const int COINS_PER_DAY = 1000;
@@ -25,8 +26,20 @@ public sealed class DailyGiftPanel : Behaviour
     public Animator? anim;
     public Text? coinText;
 
-    public static int CoinsFor(int day) => day >= 1 && day < HERO_DAY ? COINS_PER_DAY * day : 0;
-    public static int VideoCoinsFor(int day) => day >= 1 && day < HERO_DAY ? VIDEO_COINS_PER_DAY * day : 0;
+    public const string COME_BACK_TOMORROW = "Come back tomorrow for the next gift!";
+
+    public Text? comeBackText;
+
+    // The claim state the cells were last drawn for, so a gift that falls due while the panel is
+    // open is offered at once.
+    private bool _shownClaimable;
+
+    // The seventh day gives the hero until the player owns it; then it pays coins like the others.
+    public static bool HeroDayPaysCoins() => SkinShopManager.IsOwned(HERO_INDEX);
+
+    public static int CoinsFor(int day) => PaysCoins(day) ? COINS_PER_DAY * day : 0;
+    public static int VideoCoinsFor(int day) => PaysCoins(day) ? VIDEO_COINS_PER_DAY * day : 0;
+    private static bool PaysCoins(int day) => day >= 1 && (day < HERO_DAY || (day == HERO_DAY && HeroDayPaysCoins()));
 
     protected override void OnEnable()
     {
@@ -34,8 +47,15 @@ public sealed class DailyGiftPanel : Behaviour
         DisplayAgain();
     }
 
+    protected override void Update()
+    {
+        if (Utils.RefreshGiftDay() != _shownClaimable) DisplayAgain();
+    }
+
     public void DisplayAgain()
     {
+        _shownClaimable = Utils.RefreshGiftDay();
+        ShowNextGift();
         bool claimable = false;
         foreach (var item in _allRewardItems)
         {
@@ -52,13 +72,19 @@ public sealed class DailyGiftPanel : Behaviour
 
     public void OnClaim()
     {
+        if (!Utils.RefreshGiftDay())
+        {
+            DisplayAgain();
+            return;
+        }
         Utils.HasClaimReward();
-        if (_dayIndex == HERO_DAY) TakeSpecialGift();
+        if (_dayIndex == HERO_DAY && !HeroDayPaysCoins()) TakeSpecialGift();
         else if (CoinsFor(_dayIndex) > 0) AddCoin(CoinsFor(_dayIndex));
         Utils.SaveCoin();
         Utils.SaveDailyGift();
         DisplayAgain();
         Saved();
+        BadgeAfterClaim();
     }
 
     public void OnX3Claim() => TakeX2Gift(_dayIndex);
@@ -71,6 +97,8 @@ public sealed class DailyGiftPanel : Behaviour
         {
             // The panel may have gone with its scene while the video played.
             if (!this.Exists()) return;
+            // Watched to the end, and still the gift of a day not claimed yet.
+            b = b && Utils.RefreshGiftDay();
             if (b)
             {
                 Utils.HasClaimReward();
@@ -80,7 +108,9 @@ public sealed class DailyGiftPanel : Behaviour
             Utils.SaveDailyGift();
             DisplayAgain();
             MyAnalytic.EventReward(VIDEO_REWARD);
-            if (b) Saved();
+            if (!b) return;
+            Saved();
+            BadgeAfterClaim();
         });
     }
 
@@ -122,6 +152,32 @@ public sealed class DailyGiftPanel : Behaviour
             Utils.cantakegiftdaily = true;
         }
         ShowCoins();
+    }
+
+    // The menu's badge follows every claim, whether the panel is still open or already closed.
+    private static void BadgeAfterClaim() => MenuController.instance?.CheckShowDailyGift();
+
+    // "Come back tomorrow" where that is true; a gift held back by the hours since the last claim
+    // says when it comes, and one further off (a clock turned back) on which day.
+    private void ShowNextGift()
+    {
+        if (comeBackText == null) return;
+        var t = Utils.now();
+        string text = COME_BACK_TOMORROW;
+        try
+        {
+            if (Utils.NextGiftAt() is { } next)
+            {
+                int days = DateOnly.FromDateTime(next.DateTime).DayNumber - DateOnly.FromDateTime(t.DateTime).DayNumber;
+                if (days <= 0) text = "Come back at " + next.ToString("HH:mm", CultureInfo.InvariantCulture) + " for the next gift!";
+                else if (days > 1) text = "Come back on " + next.ToString("d MMMM", CultureInfo.InvariantCulture) + " for the next gift!";
+            }
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A moment at the very end of the calendar: the plain words will do.
+        }
+        comeBackText.text = text;
     }
 
     // A claimed gift is written at once with the rest of the progress, not left for the pause.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinfall.Game.Ads;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
@@ -65,9 +66,12 @@ public sealed class MenuController : Behaviour
         }
     }
 
-    // Esc on the desktop closes the panel on top, as its close button does.
+    // Esc on the desktop closes the panel on top, as its close button does; never under an ad.
+    // The gift badge lights the moment a new gift falls due, also on a menu left open overnight.
     protected override void Update()
     {
+        if (_dailyGiftPanel == null || !_dailyGiftPanel.gameObject.activeSelf) CheckShowDailyGift();
+        if (AdsManager.KeysWait) return;
         if (!Input.GetKeyDown(Key.Escape)) return;
         // Top of the drawing order first: the popups, then the castle's full screen under them.
         if (achievementPanel != null && achievementPanel.gameObject.activeSelf) OpenAchievement(false);
@@ -132,10 +136,12 @@ public sealed class MenuController : Behaviour
         if (sm != null) sm.PlaySound(sm.acClick);
     }
 
-    // Only ever shows the badge: opening the daily gift hides it.
+    // The badge shows while a gift can be claimed; opening the daily gift hides it.
     public void CheckShowDailyGift()
     {
-        if (!Utils.IsClaimReward() && warningDailyReward != null) warningDailyReward.SetActive(true);
+        if (warningDailyReward == null) return;
+        bool due = Utils.RefreshGiftDay();
+        if (warningDailyReward.activeSelf != due) warningDailyReward.SetActive(due);
     }
 
     public void CheckDisplayWarningAchievement()

@@ -25,6 +25,13 @@ public sealed class RewardItem : Behaviour
     public ButtonLook lookWaiting = ButtonLook.Purple;
     public ButtonLook lookClaimed = ButtonLook.Slate;
 
+    // The seventh day's cell once its hero is owned: coins, as the other days (pictures and words).
+    public string? sprSelectedCoins;
+    public string? sprHasClaimCoins;
+    public string? sprDisableCoins;
+    public GameObject? gHeroGift;
+    public GameObject? gCoinGift;
+
     public enum Shown
     {
         ClaimableNow,
@@ -52,13 +59,17 @@ public sealed class RewardItem : Behaviour
     {
         shown = Decide(dayIndex, Utils.curDailyGift, Utils.cantakegiftdaily, Utils.IsClaimReward);
         var panel = _dailyGift;
+        bool coins = dayIndex != DailyGiftPanel.HERO_DAY || DailyGiftPanel.HeroDayPaysCoins();
+        ShowGift(coins);
         switch (shown)
         {
             case Shown.ClaimableNow:
                 Picture(sprSelected, selected: true);
                 if (panel != null) panel._dayIndex = dayIndex;
                 Tick(false);
-                if (panel?.btnClaimX3 != null) panel.btnClaimX3.SetActive(dayIndex != DailyGiftPanel.HERO_DAY);
+                // A gift that can be claimed now is always offered, the video too where it pays.
+                if (panel?.btnClaim != null) panel.btnClaim.SetActive(true);
+                if (panel?.btnClaimX3 != null) panel.btnClaimX3.SetActive(coins);
                 break;
             case Shown.TakenThisRun:
                 HideClaimButtons(panel);
@@ -76,6 +87,19 @@ public sealed class RewardItem : Behaviour
                 Tick(false);
                 break;
         }
+    }
+
+    private void ShowGift(bool coins)
+    {
+        if (gCoinGift == null) return;
+        bool swap = coins && sprSelectedCoins != null;
+        gCoinGift.SetActive(swap);
+        if (gHeroGift != null) gHeroGift.SetActive(!swap);
+        if (!swap) return;
+        // From now on this cell is a coin gift: the hero's pictures give way for good.
+        sprSelected = sprSelectedCoins;
+        sprHasClaim = sprHasClaimCoins;
+        sprDisable = sprDisableCoins;
     }
 
     private static void HideClaimButtons(DailyGiftPanel? panel)

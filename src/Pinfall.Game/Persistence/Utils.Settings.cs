@@ -33,8 +33,23 @@ public static partial class Utils
     // The preference store of this run; set before any scene starts.
     public static PreferenceStore? prefs { get => GameSession.Current.prefs; set => GameSession.Current.prefs = value; }
 
-    // The local clock, replaceable so the daily claim can be tested on chosen days.
-    public static Func<DateTime> now { get => GameSession.Current.now; set => GameSession.Current.now = value; }
+    // The local clock with its zone's offset, replaceable so the daily claim can be tested on
+    // chosen days, in chosen zones, with the clock turned back.
+    public static Func<DateTimeOffset> now { get => GameSession.Current.now; set => GameSession.Current.now = value; }
+
+    // The machine's clock. Past the last representable moment (a clock set beyond the year 9999)
+    // it reads as that moment instead of throwing.
+    public static DateTimeOffset MachineNow()
+    {
+        try
+        {
+            return DateTimeOffset.Now;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return new DateTimeOffset(DateTime.MaxValue, TimeSpan.Zero);
+        }
+    }
 
     public static void LoadGameData()
     {
@@ -47,6 +62,7 @@ public static partial class Utils
         curDailyGift = GetInt(KEY_CURRENT_DAILY_GIFT, 1);
         // In memory only, until the next SaveDailyGift. A day below 1 can only be damage.
         if (curDailyGift > DAILY_GIFT_DAYS || curDailyGift < 1) curDailyGift = 1;
+        LastGiftClaim(log: true);
     }
 
     // Coins change only through here (a charge is a negative amount): the balance stays within
@@ -73,15 +89,51 @@ public static partial class Utils
     public static void ChangeVibrate() => SetInt(CHANGE_VIBRATE, isVibrateOn ? 1 : 0);
     public static void SaveDailyGift() => SetInt(KEY_CURRENT_DAILY_GIFT, curDailyGift);
 
-    public static bool IsClaimReward() => string.Equals(DayKey(now()), SReward(), StringComparison.Ordinal);
+    // True while the last claim holds the gift back (GiftClaim says when a new one is due).
+    public static bool IsClaimReward() => LastGiftClaim(log: false) is { } last && last.Blocks(now());
 
-    public static void HasClaimReward() => SetString(KEY_DAILY_REWARD, DayKey(now()));
+    public static void HasClaimReward() => SetString(KEY_DAILY_REWARD, GiftClaim.At(now()).Stamp());
 
     public static string SReward() => GetString(KEY_DAILY_REWARD, "");
 
-    // Day of the month, an underscore, the month: 18 December is "18_12". The year is not kept.
-    public static string DayKey(DateTime t) =>
-        t.Day.ToString(CultureInfo.InvariantCulture) + "_" + t.Month.ToString(CultureInfo.InvariantCulture);
+    // When the gift held back by the last claim can be claimed, in the clock's own zone.
+    public static DateTimeOffset? NextGiftAt()
+    {
+        var t = now();
+        return LastGiftClaim(log: false) is { } last && last.Blocks(t) ? last.NextClaim(t) : null;
+    }
+
+    // When a new gift is due, the mark of a gift taken earlier in this run no longer holds the
+    // cycle back, and a cycle finished earlier in this run starts again at day 1 (in memory, as
+    // at loading). Returns whether a gift can be claimed now.
+    public static bool RefreshGiftDay()
+    {
+        if (IsClaimReward()) return false;
+        cantakegiftdaily = false;
+        if (curDailyGift > DAILY_GIFT_DAYS || curDailyGift < 1) curDailyGift = 1;
+        return true;
+    }
+
+    // A stamp that does not read, or one from more than two days ahead, counts as no claim: the
+    // gift is offered rather than locked away by a damaged file or a clock that was far wrong.
+    private static GiftClaim? LastGiftClaim(bool log)
+    {
+        string stored = SReward();
+        var t = now();
+        switch (GiftClaim.TryParse(stored, t, out var last))
+        {
+            case GiftClaim.Read.Valid when !last.IsFromTheFuture(t):
+                return last;
+            case GiftClaim.Read.Valid:
+                if (log) LogStored($"saved gift claim '{stored}' lies ahead of the clock; ignored");
+                return null;
+            case GiftClaim.Read.Damaged:
+                if (log) LogStored($"saved gift claim '{stored}' does not read; ignored");
+                return null;
+            default:
+                return null;
+        }
+    }
 
     public static void SetSkinNormal(string name) => SetString(KEY_SKIN_NORMAL, name);
     public static void SetSkinSword(string name) => SetString(KEY_SKIN_SWORD, name);

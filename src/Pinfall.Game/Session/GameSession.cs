@@ -59,7 +59,7 @@ public sealed class GameSession
 
     // ---- Utils: settings, level counter, coins, daily gift ------------------------------------
     internal PreferenceStore? prefs;
-    internal Func<DateTime> now = () => DateTime.Now;
+    internal Func<DateTimeOffset> now = Utils.MachineNow;
     internal int LEVEL_INDEX;
     internal int currentCoin;
     internal bool useMediumImage;

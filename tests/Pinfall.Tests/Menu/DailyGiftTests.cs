@@ -2,6 +2,7 @@ using Pinfall.Game.Ads;
 using Pinfall.Game.Menu;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Ads;
+using Pinfall.Platform.Input;
 using Pinfall.Platform.Storage;
 using Pinfall.Platform.UI;
 
@@ -24,8 +25,19 @@ public class DailyGiftTests
             s.SetInt(DataParam.TOTAL_COIN, coins);
             more?.Invoke(s);
         }, ads: ads);
-        Utils.now = () => _now;
+        Clock();
         return m.Open();
+    }
+
+    // The test's clock face, on UTC unless a zone is given (the machine's zone plays no part).
+    private TimeSpan _offset = TimeSpan.Zero;
+
+    private void Clock() => Utils.now = () => new DateTimeOffset(_now, _offset);
+
+    private static void Escape(MenuFixture m)
+    {
+        m.Input.PressKey(Key.Escape);
+        m.Frames(1);
     }
 
     private static void OpenGift(MenuFixture m)
@@ -75,7 +87,7 @@ public class DailyGiftTests
         var disk = m.Reopen();
         Assert.Equal(1000, disk.GetInt(DataParam.TOTAL_COIN, 0));
         Assert.Equal(2, disk.GetInt(Utils.KEY_CURRENT_DAILY_GIFT, 0));
-        Assert.Equal("18_12", disk.GetString(Utils.KEY_DAILY_REWARD, ""));
+        Assert.Equal("2026-12-18@2026-12-18T10:00:00Z", disk.GetString(Utils.KEY_DAILY_REWARD, ""));
     }
 
     [Fact]
@@ -194,8 +206,10 @@ public class DailyGiftTests
         Assert.Equal(1005, Utils.currentCoin);
     }
 
+    // A claim at 23:59 and another two minutes later on the new date: the second waits 20 h, and
+    // the panel says until when; then the gift is offered without starting the game again.
     [Fact]
-    public void A_second_claim_after_midnight_waits_for_the_next_start_of_the_game()
+    public void The_next_gift_comes_20_hours_after_a_claim_late_at_night_without_a_restart()
     {
         _now = Day.Date.AddHours(23).AddMinutes(59);
         using var m = Menu(2);
@@ -206,21 +220,135 @@ public class DailyGiftTests
         _now = Day.Date.AddDays(1).AddMinutes(1);
         m.Press(Gift + "Close");
         m.Seconds(MenuFixture.PopupSeconds);
-        Assert.True(m.Menu.warningDailyReward!.activeSelf);   // a new day: the badge is back
+        Assert.False(m.Menu.warningDailyReward!.activeSelf);
         OpenGift(m);
-        Assert.Equal(RewardItem.Shown.TakenThisRun, Cell(m, 3).shown);
         Assert.False(ClaimShown(m));
         Assert.False(X3Shown(m));
-        m.Open();                                              // back from a level, same run
-        OpenGift(m);
-        Assert.False(ClaimShown(m));
+        Assert.Equal("Come back at 19:59 for the next gift!", Panel(m).comeBackText!.text);
+        m.Press(Gift + "Close");
+        m.Seconds(MenuFixture.PopupSeconds);
 
-        m.Restart().Open();
+        _now = Day.Date.AddDays(1).AddHours(19).AddMinutes(59);
+        m.Frames(1);
+        Assert.True(m.Menu.warningDailyReward.activeSelf);      // lit on the menu left open
         OpenGift(m);
         Assert.Equal(RewardItem.Shown.ClaimableNow, Cell(m, 3).shown);
+        Assert.True(ClaimShown(m));
         m.Press(Gift + "Buttons/Claim");
         Assert.Equal(5000, Utils.currentCoin);
         Assert.Equal(4, Utils.curDailyGift);
+        Assert.Equal(COME_BACK, Panel(m).comeBackText!.text);
+    }
+
+    private const string COME_BACK = DailyGiftPanel.COME_BACK_TOMORROW;
+
+    // Claimed early, the game started again that day and left on the menu past midnight: the
+    // cell to claim now offers CLAIM (and the video where it pays), day 7 and the new cycle too.
+    [Theory]
+    [InlineData(3, 3, true)]
+    [InlineData(7, 7, false)]
+    [InlineData(8, 1, true)]      // the seventh gift claimed: day 1 of the next cycle
+    public void Overnight_on_the_menu_the_new_day_offers_claim(int stored, int day, bool video)
+    {
+        _now = Day.Date.AddHours(2);
+        using var m = Menu(stored, more: s => s.SetString(Utils.KEY_DAILY_REWARD, "2026-12-18@2026-12-18T02:00:00Z"));
+        _now = Day.Date.AddHours(23);
+        m.Restart().Open();
+        OpenGift(m);
+        Assert.False(ClaimShown(m));
+        m.Press(Gift + "Close");
+        m.Seconds(MenuFixture.PopupSeconds);
+
+        _now = Day.Date.AddDays(1).AddMinutes(30);
+        m.Frames(1);
+        Assert.True(m.Menu.warningDailyReward!.activeSelf);
+        OpenGift(m);
+        Assert.Equal(RewardItem.Shown.ClaimableNow, Cell(m, day).shown);
+        Assert.True(ClaimShown(m));
+        Assert.Equal(video, X3Shown(m));
+        Assert.False(m.Find(Gift + "Buttons/ComeBack").activeSelf);
+        m.Press(Gift + "Buttons/Claim");
+        Assert.True(Utils.IsClaimReward());
+        Assert.Equal(day == 7 ? 0 : 1000 * day, Utils.currentCoin);
+    }
+
+    // From the second cycle on the seventh day's hero is owned: the day pays 7000, or 21000 with
+    // the video, and its cell shows the coins.
+    [Theory]
+    [InlineData(false, 7000)]
+    [InlineData(true, 21000)]
+    public void Day_seven_with_its_hero_owned_pays_coins_as_the_other_days(bool withVideo, int paid)
+    {
+        using var m = Menu(7, coins: 5, ads: VideoAds(),
+            more: s => s.SetString(DataParam.SAVE_HERO, "[{\"unlock\":true},{\"unlock\":false},{\"unlock\":false},{\"unlock\":false},{\"unlock\":false},{\"unlock\":true}]"));
+        OpenGift(m);
+        var cell = Cell(m, 7);
+        Assert.True(cell.gCoinGift!.activeSelf);
+        Assert.False(cell.gHeroGift!.activeSelf);
+        Assert.Equal("7000", cell.gCoinGift.GetComponentInChildren<Text>()!.text);
+        Assert.True(ClaimShown(m));
+        Assert.True(X3Shown(m));
+
+        if (withVideo) WatchVideo(m);
+        else m.Press(Gift + "Buttons/Claim");
+        Assert.Equal(5 + paid, Utils.currentCoin);
+        Assert.True(Utils.IsClaimReward());
+        Assert.False(ClaimShown(m));
+        var disk = m.Reopen();
+        Assert.Equal(5 + paid, disk.GetInt(DataParam.TOTAL_COIN, 0));
+        Assert.Equal(DailyGiftPanel.DAY_AFTER_HERO, disk.GetInt(Utils.KEY_CURRENT_DAILY_GIFT, 0));
+    }
+
+    private static void WatchVideo(MenuFixture m, Action? whilePlaying = null)
+    {
+        m.Press(Gift + "Buttons/ClaimX3");
+        var screen = AdServices.Of(m.Engine).simulator!.Screen;
+        Assert.True(screen.isPlaying);
+        whilePlaying?.Invoke();
+        m.Frames((int)Math.Ceiling(AdScreen.VideoSeconds * 80) + 1);
+        TapVideo(m, screen.closeButton);
+        m.Frames(2);
+    }
+
+    // Esc while the x3 video plays leaves the panel as it is; the claim puts the badge out.
+    [Fact]
+    public void Esc_under_the_gift_video_waits_and_the_claim_leaves_no_badge()
+    {
+        using var m = Menu(2, ads: VideoAds());
+        OpenGift(m);
+        WatchVideo(m, () => Escape(m));
+        Assert.Equal(6000, Utils.currentCoin);
+        Assert.True(Panel(m).gameObject.activeSelf);
+        Assert.False(m.Menu.warningDailyReward!.activeSelf);
+        Assert.False(ClaimShown(m));
+
+        Escape(m);
+        m.Seconds(MenuFixture.PopupSeconds);
+        Assert.False(Panel(m).gameObject.activeSelf);
+        Assert.False(m.Menu.warningDailyReward.activeSelf);
+    }
+
+    // Claimed in one zone, the game started again within the minute in a zone a day ahead, then
+    // back: one gift.
+    [Fact]
+    public void Crossing_the_date_line_and_back_gives_one_gift()
+    {
+        _offset = TimeSpan.FromHours(-12);
+        _now = Day;
+        using var m = Menu(1);
+        OpenGift(m);
+        m.Press(Gift + "Buttons/Claim");
+        foreach (int hours in new[] { 14, -12 })
+        {
+            _offset = TimeSpan.FromHours(hours);
+            _now = Day.AddHours(hours + 12).AddSeconds(20);
+            m.Restart().Open();
+            Assert.False(m.Menu.warningDailyReward!.activeSelf);
+            OpenGift(m);
+            Assert.False(ClaimShown(m));
+            Assert.False(X3Shown(m));
+        }
+        Assert.Equal(1000, m.Reopen().GetInt(DataParam.TOTAL_COIN, 0));
     }
 
     [Fact]

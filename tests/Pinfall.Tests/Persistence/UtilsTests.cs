@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinfall.Game.Persistence;
 
 namespace Pinfall.Tests.Persistence;
@@ -56,24 +57,65 @@ public class UtilsTests
         Assert.Equal(stored, s.Reopen().GetInt(Utils.KEY_CURRENT_DAILY_GIFT)); // memory only
     }
 
-    [Theory]
-    [InlineData(2026, 12, 18, "18_12")]
-    [InlineData(2026, 3, 5, "5_3")]
-    [InlineData(2026, 12, 1, "1_12")]
-    [InlineData(2026, 2, 11, "11_2")]
-    public void The_claim_day_is_day_underscore_month(int y, int m, int d, string key) =>
-        Assert.Equal(key, Utils.DayKey(new DateTime(y, m, d, 15, 0, 0)));
+    private static void Clock(string localWithOffset)
+    {
+        var t = DateTimeOffset.Parse(localWithOffset, CultureInfo.InvariantCulture);
+        Utils.now = () => t;
+    }
 
-    [Fact]
-    public void A_claim_counts_for_that_day_of_any_year_only()
+    // A claim, then the clock read again: a new local date AND 20 h since the claim give a new
+    // gift; no zone, no clock turned back gives a second one on the same day, and a claim from
+    // far ahead of the clock is damage that locks nothing.
+    [Theory]
+    [InlineData("2026-12-18T10:00-12:00", "2026-12-18T10:01-12:00", false)]   // a minute later
+    [InlineData("2026-12-18T10:00-12:00", "2026-12-19T12:01+14:00", false)]   // the same minute across the date line
+    [InlineData("2026-12-19T12:00+14:00", "2026-12-18T10:01-12:00", false)]   // and back again
+    [InlineData("2026-12-18T10:00+01:00", "2026-12-17T10:00+01:00", false)]   // the clock turned back a day
+    [InlineData("2026-12-18T10:00+01:00", "2026-12-16T10:00+01:00", false)]   // two days
+    [InlineData("2026-12-18T23:59+01:00", "2026-12-19T00:01+01:00", false)]   // past midnight, two minutes on
+    [InlineData("2026-12-18T23:59+01:00", "2026-12-19T19:58+01:00", false)]   // a minute short of 20 h
+    [InlineData("2026-12-18T23:59+01:00", "2026-12-19T19:59+01:00", true)]
+    [InlineData("2026-12-18T10:00+01:00", "2026-12-19T10:00+01:00", true)]    // the next day
+    [InlineData("2026-12-18T10:00+01:00", "2027-12-18T10:00+01:00", true)]    // the same date a year on
+    [InlineData("2026-12-18T10:00+01:00", "2026-12-15T09:00+01:00", true)]    // more than two days ahead: damage
+    [InlineData("9999-12-31T23:59+00:00", "2026-12-18T10:00+00:00", true)]    // stamped at the calendar's end
+    [InlineData("9999-12-31T23:59+00:00", "9999-12-31T23:59+00:00", false)]
+    public void A_new_gift_needs_a_later_local_date_and_20_hours(string claimed, string later, bool claimable)
     {
         using var s = new FreshStore();
-        Utils.now = () => new DateTime(2026, 12, 18, 9, 0, 0);
+        Clock(claimed);
         Utils.HasClaimReward();
         Assert.True(Utils.IsClaimReward());
-        Utils.now = () => new DateTime(2026, 12, 19, 0, 0, 1);
-        Assert.False(Utils.IsClaimReward());
-        Utils.now = () => new DateTime(2027, 12, 18, 23, 0, 0);
-        Assert.True(Utils.IsClaimReward());
+        s.Restart();                       // as the game started again, under the other clock
+        Clock(later);
+        Assert.Equal(!claimable, Utils.IsClaimReward());
+    }
+
+    // The stamp of earlier versions, day and month, still reads: that date this year, or last
+    // year when it is still to come. A stamp that does not read at all offers the gift.
+    [Theory]
+    [InlineData("18_12", "2026-12-18T23:00+00:00", true)]
+    [InlineData("18_12", "2026-12-19T00:30+00:00", false)]
+    [InlineData("18_12", "2026-06-01T12:00+00:00", false)]   // 18 December last year
+    [InlineData("1_3", "2026-03-01T08:00+00:00", true)]
+    [InlineData("29_2", "2026-03-01T08:00+00:00", false)]    // 29 February 2024
+    [InlineData("31_4", "2026-05-01T08:00+00:00", false)]
+    [InlineData("12_18", "2026-12-18T08:00+00:00", false)]
+    [InlineData("garbage", "2026-12-18T08:00+00:00", false)]
+    public void An_old_day_and_month_stamp_reads_as_its_latest_date(string stored, string now, bool claimed)
+    {
+        using var s = new FreshStore();
+        s.Store.SetString(Utils.KEY_DAILY_REWARD, stored);
+        Clock(now);
+        Assert.Equal(claimed, Utils.IsClaimReward());
+    }
+
+    [Fact]
+    public void A_claim_is_stored_with_its_local_date_and_its_moment_in_utc()
+    {
+        using var s = new FreshStore();
+        Clock("2026-12-18T23:30-12:00");
+        Utils.HasClaimReward();
+        Assert.Equal("2026-12-18@2026-12-19T11:30:00Z", s.Reopen().GetString(Utils.KEY_DAILY_REWARD, ""));
     }
 }

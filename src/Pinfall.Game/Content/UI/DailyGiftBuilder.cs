@@ -11,7 +11,7 @@ namespace Pinfall.Game.Content.UI;
 // The daily gift card: two rows of three day cells and a wide seventh-day cell with the hero,
 // each cell a card with its day on a tab, the gift's picture, the amount and a tick once taken;
 // the cell to claim now glows and swells. CLAIM and the x3 video button sit under them, with a
-// note in their place once today's gift is taken.
+// note in their place, saying when the next gift comes, once today's gift is taken.
 public static class DailyGiftBuilder
 {
     public static readonly Vector2 Size = new(980f, 1440f);      // canvas units
@@ -100,6 +100,17 @@ public static class DailyGiftBuilder
             UIKit.Caption(words.CreateChild("Title").Place(new Vector2(0.5f, 1f), new Vector2(size.X * 0.5f, 80), Vector2.Zero, new Vector2(0.5f, 1f)), amount, 62, "Text");
             UIKit.Label(words.CreateChild("Name").Place(new Vector2(0.5f, 0f), new Vector2(size.X * 0.5f, 70), Vector2.Zero, new Vector2(0.5f, 0f)), heroName!, 54,
                 GamePalette.Gold, GamePalette.Ink, "Text");
+            item.gHeroGift = words.gameObject;
+
+            // Once the hero is owned the day pays coins: a bigger heap and its amount.
+            var coins = cell.CreateChild("Coins").Place(new Vector2(0.5f), new Vector2(size.X * 0.5f, 90), new Vector2(size.X * 0.2f, -10));
+            UIKit.Icon(coins, GameSprites.Coin, new Vector2(0f, 0.5f), new Vector2(0, 0), 78, pivot: new Vector2(0f, 0.5f), name: "Coin");
+            UIKit.Caption(coins, (DailyGiftPanel.COINS_PER_DAY * day).ToString(CultureInfo.InvariantCulture), 66, "Text").GetComponent<RectTransform>()!.Stretch(86, 0, 0, 0);
+            coins.gameObject.SetActive(false);
+            item.gCoinGift = coins.gameObject;
+            item.sprSelectedCoins = GiftSprites.HeroDayCoins(GiftSprites.Look.Selected);
+            item.sprDisableCoins = GiftSprites.HeroDayCoins(GiftSprites.Look.Disabled);
+            item.sprHasClaimCoins = GiftSprites.HeroDayCoins(GiftSprites.Look.Claimed);
         }
         else
         {
@@ -149,7 +160,7 @@ public static class DailyGiftBuilder
                 Keyframe.Float(0f, 1f), Keyframe.Float(PULSE_SECONDS * 0.5f, PULSE_SCALE, Ease.InOutQuad), Keyframe.Float(PULSE_SECONDS, 1f, Ease.InOutQuad))));
 
         var later = row.CreateChild("ComeBack").Stretch();
-        PanelCard.InkText(later, "Text", "Come back tomorrow for the next gift!", 46, PanelCard.Ink, TextAnchor.MiddleCenter);
+        panel.comeBackText = PanelCard.InkText(later, "Text", DailyGiftPanel.COME_BACK_TOMORROW, 46, PanelCard.Ink, TextAnchor.MiddleCenter);
         var layout = row.gameObject.AddComponent<ButtonRow>();
         layout.buttons = new[] { claim.GetComponent<RectTransform>()!, rt };
         layout.whenEmpty = later.gameObject;

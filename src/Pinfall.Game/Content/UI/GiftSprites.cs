@@ -25,11 +25,15 @@ public static class GiftSprites
     public static string Of(int day, Look look) =>
         "gift/day" + day.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + look.ToString().ToLowerInvariant();
 
+    // The seventh day once its hero is owned: the chest between two stacks of coins.
+    public static string HeroDayCoins(Look look) => "gift/day7coins/" + look.ToString().ToLowerInvariant();
+
     // heroAvatar: the full-colour sprite of the seventh day's hero.
     public static void Register(string heroAvatar)
     {
         if (SpriteRegistry.Contains(Of(7, Look.Claimed))) return;
         for (int day = 1; day <= 6; day++) Variants(day, Pile(day));
+        Variants(HeroDayCoins, HeroDayHeap());
         var hero = SpriteRegistry.Find(heroAvatar);
         var shapes = new List<SpriteShape>();
         if (hero != null)
@@ -45,11 +49,22 @@ public static class GiftSprites
         Variants(7, shapes);
     }
 
-    private static void Variants(int day, List<SpriteShape> shapes)
+    private static void Variants(int day, List<SpriteShape> shapes) => Variants(look => Of(day, look), shapes);
+
+    private static void Variants(Func<Look, string> name, List<SpriteShape> shapes)
     {
-        SpriteRegistry.Register(Of(day, Look.Selected), shapes.ToArray());
-        SpriteRegistry.Register(Of(day, Look.Disabled), Drained(shapes, DisabledDrain, 1f));
-        SpriteRegistry.Register(Of(day, Look.Claimed), Drained(shapes, ClaimedDrain, ClaimedAlpha));
+        SpriteRegistry.Register(name(Look.Selected), shapes.ToArray());
+        SpriteRegistry.Register(name(Look.Disabled), Drained(shapes, DisabledDrain, 1f));
+        SpriteRegistry.Register(name(Look.Claimed), Drained(shapes, ClaimedDrain, ClaimedAlpha));
+    }
+
+    private static List<SpriteShape> HeroDayHeap()
+    {
+        var s = new List<SpriteShape>();
+        Stack(s, new Vector2(-0.4f, -0.48f), 5, 0.13f);
+        Stack(s, new Vector2(0.4f, -0.48f), 7, 0.13f);
+        Chest(s);
+        return s;
     }
 
     private static List<SpriteShape> Pile(int day)
