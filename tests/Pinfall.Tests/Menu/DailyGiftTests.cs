@@ -318,7 +318,8 @@ public class DailyGiftTests
         OpenGift(m);
         WatchVideo(m, () => Escape(m));
         Assert.Equal(6000, Utils.currentCoin);
-        Assert.True(Panel(m).gameObject.activeSelf);
+        m.Seconds(MenuFixture.PopupSeconds);
+        Assert.True(Panel(m).gameObject.activeSelf);             // no closing was started under the video
         Assert.False(m.Menu.warningDailyReward!.activeSelf);
         Assert.False(ClaimShown(m));
 
