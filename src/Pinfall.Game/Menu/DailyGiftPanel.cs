@@ -169,8 +169,8 @@ public sealed class DailyGiftPanel : Behaviour
             if (Utils.NextGiftAt() is { } next)
             {
                 int days = DateOnly.FromDateTime(next.DateTime).DayNumber - DateOnly.FromDateTime(t.DateTime).DayNumber;
-                if (days <= 0) text = "Come back at " + next.ToString("HH:mm", CultureInfo.InvariantCulture) + " for the next gift!";
-                else if (days > 1) text = "Come back on " + next.ToString("d MMMM", CultureInfo.InvariantCulture) + " for the next gift!";
+                if (days <= 0) text = "Next gift today at " + next.ToString("HH:mm", CultureInfo.InvariantCulture) + "!";
+                else if (days > 1) text = "Next gift on " + next.ToString("d MMMM", CultureInfo.InvariantCulture) + "!";
             }
         }
         catch (ArgumentOutOfRangeException)

@@ -224,7 +224,7 @@ public class DailyGiftTests
         OpenGift(m);
         Assert.False(ClaimShown(m));
         Assert.False(X3Shown(m));
-        Assert.Equal("Come back at 19:59 for the next gift!", Panel(m).comeBackText!.text);
+        Assert.Equal("Next gift today at 19:59!", Panel(m).comeBackText!.text);
         m.Press(Gift + "Close");
         m.Seconds(MenuFixture.PopupSeconds);
 
