@@ -20,6 +20,8 @@ public static class MenuSceneBuilder
     public const float LOGO_BOB = 16f;              // canvas units
     public const float ROUND_SIZE = 170f;           // canvas units, the panel buttons
     public const float ROUND_GAP = 245f;            // canvas units between their centres
+    public const float PLAQUE_WIDTH = 720f;         // canvas units, the level plaque
+    public const float PLAQUE_TEXT_INSET = 110f;    // canvas units from each end of the plaque, clear of its stars
     private const string LoopState = "Loop";
     private const float BadgeSize = 64f;            // canvas units
 
@@ -92,7 +94,7 @@ public static class MenuSceneBuilder
 
     private static Text LevelPlaque(RectTransform root)
     {
-        var plaque = root.CreateChild("Level").Place(new Vector2(0.5f, 0.585f), new Vector2(620, 170));
+        var plaque = root.CreateChild("Level").Place(new Vector2(0.5f, 0.585f), new Vector2(PLAQUE_WIDTH, 170));
         var img = plaque.gameObject.AddComponent<Image>();
         img.color = PlaqueFill;
         img.cornerRadius = 85f;
@@ -102,8 +104,10 @@ public static class MenuSceneBuilder
         img.shadowOffset = new Vector2(0, -10);
         UIKit.Icon(plaque, GameSprites.Star, new Vector2(0f, 0.5f), new Vector2(-30, 6), 130, pivot: new Vector2(0f, 0.5f), name: "StarLeft");
         UIKit.Icon(plaque, GameSprites.Star, new Vector2(1f, 0.5f), new Vector2(30, 6), 130, pivot: new Vector2(1f, 0.5f), name: "StarRight");
+        // Between the stars, on one line whatever the number: a long one shrinks to fit.
         var text = UIKit.Label(plaque, MenuController.LEVEL_PREFIX + "1", 104, GamePalette.Gold, GamePalette.Ink, "Text");
-        text.GetComponent<RectTransform>()!.Stretch(80, 4, 80, 0);
+        text.GetComponent<RectTransform>()!.Stretch(PLAQUE_TEXT_INSET, 4, PLAQUE_TEXT_INSET, 0);
+        OneLineFit.On(text);
         return text;
     }
 

@@ -5,7 +5,7 @@ namespace Pinfall.Game.DebugAids;
 // Opens one of the menu's panels the way its button does, for a picture of it.
 public static class MenuShot
 {
-    public static readonly string[] Panels = { "settings", "achievements", "shop", "shop-locked", "gift", "castle", "castle-build", "castle-hammer" };
+    public static readonly string[] Panels = { "settings", "achievements", "shop", "shop-locked", "shop-reopened", "gift", "castle", "castle-build", "castle-hammer" };
 
     // What the PLAY button's click does: the loading animation, then the game scene.
     public static bool PressPlay()
@@ -30,6 +30,17 @@ public static class MenuShot
                 menu.ShowSkinShop();
                 var shop = menu.shopManager;
                 if (shop != null && shop.skinShopItem.Length > 3) shop.skinShopItem[3].Click();
+                return true;
+            // A hero still to buy tapped, the shop closed and opened again: the hero in use on
+            // the stage, BUY still naming the tapped one.
+            case "shop-reopened":
+                menu.ShowSkinShop();
+                if (menu.shopManager is { } again && again.skinShopItem.Length > 3)
+                {
+                    again.skinShopItem[3].Click();
+                    again.gameObject.SetActive(false);
+                    menu.ShowSkinShop();
+                }
                 return true;
             case "gift": menu.ShowDailyReward(); return true;
             case "castle": menu.BtnShowCastle(); return true;

@@ -42,7 +42,7 @@ public sealed class BouderAchievment : Behaviour
         if (!TryRecords(out var s, out var info) || !s.pass) return;
         int last = info.contents.Length - 1;
         var tier = info.contents[s.currentLevel < last ? s.currentLevel : last];
-        Utils.currentCoin += tier.numberReward;
+        Utils.AddCoin(tier.numberReward);
         Utils.SaveCoin();
         s.currentLevel++;
         s.currentNumber = 0;

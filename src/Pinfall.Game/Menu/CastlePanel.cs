@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Pinfall.Game.Content.UI;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
@@ -53,6 +54,9 @@ public sealed class CastlePanel : Behaviour
     public Text? txtProgress;
     public SkeletonData? hammerData;
 
+    // BUILD's look: grey while the coins fall short of the next piece, a shake when pressed so.
+    public PriceButton? buyLook;
+
     private bool _listening;
 
     private static List<SaveCastle> Saved => DataController.instance?.saveCastle ?? new List<SaveCastle>();
@@ -79,6 +83,8 @@ public sealed class CastlePanel : Behaviour
     public bool IsFinished => BuiltCount >= Math.Min(Saved.Count, castle.Count);
 
     public int PriceOf(int level) => (uint)level < (uint)prices.Length ? prices[level] : 0;
+
+    public int NextPrice => PriceOf(DataParam.currentLevelCastle);
 
     public void DisplayBegin()
     {
@@ -123,8 +129,13 @@ public sealed class CastlePanel : Behaviour
     {
         if (Building) return;
         if (IsFinished) return;
-        int price = PriceOf(DataParam.currentLevelCastle);
-        if (price <= 0 || Utils.currentCoin < price) return;
+        int price = NextPrice;
+        if (price <= 0) return;
+        if (Utils.currentCoin < price)
+        {
+            buyLook?.Refuse();
+            return;
+        }
         if (!findout) Choose();
         MenuController.instance?.SoundClickButton();
         if (btnBuy != null) btnBuy.SetActive(false);

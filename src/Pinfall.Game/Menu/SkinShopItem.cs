@@ -59,6 +59,7 @@ public sealed class SkinShopItem : Behaviour
             if (shop.btnDailyReward != null) shop.btnDailyReward.SetActive(!coin);
         }
         shop.currentClickHero = index;
+        shop.heroTapped = true;
         shop.DisplaySelect();
         shop.ChangeSkin(hero.nameSkin);
         MenuController.instance?.SoundClickButton();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinfall.Game.Content.UI;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
@@ -33,6 +34,15 @@ public sealed class SkinShopManager : Behaviour
     public Text? txtStatus;
     public const string IN_USE = "IN USE";
     public const string TAP_TO_CHOOSE = "OWNED - TAP TO CHOOSE";
+    public const string BUY = "BUY";
+
+    // BUY names the hero it buys: after a reopening the preview shows the hero in use while the
+    // price is still the last tapped hero's. It wears grey while the coins fall short.
+    public Text? txtBuyHero;
+    public PriceButton? buyLook;
+
+    // The ring marks the last tapped hero once the player has tapped one in this menu.
+    public bool heroTapped;
 
     // The hero the preview shows.
     public int previewHero { get; private set; }
@@ -67,12 +77,16 @@ public sealed class SkinShopManager : Behaviour
         foreach (var item in skinShopItem)
         {
             if (item.bouder != null) item.bouder.enabled = false;
-            if (item.gPicked != null) item.gPicked.SetActive(item.index == currentClickHero);
+            if (item.gPicked != null) item.gPicked.SetActive(heroTapped && item.index == currentClickHero);
         }
         if ((uint)DataParam.currentHero < (uint)skinShopItem.Length && skinShopItem[DataParam.currentHero].bouder is { } frame) frame.enabled = true;
         var heroes = Heroes;
-        if (txtPrice != null && (uint)currentClickHero < (uint)heroes.Length)
-            txtPrice.text = heroes[currentClickHero].price.ToString(CultureInfo.InvariantCulture);
+        if ((uint)currentClickHero < (uint)heroes.Length)
+        {
+            if (txtPrice != null) txtPrice.text = heroes[currentClickHero].price.ToString(CultureInfo.InvariantCulture);
+            if (txtBuyHero != null) txtBuyHero.text = BUY + " " + heroes[currentClickHero].itemName.ToUpperInvariant();
+        }
+        buyLook?.Refresh();
         ShowStatus();
     }
 
@@ -84,7 +98,11 @@ public sealed class SkinShopManager : Behaviour
         var hero = heroes[c];
         if (hero.typeUnlock == HeroData.TypeUnlock.COIN)
         {
-            if (Utils.currentCoin < hero.price) return;
+            if (Utils.currentCoin < hero.price)
+            {
+                buyLook?.Refuse();
+                return;
+            }
             if ((uint)c < (uint)skinShopItem.Length) skinShopItem[c].Unlock();
             Utils.AddCoin(-hero.price);
             ShowCoins();
@@ -96,6 +114,14 @@ public sealed class SkinShopManager : Behaviour
         // The shop gives way at once, without its closing animation; the gift plays its own.
         gameObject.SetActive(false);
         if (MenuController.instance != null) MenuController.instance.ShowDailyReward();
+    }
+
+    // What BUY costs now: the last tapped hero's price, when coins buy it.
+    public int BuyPrice()
+    {
+        var heroes = Heroes;
+        int c = currentClickHero;
+        return (uint)c < (uint)heroes.Length && heroes[c].typeUnlock == HeroData.TypeUnlock.COIN ? heroes[c].price : 0;
     }
 
     public void ChangeSkin(string skinName)

@@ -55,6 +55,8 @@ public sealed class AdButtonsTests
     {
         using var g = EndedLevel(true, Fill(AdFillMode.Never, AdFillMode.Always), coins: 1500);
         Assert.Equal("1600", g.Game.txtCoin!.text);
+        var caption = g.Game.btnx3Coin!.transform.Find("Caption")!.Find("Label")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal("+300", caption.text);          // what the video adds: 1600 + 300
         TapPanel(g, "X3");
         var screen = Screen(g);
         Assert.True(screen.isPlaying);

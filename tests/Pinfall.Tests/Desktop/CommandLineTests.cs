@@ -26,7 +26,7 @@ public class CommandLineTests
     [InlineData("run 0 --script s --ad-delay soon", "--ad-delay: 'soon' is not a time from 0 to 600 seconds")]
     [InlineData("run 0 --script s --mobile-fill random:x", "--mobile-fill: 'random:x' must be")]
     [InlineData("shot a.png --panel settings", "--panel goes with --menu")]
-    [InlineData("shot a.png --menu --panel store", "--panel: 'store' is not one of settings, achievements, shop, shop-locked, gift, castle, castle-build, castle-hammer")]
+    [InlineData("shot a.png --menu --panel store", "--panel: 'store' is not one of settings, achievements, shop, shop-locked, shop-reopened, gift, castle, castle-build, castle-hammer")]
     [InlineData("shot a.png --press-play 5", "--press-play goes with --menu")]
     [InlineData("shot a.png --menu --panel gift --press-play 5", "cannot be combined")]
     [InlineData("shot a.png --menu --frames 50 --press-play 50", "--press-play: 50 is outside 0..49")]

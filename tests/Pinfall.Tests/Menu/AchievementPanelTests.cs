@@ -62,6 +62,18 @@ public class AchievementPanelTests
         Assert.Contains("{\"currentLevel\":2,\"currentNumber\":0,\"pass\":false}", disk.GetString(DataParam.SAVE_ACHIEVEMENT, ""));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 50)]
+    [InlineData(int.MaxValue)]
+    public void A_claim_at_the_coin_limit_stops_at_the_limit_in_memory_and_on_disk(int coins)
+    {
+        using var m = OpenAwards((0, 0, false), (1, 10, true));
+        Utils.currentCoin = coins;
+        m.Press(Rows + "Achievement1/Claim");
+        Assert.Equal(int.MaxValue, Utils.currentCoin);
+        Assert.Equal(int.MaxValue, m.Reopen().GetInt(DataParam.TOTAL_COIN, 0));
+    }
+
     [Fact]
     public void After_the_last_tier_the_last_tier_repeats_with_its_reward()
     {
@@ -109,6 +121,20 @@ public class AchievementPanelTests
         var list = m.Menu.achievementPanel!.sc!;
         Assert.True(list.scrollRange > 0f);
         Assert.Equal(0f, list.verticalNormalizedPosition);
+    }
+
+    // The list opens at its bottom end, so that is where the first achievement sits, whole and
+    // clear of the card's header, with the next ones above it.
+    [Fact]
+    public void The_first_achievement_is_in_full_view_where_the_list_opens()
+    {
+        using var m = OpenAwards((0, 3, true));
+        var view = m.Find("Panels/AchievmentPanel/Window/List").GetComponent<RectTransform>()!.canvasRect;
+        var first = m.Find(Rows + "Achievement0").GetComponent<RectTransform>()!.canvasRect;
+        var second = m.Find(Rows + "Achievement1").GetComponent<RectTransform>()!.canvasRect;
+        Assert.Equal("Pin Puller 1", Row(m, 0).nameQuestText!.text);
+        Assert.True(first.min.Y >= view.min.Y && first.max.Y <= view.max.Y, $"row {first} outside the list {view}");
+        Assert.True(second.min.Y > first.max.Y, "the second achievement sits above the first");
     }
 
     [Theory]

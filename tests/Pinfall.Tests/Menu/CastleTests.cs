@@ -163,14 +163,28 @@ public class CastleTests
     }
 
     [Fact]
-    public void Without_enough_coins_build_does_nothing()
+    public void Without_enough_coins_build_is_grey_and_a_press_only_shakes_it_with_a_note()
     {
         using var m = OpenCastle(Prices[2] - 1, new[] { 10, 4 });
-        m.Press(Castle + "Buy");
+        m.PressShortOfCoins(Castle + "Buy");
         Assert.False(Panel(m).findout);
         Assert.False(Panel(m).AnimPanel!.gameObject.activeSelf);
         Assert.True(Panel(m).btnBuy!.activeSelf);
         Assert.Equal(Prices[2] - 1, Utils.currentCoin);
+    }
+
+    [Fact]
+    public void With_the_coins_build_wears_green_and_turns_grey_once_they_are_spent()
+    {
+        using var m = OpenCastle(Prices[0] + Prices[1] - 1);
+        var buy = Panel(m).btnBuy!;
+        Assert.Equal(ButtonLook.Green.top, buy.GetComponent<Pinfall.Platform.UI.Image>()!.color);
+        m.Press(Castle + "Buy");
+        RunReveal(m);
+        m.Press(Castle + "Reveal/Card/BuildIt");
+        Assert.True(m.RunUntil(() => !Panel(m).Building && buy.activeSelf, 8f));
+        m.Frames(1);
+        Assert.Equal(ButtonLook.Slate.top, buy.GetComponent<Pinfall.Platform.UI.Image>()!.color);
     }
 
     [Fact]

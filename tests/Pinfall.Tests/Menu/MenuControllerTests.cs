@@ -22,6 +22,28 @@ public class MenuControllerTests
         Assert.Equal(stored, Utils.LEVEL_INDEX);
     }
 
+    // Play goes on past the authored levels: any number up to 9999 is one line between the stars.
+    [Theory]
+    [InlineData(0, "LEVEL 1")]
+    [InlineData(60, "LEVEL 61")]
+    [InlineData(99, "LEVEL 100")]
+    [InlineData(9998, "LEVEL 9999")]
+    public void The_level_number_stays_on_one_line_between_the_plaques_stars(int stored, string shown)
+    {
+        using var m = new MenuFixture(s => s.SetInt(Utils.LEVEL_KEY, stored)).Open();
+        m.Frames(1);
+        var label = m.Menu.txtCurLevel!;
+        Assert.Equal(shown, label.text);
+        var layout = label.GetLayout();
+        Assert.Single(layout.lines);
+        var rect = label.GetComponent<RectTransform>()!.canvasRect;
+        float left = rect.center.X - layout.width * 0.5f, right = rect.center.X + layout.width * 0.5f;
+        var starLeft = m.Find("Level/StarLeft").GetComponent<RectTransform>()!.canvasRect;
+        var starRight = m.Find("Level/StarRight").GetComponent<RectTransform>()!.canvasRect;
+        Assert.True(left > starLeft.max.X && right < starRight.min.X, $"text {left}..{right}, stars end {starLeft.max.X} and start {starRight.min.X}");
+        Assert.True(layout.height <= rect.height, $"text {layout.height} high in {rect.height}");
+    }
+
     [Fact]
     public void The_menu_music_starts_with_the_menu()
     {

@@ -98,6 +98,26 @@ internal sealed class MenuFixture : IDisposable
 
     public PreferenceStore Reopen() => _store.Reopen();
 
+    // A button that costs more coins than the player has: grey before the press, and the press
+    // answered with a shake and "NOT ENOUGH COINS" over it, which goes again after a moment.
+    public void PressShortOfCoins(string path)
+    {
+        var button = Find(path);
+        var look = button.GetComponent<Pinfall.Game.Content.UI.PriceButton>()!;
+        Assert.Equal(Pinfall.Game.Content.UI.ButtonLook.Slate.top, button.GetComponent<Image>()!.color);
+        var note = Find(path + "/NotEnough");
+        Assert.False(note.activeSelf);
+        Press(button);
+        Assert.True(note.activeSelf);
+        Assert.Equal(Pinfall.Game.Content.UI.PriceButton.NOT_ENOUGH, note.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text);
+        Frames(4);
+        Assert.NotEqual(0f, button.transform.localRotation);
+        Seconds(Pinfall.Game.Content.UI.PriceButton.NOTE_SECONDS);
+        Assert.False(note.activeSelf);
+        Assert.Equal(0f, button.transform.localRotation);
+        Assert.False(look.affordable);
+    }
+
     // The game started again on the same data folder: a new engine, the statics as a new process
     // has them, the store read back from disk. Call Open to show the menu.
     public MenuFixture Restart(int seed = 1)

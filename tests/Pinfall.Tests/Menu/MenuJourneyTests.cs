@@ -45,11 +45,8 @@ public class MenuJourneyTests
         Assert.False(MenuController.openAchievement);
         m.Seconds(MenuFixture.PopupSeconds);
 
-        // The list opened at its bottom end; the first achievement is at the top.
-        m.Input.SetPointer(m.ScreenOf(panel.sc!.GetComponent<RectTransform>()!), false);
-        m.Input.Scroll(20f);
-        m.Frames(2);
-        Assert.Equal(1f, panel.sc.verticalNormalizedPosition);
+        // The list opened at its bottom end, where the first achievement is: no scrolling needed.
+        Assert.Equal(0f, panel.sc!.verticalNormalizedPosition);
         var row = m.Find(FirstRow).GetComponent<BouderAchievment>()!;
         Assert.Equal("5/5", row.processText!.text);
         Assert.False(row.lockClaim!.activeSelf);

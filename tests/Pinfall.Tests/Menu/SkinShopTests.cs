@@ -72,12 +72,95 @@ public class SkinShopTests
     }
 
     [Fact]
+    public void Buy_short_of_the_price_is_grey_and_a_press_only_shakes_it_with_a_note()
+    {
+        using var m = OpenShop(499);
+        Tap(m, Ninja);
+        m.PressShortOfCoins(Shop + "BuyNow");
+        Assert.Equal(499, Utils.currentCoin);
+        Assert.False(DataController.instance!.savehero[Ninja].unlock);
+        Tap(m, 0);
+        Tap(m, Pirate);                                  // still grey for a dearer hero
+        Assert.Equal(ButtonLook.Slate.top, ShopOf(m).btnBuyNow!.GetComponent<Pinfall.Platform.UI.Image>()!.color);
+    }
+
+    [Fact]
+    public void Buy_within_the_coins_wears_green()
+    {
+        using var m = OpenShop(500);
+        Tap(m, Ninja);
+        m.Frames(1);
+        Assert.Equal(ButtonLook.Green.top, ShopOf(m).btnBuyNow!.GetComponent<Pinfall.Platform.UI.Image>()!.color);
+    }
+
+    // Whatever the preview shows, BUY says whose price it is, on one line inside the button.
+    [Theory]
+    [InlineData(3, "BUY VIKING", "1500")]
+    [InlineData(7, "BUY ASTRONAUT", "6000")]
+    public void After_reopening_buy_names_the_hero_it_buys_and_fits(int hero, string caption, string price)
+    {
+        using var m = OpenShop(100, s => s.SetString(DataParam.SAVE_HERO, "[{\"unlock\":true},{\"unlock\":true}]"));
+        Tap(m, Ninja);
+        Tap(m, hero);
+        m.Press(Shop + "Close");
+        m.Seconds(MenuFixture.PopupSeconds);
+        m.Press("PanelButtons/Heroes");
+        m.Seconds(MenuFixture.PopupSeconds);
+        var shop = ShopOf(m);
+        Assert.Equal("NINJA", shop.txtHeroName!.text);   // the preview is the hero in use
+        Assert.Equal(caption, shop.txtBuyHero!.text);
+        Assert.Equal(price, shop.txtPrice!.text);
+        AssertOneLineInside(shop.txtBuyHero);
+        AssertOneLineInside(shop.txtPrice);
+        var coin = m.Find(Shop + "BuyNow/Coin").GetComponent<Pinfall.Platform.UI.RectTransform>()!.canvasRect;
+        Assert.True(TextRight(shop.txtBuyHero) < coin.min.X && TextLeft(shop.txtPrice) > coin.max.X, "the caption, coin and price overlap");
+    }
+
+    [Fact]
+    public void Before_any_tap_only_the_hero_in_use_is_marked_then_the_ring_follows_the_tapped_hero()
+    {
+        using var m = OpenShop(0, s =>
+        {
+            s.SetString(DataParam.SAVE_HERO, "[{\"unlock\":true},{\"unlock\":true}]");
+            s.SetInt(DataParam.CURRENT_HERO, Ninja);
+        });
+        Assert.Equal(new[] { Ninja }, Marked(m));
+        Tap(m, Pirate);
+        Assert.Equal(new[] { Ninja, Pirate }, Marked(m));
+    }
+
+    // Cells with a ring or a frame on them, in index order.
+    private static int[] Marked(MenuFixture m) => ShopOf(m).skinShopItem
+        .Where(c => c.bouder!.enabled || c.gPicked!.activeSelf).Select(c => c.index).ToArray();
+
+    private static void AssertOneLineInside(Pinfall.Platform.UI.Text label)
+    {
+        var layout = label.GetLayout();
+        Assert.Single(layout.lines);
+        Assert.True(layout.width <= label.GetComponent<Pinfall.Platform.UI.RectTransform>()!.canvasRect.width, $"'{label.text}' is {layout.width} wide");
+    }
+
+    private static float TextLeft(Pinfall.Platform.UI.Text label)
+    {
+        var rect = label.GetComponent<Pinfall.Platform.UI.RectTransform>()!.canvasRect;
+        return label.alignment == Pinfall.Platform.UI.TextAnchor.MiddleLeft ? rect.min.X : rect.center.X - label.GetLayout().width * 0.5f;
+    }
+
+    private static float TextRight(Pinfall.Platform.UI.Text label)
+    {
+        var rect = label.GetComponent<Pinfall.Platform.UI.RectTransform>()!.canvasRect;
+        return label.alignment == Pinfall.Platform.UI.TextAnchor.MiddleLeft ? rect.min.X + label.GetLayout().width : rect.center.X + label.GetLayout().width * 0.5f;
+    }
+
+    [Fact]
     public void Tapping_a_bought_hero_makes_it_the_hero_in_use_and_moves_the_frame()
     {
         using var m = OpenShop(600);
         Tap(m, Ninja);
         m.Press(Shop + "BuyNow");
         Assert.Equal(SkinShopManager.TAP_TO_CHOOSE, ShopOf(m).txtStatus!.text);
+        m.Frames(1);
+        AssertOneLineInside(ShopOf(m).txtStatus!);
         Tap(m, Ninja);
         Assert.Equal(Ninja, DataParam.currentHero);
         Assert.Equal(Ninja, Framed(m));

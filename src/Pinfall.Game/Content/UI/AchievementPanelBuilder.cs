@@ -7,9 +7,10 @@ using Pinfall.Platform.UI;
 
 namespace Pinfall.Game.Content.UI;
 
-// The achievements card: a scroll list in a sunken well, one row per achievement: a medal, the
-// name with the tier number, the description, a progress bar with its count, the reward and a
-// CLAIM button under a grey lock cover until the tier is reached.
+// The achievements card: a scroll list in a sunken well, one row per achievement, the first at
+// the bottom where the list opens. A row: a medal, the name with the tier number, the
+// description, a progress bar with its count, the reward and a CLAIM button under a grey lock
+// cover until the tier is reached.
 public static class AchievementPanelBuilder
 {
     public static readonly Vector2 Size = new(960f, 1480f);   // canvas units
@@ -43,7 +44,9 @@ public static class AchievementPanelBuilder
         list.spacing = 18f;
         list.paddingTop = list.paddingBottom = 18f;
         panel.sc = list;
-        for (int i = 0; i < rows; i++) Row(list.content, panel, i);
+        // The list opens at its bottom end, so the rows run upwards from there: the first
+        // achievement (the first tiers a player reaches) is at the bottom, in view at once.
+        for (int i = rows - 1; i >= 0; i--) Row(list.content, panel, i);
         parts.holder.gameObject.SetActive(false);
         return panel;
     }

@@ -161,6 +161,13 @@ public static class CastlePanelBuilder
         pulse.controller = new AnimatorController { defaultState = EndPanelBuilder.PulseState }.Add(new AnimationClip(EndPanelBuilder.PulseState, 1.2f, true,
             new AnimationTrack(AnimatedProperty.Scale, "", Keyframe.Float(0f, 1f), Keyframe.Float(0.6f, 1.05f, Ease.InOutQuad), Keyframe.Float(1.2f, 1f, Ease.InOutQuad))));
         panel.btnBuy = buy.gameObject;
+        var look = buy.gameObject.AddComponent<PriceButton>();
+        look.look = ButtonLook.Green;
+        look.price = () => panel.NextPrice;
+        look.inks = new[] { price };
+        look.pulse = pulse;
+        look.note = PriceButton.Note(rt, 50);
+        panel.buyLook = look;
     }
 
     private static void Complete(RectTransform holder, CastlePanel panel)

@@ -144,7 +144,9 @@ public static class EndPanelBuilder
         gm.btnTabNext = next.gameObject;
 
         var x3 = UIButtons.Button3D(panel, "X3", center, smallAt, small, ButtonLook.Orange, "", 0, Click(gm, gm.OnX2Coin));
-        VideoCaption(x3.GetComponent<RectTransform>()!, "x3", GameSprites.Coin, ButtonLook.Orange.ink);
+        // It says what the video adds to the level's pay, not a multiple of it.
+        VideoCaption(x3.GetComponent<RectTransform>()!, "+" + GameManager.REWARD_VIDEO_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            GameSprites.Coin, ButtonLook.Orange.ink);
         gm.btnx3Coin = x3.gameObject;
 
         var replay = UIButtons.Button3D(panel, "Replay2", center, bigAt, big, ButtonLook.Green, "", 0, Click(gm, gm.OnReplay));

@@ -22,7 +22,8 @@ public static class SkinShopBuilder
     private const float GridTop = 850f;                          // canvas units below the card's top
     public const float PreviewScale = 265f;                      // canvas units per hero unit
     private const float PreviewFeet = 112f;                      // canvas units above the stage's bottom
-    private static readonly Vector2 BuySize = new(540f, 150f);
+    private static readonly Vector2 BuySize = new(780f, 150f);
+    private const float BuyPriceWidth = 300f;                    // canvas units at BUY's right end: coin and price
     private static readonly Color StageTopColor = GamePalette.Hex("6FD3FF");
     private static readonly Color StageBottomColor = GamePalette.Hex("2D6FC8");
     private static readonly Color StageGlow = new(1f, 1f, 0.85f, 0.55f);
@@ -88,13 +89,24 @@ public static class SkinShopBuilder
         var top = new Vector2(0.5f, 1f);
         var buy = UIButtons.Button3D(w, "BuyNow", top, at, BuySize, ButtonLook.Green, "", 0, () => PanelCard.Click(shop.BtnUnlock));
         var rt = buy.GetComponent<RectTransform>()!;
-        UIKit.Label(rt, "BUY", 70, Color.white, ButtonLook.Green.ink).GetComponent<RectTransform>()!.Stretch(30, 8, BuySize.X * 0.54f, 0);
-        UIKit.Icon(rt, GameSprites.Coin, new Vector2(0.5f), new Vector2(30, 6), 92, name: "Coin");
+        // "BUY VIKING", then the coin and the price; a long name or price shrinks to fit.
+        var caption = UIKit.Label(rt, SkinShopManager.BUY, 66, Color.white, ButtonLook.Green.ink);
+        caption.GetComponent<RectTransform>()!.Stretch(36, 8, BuyPriceWidth, 0);
+        OneLineFit.On(caption);
+        shop.txtBuyHero = caption;
+        UIKit.Icon(rt, GameSprites.Coin, new Vector2(1f, 0.5f), new Vector2(-BuyPriceWidth + 54, 6), 92, name: "Coin");
         var price = UIKit.Label(rt, "0", 66, Color.white, ButtonLook.Green.ink, "Price");
         price.alignment = TextAnchor.MiddleLeft;
-        price.GetComponent<RectTransform>()!.Stretch(BuySize.X * 0.5f + 90, 8, 16, 0);
+        price.GetComponent<RectTransform>()!.Stretch(BuySize.X - BuyPriceWidth + 112, 8, 20, 0);
+        OneLineFit.On(price);
         shop.txtPrice = price;
         shop.btnBuyNow = buy.gameObject;
+        var look = buy.gameObject.AddComponent<PriceButton>();
+        look.look = ButtonLook.Green;
+        look.price = shop.BuyPrice;
+        look.inks = new[] { price };
+        look.note = PriceButton.Note(rt, 44);
+        shop.buyLook = look;
 
         var gift = UIButtons.Button3D(w, "DailyReward", top, at, BuySize, ButtonLook.Red, "", 0, () => PanelCard.Click(shop.BtnUnlock));
         var grt = gift.GetComponent<RectTransform>()!;
@@ -102,11 +114,12 @@ public static class SkinShopBuilder
         UIKit.Label(grt, "DAILY GIFT", 62, Color.white, ButtonLook.Red.ink).GetComponent<RectTransform>()!.Stretch(130, 8, 20, 0);
         shop.btnDailyReward = gift.gameObject;
 
-        var note = UIKit.Pill(w.transform, "Status", top, at, new Vector2(560, 100), new Vector2(0.5f));
+        var note = UIKit.Pill(w.transform, "Status", top, at, new Vector2(720, 100), new Vector2(0.5f));
         note.GetComponent<Image>()!.color = ButtonLook.Green.edge.WithAlpha(0.85f);
         UIKit.Icon(note, GameSprites.Check, new Vector2(0f, 0.5f), new Vector2(26, 0), 60, pivot: new Vector2(0f, 0.5f), name: "Check");
         shop.txtStatus = UIKit.Caption(note, SkinShopManager.IN_USE, 46, "Text");
-        shop.txtStatus.GetComponent<RectTransform>()!.Stretch(80, 0, 24, 0);
+        shop.txtStatus.GetComponent<RectTransform>()!.Stretch(96, 0, 30, 0);
+        OneLineFit.On(shop.txtStatus);
         var row = w.gameObject.AddComponent<ButtonRow>();
         row.buttons = new[] { rt, grt };
         row.whenEmpty = note.gameObject;
