@@ -15,7 +15,9 @@ public static class LevelLimits
     public const int MaxCharacters = 50;
     public const int MaxRopeSegments = 64;
     public const float MaxSegmentLength = 2f;
-    // Camera `size` is the half height of the view (8 shows 16 units).
+    // Camera `size` is the half height of the view (8 shows 16 units). Below the minimum the
+    // hero alone would fill the view (the shipped levels use 5.3 and 5.8).
+    public const float MinCameraSize = 2f;
     public const float MaxCameraSize = 50f;
     // |x| and |y| of every position: objects, pin ends, the camera.
     public const float MaxCoordinate = 500f;
