@@ -237,5 +237,6 @@ public sealed class LevelFile
             if (target.Type is not ("stone" or "sword" or "chest"))
                 throw new LevelFormatException(level.Path, $"object {o.Index} (rope): field 'holds': '{id}' is a {target.Type}; a rope holds a stone, sword or chest");
         }
+        HeapCrowding.Check(level);
     }
 }

@@ -9,6 +9,9 @@ public static class LevelLimits
 {
     // Sum of `count` over all heaps of the level (each heap's count too).
     public const int MaxUnits = 2000;
+    // Sum over the level's heaps of units × (1 + fill / 2), fill being how tightly a heap is
+    // packed (HeapCrowding): 2,000 units laid edge to edge, or 1,000 at four times that.
+    public const float MaxCrowding = 3000f;
     // Entries of "objects".
     public const int MaxObjects = 500;
     // Heroes, hostages and enemies together: each is a skeleton with its own probes.
