@@ -71,9 +71,12 @@ public sealed class LevelFile
                 {
                     if (p.Value.ValueKind != JsonValueKind.Number)
                         throw new LevelFormatException(path, $"camera field '{p.Name}' must be a number");
-                    float limit = p.Name == "size" ? LevelLimits.MaxCameraSize : LevelLimits.MaxCoordinate;
-                    if (!TryFloat(p.Value, limit, out float v))
-                        throw new LevelFormatException(path, $"camera field '{p.Name}' must be {Within(limit, p.Name == "size")}");
+                    bool size = p.Name == "size";
+                    float limit = size ? LevelLimits.MaxCameraSize : LevelLimits.MaxCoordinate;
+                    if (!TryFloat(p.Value, limit, out float v) || (size && v < LevelLimits.MinCameraSize))
+                        throw new LevelFormatException(path, size
+                            ? $"camera field 'size' must be a number from {LevelLimits.MinCameraSize:0.##} to {limit:0.##}"
+                            : $"camera field '{p.Name}' must be {Within(limit, false)}");
                     switch (p.Name)
                     {
                         case "x": cx = v; break;
@@ -82,7 +85,6 @@ public sealed class LevelFile
                         default: throw new LevelFormatException(path, $"unknown camera field '{p.Name}'");
                     }
                 }
-                if (cs <= 0) throw new LevelFormatException(path, "camera field 'size' must be above 0");
             }
 
             if (!root.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
@@ -235,5 +237,6 @@ public sealed class LevelFile
             if (target.Type is not ("stone" or "sword" or "chest"))
                 throw new LevelFormatException(level.Path, $"object {o.Index} (rope): field 'holds': '{id}' is a {target.Type}; a rope holds a stone, sword or chest");
         }
+        HeapCrowding.Check(level);
     }
 }

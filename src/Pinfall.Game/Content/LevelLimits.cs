@@ -9,13 +9,18 @@ public static class LevelLimits
 {
     // Sum of `count` over all heaps of the level (each heap's count too).
     public const int MaxUnits = 2000;
+    // Sum over the level's heaps of units × (1 + fill / 2), fill being how tightly a heap is
+    // packed (HeapCrowding): 2,000 units laid edge to edge, or 1,000 at four times that.
+    public const float MaxCrowding = 3000f;
     // Entries of "objects".
     public const int MaxObjects = 500;
     // Heroes, hostages and enemies together: each is a skeleton with its own probes.
     public const int MaxCharacters = 50;
     public const int MaxRopeSegments = 64;
     public const float MaxSegmentLength = 2f;
-    // Camera `size` is the half height of the view (8 shows 16 units).
+    // Camera `size` is the half height of the view (8 shows 16 units). Below the minimum the
+    // hero alone would fill the view (the shipped levels use 5.3 and 5.8).
+    public const float MinCameraSize = 2f;
     public const float MaxCameraSize = 50f;
     // |x| and |y| of every position: objects, pin ends, the camera.
     public const float MaxCoordinate = 500f;

@@ -8,4 +8,6 @@ public sealed class LevelLoadError : Behaviour
 {
     public string file = "";
     public string reason = "";
+    // False when the level list itself was refused: there is no next level to go on to.
+    public bool canSkip = true;
 }

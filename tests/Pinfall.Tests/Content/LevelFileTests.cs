@@ -68,14 +68,21 @@ public class LevelFileTests
         { Level("{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1,\"h\":1,\"w\":2}"), "object 0 (wall): field 'w' is given twice" },
         { "{\"questType\":\"NONE\",\"questType\":\"KILL\",\"objects\":[]}", "field 'questType' is given twice at the top level" },
         { Level("", "\"camera\":{\"size\":8,\"size\":9},"), "camera field 'size' is given twice" },
-        { Level("", "\"camera\":{\"size\":1e7},"), "camera field 'size' must be a number from 0 to 50" },
-        { Level("", "\"camera\":{\"size\":1e39},"), "camera field 'size' must be a number from 0 to 50" },
+        { Level("", "\"camera\":{\"size\":1e7},"), "camera field 'size' must be a number from 2 to 50" },
+        { Level("", "\"camera\":{\"size\":1e39},"), "camera field 'size' must be a number from 2 to 50" },
+        { Level("", "\"camera\":{\"size\":1e-38},"), "camera field 'size' must be a number from 2 to 50" },
+        { Level("", "\"camera\":{\"size\":1.99},"), "camera field 'size' must be a number from 2 to 50" },
+        { Level("", "\"camera\":{\"size\":0},"), "camera field 'size' must be a number from 2 to 50" },
         { Level("", "\"camera\":{\"x\":-1e39},"), "camera field 'x' must be a number from -500 to 500" },
         { Level("{\"type\":\"rope\",\"x\":0,\"y\":0,\"segments\":100000}"), "object 0 (rope): field 'segments' must be at most 64" },
         { Level("{\"type\":\"rope\",\"x\":0,\"y\":0,\"segmentLength\":1e6}"), "object 0 (rope): field 'segmentLength' must be a number from 0 to 2" },
         { Level("{\"type\":\"water\",\"x\":0,\"y\":0,\"count\":2000000000}"), "object 0 (water): field 'count' must be at most 2000" },
         { Level("{\"type\":\"water\",\"x\":0,\"y\":0,\"count\":1500},{\"type\":\"lava\",\"x\":0,\"y\":0,\"count\":600}"),
             "object 1 (lava): field 'count': the level's heaps would hold 2100 units; at most 2000 per level" },
+        { Level("{\"type\":\"water\",\"x\":0,\"y\":0,\"count\":1000}"), "object 0 (water): 1000 units fill 140.6" },
+        { Level("{\"type\":\"gas\",\"x\":0,\"y\":0,\"w\":2,\"h\":2,\"count\":2000}"), "object 0 (gas): 2000 units fill 135.2 times their area" },
+        { Level("{\"type\":\"water\",\"x\":0,\"y\":0,\"w\":2,\"h\":2,\"count\":500},{\"type\":\"lava\",\"x\":0.5,\"y\":0,\"w\":2,\"h\":2,\"count\":500}"),
+            "object 0 (water) with the heaps it overlaps (objects 1): 1000 units fill 4.5 times their area" },
         { Level(Many(501, "{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1,\"h\":1}")), "object 500: a level holds at most 500 objects" },
         { Level(Many(51, "{\"type\":\"hero\",\"x\":0,\"y\":0}")), "object 50 (hero): a level holds at most 50 heroes, hostages and enemies" },
     };
@@ -93,11 +100,13 @@ public class LevelFileTests
     public void The_largest_levels_the_limits_allow_still_load()
     {
         var box = LevelFile.Parse("box.json", Level(
-            "{\"type\":\"water\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"count\":1600},{\"type\":\"gas\",\"x\":0,\"y\":0,\"count\":400},"
+            "{\"type\":\"water\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"count\":1600},{\"type\":\"gas\",\"x\":100,\"y\":0,\"w\":12,\"h\":12,\"count\":400},"
             + "{\"type\":\"rope\",\"x\":500,\"y\":-500,\"segments\":64,\"segmentLength\":2},"
             + Many(48, "{\"type\":\"enemy\",\"kind\":\"MELEE\",\"x\":0,\"y\":0}") + ",{\"type\":\"hero\",\"x\":0,\"y\":0},{\"type\":\"hostage\",\"x\":0,\"y\":0}",
             "\"camera\":{\"x\":-500,\"y\":500,\"size\":50},"));
         Assert.Equal(53, box.Objects.Count);
+        // The two crowded heaps that are refused together above load side by side.
+        LevelFile.Parse("pair.json", Level("{\"type\":\"water\",\"x\":-2,\"y\":0,\"w\":2,\"h\":2,\"count\":500},{\"type\":\"lava\",\"x\":2,\"y\":0,\"w\":2,\"h\":2,\"count\":500}"));
         Assert.Equal(50f, box.CameraSize);
 
         var list = LevelList.Load(ContentPaths.LevelList);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Content;
 using Pinfall.Game.Content.UI;
 using Pinfall.Game.Level;
@@ -98,13 +99,17 @@ public class GameSceneUITests
     }
 
     // A shipped level whose file is refused when it comes to be played: the player sees which
-    // level and why, and SKIP goes on to the next level as NEXT would, paying nothing.
-    [Fact]
-    public void A_level_that_fails_to_load_says_why_and_skip_goes_on_to_the_next_level()
+    // level and why, and SKIP goes on to the next level as NEXT would, paying nothing. A name
+    // with half a surrogate pair is valid JSON but no text, and is refused the same way.
+    [Theory]
+    [InlineData("{ \"format\": 1, \"name\": \"Broken\", \"objects\": [ { \"type\": \"wall\" ", "broken.json: is not valid JSON")]
+    [InlineData("{ \"format\": 1, \"name\": \"Broken \\ud800\", \"questType\": \"NONE\", \"objects\": [] }",
+        "broken.json: the string at 'name' holds a lone surrogate escape")]
+    public void A_level_that_fails_to_load_says_why_and_skip_goes_on_to_the_next_level(string broken, string reason)
     {
         using var dir = new Pinfall.Tests.Storage.TempDirectory();
         foreach (var f in new[] { "walls-quest.json", "walls.json" }) File.Copy(Path.Combine(GameSceneFixture.Fixtures, f), Path.Combine(dir.Path, f));
-        File.WriteAllText(Path.Combine(dir.Path, "broken.json"), "{ \"format\": 1, \"name\": \"Broken\", \"objects\": [ { \"type\": \"wall\" ");
+        File.WriteAllText(Path.Combine(dir.Path, "broken.json"), broken);
         File.WriteAllText(Path.Combine(dir.Path, "levels.json"), "{ \"levels\": [\"walls-quest.json\", \"broken.json\", \"walls.json\"] }");
         using var g = new GameSceneFixture(beforeLoad: () =>
         {
@@ -118,7 +123,7 @@ public class GameSceneUITests
         var shown = ShownTexts(g);
         Assert.Contains(shown, t => t.Contains("COULD NOT LOAD"));
         Assert.Contains(shown, t => t == "LEVEL 2");
-        Assert.Contains(shown, t => t.StartsWith("broken.json: is not valid JSON", StringComparison.Ordinal));
+        Assert.Contains(shown, t => t.StartsWith(reason, StringComparison.Ordinal));
         Assert.True(UIEventSystem.Of(g.Engine).IsOverUI(Middle(g))); // the level below takes no press
 
         var skip = ShownButton(g, "SKIP");
@@ -138,10 +143,57 @@ public class GameSceneUITests
         Assert.DoesNotContain(ShownTexts(g), t => t.Contains("COULD NOT LOAD"));
     }
 
-    private static List<string> ShownTexts(GameSceneFixture g)
+    // A level list that is refused: PLAY still opens the game scene, which says what is wrong with
+    // the list and offers only the way back to the menu; the stored level counter is kept.
+    [Theory]
+    [InlineData("{ \"levels\": [\"walls.json\", \"\\ud800.json\"] }", "levels.json: the string at 'levels[1]' holds a lone surrogate escape")]
+    [InlineData("{ \"levels\": [\"walls.json\"], \"levelSkips\": [0], \"\\udc00\": 1 }", "levels.json: the name of field 2 of the top level holds a lone surrogate escape")]
+    [InlineData("{ \"levels\": [ ", "levels.json: is not valid JSON")]
+    public void A_level_list_that_is_refused_says_why_and_leads_back_to_the_menu(string list, string reason)
+    {
+        using var dir = new Pinfall.Tests.Storage.TempDirectory();
+        File.Copy(Path.Combine(GameSceneFixture.Fixtures, "walls.json"), Path.Combine(dir.Path, "walls.json"));
+        File.WriteAllText(Path.Combine(dir.Path, "levels.json"), list);
+        using var m = new Pinfall.Tests.Menu.MenuFixture(fill: s => s.SetInt(Utils.LEVEL_KEY, 3), levelList: Path.Combine(dir.Path, "levels.json")).Open();
+        m.Seconds(0.5f);
+        m.Press("Play");
+        Assert.True(m.RunUntil(() => m.Scene == GameManager.SCENE_GAME, 3f));
+        m.Seconds(1f);
+
+        var shown = ShownTexts(m.Engine);
+        Assert.Contains(LoadErrorPanel.TITLE, shown);
+        Assert.Contains("LEVEL 4", shown);
+        Assert.Contains(shown, t => t.StartsWith(reason, StringComparison.Ordinal));
+        Assert.DoesNotContain("SKIP", shown);
+
+        var menu = Find(m.Engine, t => t.name == "Menu" && t.GetComponentInParent<LoadErrorPanel>() != null);
+        m.Press(menu);
+        Assert.True(m.RunUntil(() => m.Scene == GameScenes.Menu, 3f));
+        m.Frames(2);
+        Assert.Equal(3, m.Reopen().GetInt(Utils.LEVEL_KEY));
+    }
+
+    private static GameObject Find(Engine e, Func<Transform, bool> match)
+    {
+        GameObject? found = null;
+        Walk(GameCanvas(e).transform, t =>
+        {
+            if (found == null && match(t)) found = t.gameObject;
+        });
+        return found ?? throw new Xunit.Sdk.XunitException("not on screen");
+    }
+
+    // The game scene's own canvas (a scene reached from the menu has others beside it).
+    private static Canvas GameCanvas(Engine e) => e.FindObjectOfType<LoadErrorPanel>()!.GetComponentInParent<Canvas>()!;
+
+    private static List<string> ShownTexts(GameSceneFixture g) => ShownTexts(CanvasOf(g));
+
+    private static List<string> ShownTexts(Engine e) => ShownTexts(GameCanvas(e));
+
+    private static List<string> ShownTexts(Canvas canvas)
     {
         var found = new List<string>();
-        Walk(CanvasOf(g).transform, t =>
+        Walk(canvas.transform, t =>
         {
             if (t.GetComponent<Text>() is { } text) found.Add(text.text);
         });

@@ -52,17 +52,24 @@ public class RunCommandTests
         Assert.Contains(message, stderr);
     }
 
-    [Fact]
-    public void A_broken_level_is_refused_with_its_message()
+    // Levels that would be read one way here and another elsewhere, or that no one could play:
+    // refused before play with the loader's message naming the file and the place.
+    [Theory]
+    [InlineData("{\"questType\":\"NONE\",\"objects\":[{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1}]}", "object 0 (wall): missing field 'h'")]
+    [InlineData("{\"name\":\"Lost \\ud800\",\"questType\":\"NONE\",\"objects\":[]}", "the string at 'name' holds a lone surrogate escape")]
+    [InlineData("{\"questType\":\"NONE\",\"objects\":[{\"type\":\"stone\",\"id\":\"\\udfff\",\"x\":0,\"y\":0}]}", "the string at 'objects[0].id' holds a lone surrogate escape")]
+    [InlineData("{\"questType\":\"NONE\",\"camera\":{\"size\":1e-38},\"objects\":[]}", "camera field 'size' must be a number from 2 to 50")]
+    [InlineData("{\"questType\":\"NONE\",\"objects\":[{\"type\":\"water\",\"x\":0,\"y\":0,\"count\":1000}]}", "object 0 (water): 1000 units fill")]
+    public void A_broken_level_is_refused_with_its_message(string text, string message)
     {
         string level = Path.Combine(Path.GetTempPath(), "pinfall-broken-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(level, "{\"questType\":\"NONE\",\"objects\":[{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1}]}");
+        File.WriteAllText(level, text);
         try
         {
             var (code, stdout, stderr) = Run("expect NONE within 1\n", level);
             Assert.Equal(2, code);
             Assert.Equal("", stdout);
-            Assert.Contains("object 0 (wall): missing field 'h'", stderr);
+            Assert.Contains(level + ": " + message, stderr);
         }
         finally
         {

@@ -20,6 +20,7 @@ public sealed class LoadErrorPanel : Behaviour
     public GameObject? panel;
     public Text? txtLevel;
     public Text? txtReason;
+    public Button? skip;
 
     public bool Shown => panel != null && panel.activeSelf;
 
@@ -30,6 +31,7 @@ public sealed class LoadErrorPanel : Behaviour
         if (error == null) return;
         if (txtLevel != null) txtLevel.text = "LEVEL " + (Utils.LEVEL_INDEX + 1).ToString(CultureInfo.InvariantCulture);
         if (txtReason != null) txtReason.text = error.file + ": " + error.reason;
+        skip?.gameObject.SetActive(error.canSkip);
         panel?.SetActive(true);
     }
 
@@ -64,7 +66,7 @@ public sealed class LoadErrorPanel : Behaviour
         look.txtReason.richText = false; // the loader's words as they stand
         look.txtReason.GetComponent<RectTransform>()!.Stretch(28, 14, 28, 14);
 
-        UIButtons.Button3D(body, "Skip", new Vector2(0.5f), new Vector2(0, -230), new Vector2(620, 170), ButtonLook.Green, "SKIP", 84,
+        look.skip = UIButtons.Button3D(body, "Skip", new Vector2(0.5f), new Vector2(0, -230), new Vector2(620, 170), ButtonLook.Green, "SKIP", 84,
             () =>
             {
                 gm.SoundClickButton();
