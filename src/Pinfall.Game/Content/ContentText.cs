@@ -1,20 +1,26 @@
 using System.Text.Json;
+using Pinfall.Platform.Storage;
 
 namespace Pinfall.Game.Content;
 
-// Reading authored files: a file that cannot be read or is not JSON is refused with one message
-// naming it. A string escape that names half of a surrogate pair ("\ud800" alone) is valid JSON
-// but no text: such a file is refused here too, with the place of the string, so no reader later
-// meets it as an exception of its own.
+// Reading authored files (levels, the level list, input scripts): a file that cannot be read, is
+// not a regular file, is larger than the cap or is not JSON is refused with one message naming it.
+// A string escape that names half of a surrogate pair ("\ud800" alone) is valid JSON but no
+// text: such a file is refused here too, with the place of the string, so no reader later meets
+// it as an exception of its own.
 internal static class ContentText
 {
+    // The largest shipped level is about 2 KB; a level at every limit of the loader stays far
+    // below this, so anything larger is not a level and is refused before it is read.
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static string Read(string path)
     {
         try
         {
-            return File.ReadAllText(path);
+            return RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

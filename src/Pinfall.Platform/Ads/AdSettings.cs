@@ -17,6 +17,12 @@ public sealed class AdSettings
     public const string DefaultInterstitialUnitId = "pinfall-house-interstitial";
     public const string DefaultRewardedUnitId = "pinfall-house-rewarded";
     public const string DefaultVideoGameId = "pinfall-house";
+    // The file the game writes is about 400 bytes; a hand-edited one has no reason to be larger.
+    public const long MaxFileBytes = 64 * 1024;
+
+    // A key given twice is refused with the whole file, as a level's is: which of the two a
+    // person meant cannot be known, and another reader would pick the other one.
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
 
     public AdFill mobileFill = AdFill.Never;
     public AdFill videoFill = AdFill.Never;
@@ -48,7 +54,7 @@ public sealed class AdSettings
         try
         {
             if (!File.Exists(path)) return defaults;
-            text = File.ReadAllText(path);
+            text = Storage.RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,9 +69,13 @@ public sealed class AdSettings
         JsonObject? root;
         try
         {
-            root = JsonNode.Parse(text) as JsonObject;
+            root = JsonNode.Parse(text, documentOptions: ReadOptions) as JsonObject;
+            // The tree reads its member names only when first looked at; a name that is not
+            // text (a lone surrogate escape) would throw there, outside this check, so every
+            // name is read now.
+            root?.DeepClone();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             log.Warning($"{path}: not valid JSON ({e.Message}); the ads use their defaults");
             return defaults;

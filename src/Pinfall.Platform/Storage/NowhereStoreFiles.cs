@@ -11,7 +11,7 @@ internal sealed class NowhereStoreFiles : StoreFiles
 
     public override void DeleteEmptyDirectory(string path) { }
 
-    public override byte[] ReadAllBytes(string path) => throw new FileNotFoundException("a throwaway store reads no file", path);
+    public override byte[] ReadAllBytes(string path, long maxBytes) => throw new FileNotFoundException("a throwaway store reads no file", path);
 
     public override void CreateDirectory(string path) { }
 

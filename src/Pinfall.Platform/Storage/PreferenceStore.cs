@@ -10,6 +10,12 @@ namespace Pinfall.Platform.Storage;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+    // The last good store, kept beside the current one: written at every save with what the file
+    // held before it, so a damaged file costs at most the latest save.
+    public const string BackupSuffix = ".bak";
+    // A store of a finished game is a few kilobytes; nothing larger is a store, and a file that
+    // is larger (or not a regular file at all) is refused before it is read.
+    public const long MaxFileBytes = 16 << 20;
     internal const string TempSuffix = ".tmp";
     internal const string DamagedInfix = ".damaged-";
     // A value that could not be read is kept, as its JSON text, in a string under its key + this.
@@ -29,6 +35,9 @@ public sealed class PreferenceStore
     private bool _saveQueued;
     private int _batchDepth;
     private string? _lastWriteError;
+    private string? _lastBackupError;
+    // What the file now holds, when it is known to be good (read whole, or written by us).
+    private byte[]? _lastGood;
 
     private PreferenceStore(string directory, Log log, SavePolicy policy, Dispatcher? dispatcher,
         StoreFiles files, Func<DateTime> utcNow)
@@ -37,6 +46,7 @@ public sealed class PreferenceStore
             throw new ArgumentException("saving at the end of the frame needs the engine's dispatcher", nameof(dispatcher));
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
+        BackupPath = FilePath + BackupSuffix;
         Policy = policy;
         _log = log;
         _dispatcher = dispatcher;
@@ -79,6 +89,7 @@ public sealed class PreferenceStore
 
     public string DirectoryPath { get; }
     public string FilePath { get; }
+    public string BackupPath { get; }
     public SavePolicy Policy { get; }
 
     // Where the store's warnings go; callers that read stored values defensively log there too.
@@ -184,38 +195,58 @@ public sealed class PreferenceStore
     public bool Save()
     {
         if (!HasUnsavedChanges) return true;
-        if (!TryWrite(PreferenceFile.Serialize(_values))) return false;
+        byte[] bytes = PreferenceFile.Serialize(_values);
+        if (!TryWrite(bytes, FilePath, out string? error))
+        {
+            // One warning per kind of failure: a read-only disk should not flood the log on every
+            // settings toggle.
+            if (error != _lastWriteError)
+                _log.Warning($"could not save preferences to {FilePath} ({error}); will try again at the next save");
+            _lastWriteError = error;
+            return false;
+        }
         HasUnsavedChanges = false;
         if (_lastWriteError != null)
         {
             _log.Info($"preferences saved to {FilePath} after an earlier failure");
             _lastWriteError = null;
         }
+        KeepBackup(_lastGood ?? bytes);
+        _lastGood = bytes;
         return true;
+    }
+
+    // After the new file is in place, so a failure here can never cost the save itself.
+    private void KeepBackup(byte[] previous)
+    {
+        if (TryWrite(previous, BackupPath, out string? error))
+        {
+            _lastBackupError = null;
+            return;
+        }
+        if (error != _lastBackupError)
+            _log.Warning($"could not keep the last good preferences as {BackupPath} ({error}); the saved file itself is complete");
+        _lastBackupError = error;
     }
 
     // Temp file in the same folder (a rename only replaces atomically within one file system),
     // forced to the device, then renamed over the old file: a crash at any point leaves either
     // the old file or the new one, never a mix.
-    private bool TryWrite(byte[] bytes)
+    private bool TryWrite(byte[] bytes, string destination, out string? error)
     {
         string temp = TempPath();
         try
         {
             _files.CreateDirectory(DirectoryPath);
             _files.WriteDurably(temp, bytes);
-            _files.Replace(temp, FilePath);
+            _files.Replace(temp, destination);
+            error = null;
             return true;
         }
         catch (Exception e)
         {
             TryDelete(temp);
-            // One warning per kind of failure: a read-only disk should not flood the log on every
-            // settings toggle.
-            string error = e.GetType().Name + ": " + e.Message;
-            if (error != _lastWriteError)
-                _log.Warning($"could not save preferences to {FilePath} ({error}); will try again at the next save");
-            _lastWriteError = error;
+            error = e.GetType().Name + ": " + e.Message;
             return false;
         }
     }
@@ -250,55 +281,117 @@ public sealed class PreferenceStore
     {
         // A leftover temp file is an interrupted write whose old file is still in place.
         for (int n = 0; n <= SpareTempNames; n++) TryDelete(TempName(n));
+        // A missing file is a first start, or a player who removed it to start again: the backup
+        // is not brought back then.
         if (!_files.Exists(FilePath)) return;
 
-        string? problem;
+        var file = ReadStoreFile(FilePath, _values);
+        if (file.Problem == null) _lastGood = file.Bytes;
+
+        // Keys the last good copy supplies: those whose value here did not read, or, when the
+        // file is damaged as a whole, every key the damage may have taken.
+        var damagedKeys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, _, _) in file.SetAside) damagedKeys.Add(key);
+        int restored = 0;
+        if (file.Problem != null || damagedKeys.Count > 0 || file.Dropped.Count > 0)
+            restored = RestoreFromBackup(damagedKeys, wholeFile: file.Problem != null || file.Dropped.Count > 0);
+
+        if (file.Problem != null) SetAside(file, restored);
+        else if (file.SetAside.Count > 0 || file.Dropped.Count > 0) KeepAsideValues(file, restored);
+    }
+
+    private readonly record struct StoreFileRead(byte[]? Bytes, string? Problem, int Read,
+        List<(string key, string text, string problem)> SetAside, List<string> Dropped);
+
+    private StoreFileRead ReadStoreFile(string path, Dictionary<string, PreferenceValue> values)
+    {
         var setAside = new List<(string key, string text, string problem)>();
+        var dropped = new List<string>();
+        byte[] bytes;
         try
         {
-            problem = PreferenceFile.Parse(_files.ReadAllBytes(FilePath), _values, setAside);
+            bytes = _files.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e)
         {
-            problem = "cannot be read: " + e.Message;
+            values.Clear();
+            return new StoreFileRead(null, "cannot be read: " + e.Message, 0, setAside, dropped);
         }
-        if (problem != null) SetAside(problem);
-        else if (setAside.Count > 0) KeepAsideValues(setAside);
+        string? problem = PreferenceFile.Parse(bytes, values, setAside, dropped);
+        return new StoreFileRead(bytes, problem, values.Count, setAside, dropped);
     }
+
+    // Fills keys from the last good copy; returns how many. A backup that is missing, damaged or
+    // unreadable supplies nothing (and is not touched: the next save replaces it).
+    private int RestoreFromBackup(HashSet<string> damagedKeys, bool wholeFile)
+    {
+        if (!_files.Exists(BackupPath)) return 0;
+        var backup = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var read = ReadStoreFile(BackupPath, backup);
+        if (read.Problem != null)
+        {
+            _log.Info($"the last good preferences {BackupPath} are of no help: {read.Problem}");
+            return 0;
+        }
+        int restored = 0;
+        foreach (var (key, value) in backup)
+        {
+            if (_values.ContainsKey(key) || !(wholeFile || damagedKeys.Contains(key))) continue;
+            _values[key] = value;
+            restored++;
+        }
+        if (wholeFile && _lastGood == null) _lastGood = read.Bytes;
+        return restored;
+    }
+
+    private string FromBackup(int restored) => restored > 0 ? $"; {restored} value(s) restored from the last good copy {BackupPath}" : "";
 
     // The values that read are kept; each one that did not is kept as text under its key +
     // ".damaged" (as a damaged record list is), so nothing is lost and a person can restore it.
     // It reaches the disk with the next save.
-    private void KeepAsideValues(List<(string key, string text, string problem)> setAside)
+    private string KeptAside(StoreFileRead file)
     {
         var listed = new List<string>();
-        foreach (var (key, text, problem) in setAside)
+        foreach (var (key, text, problem) in file.SetAside)
         {
             _values[key + DamagedKeySuffix] = PreferenceValue.Of(text);
             if (listed.Count < ListedProblems) listed.Add(problem);
         }
-        HasUnsavedChanges = true;
-        string more = setAside.Count > listed.Count ? $" and {setAside.Count - listed.Count} more" : "";
-        _log.Warning($"preferences file {FilePath}: {setAside.Count} value(s) could not be read and were kept aside " +
-            $"under '<key>{DamagedKeySuffix}' ({string.Join("; ", listed)}{more}); every other value is used");
+        foreach (var problem in file.Dropped)
+            if (listed.Count < ListedProblems) listed.Add("lost: " + problem);
+        int all = file.SetAside.Count + file.Dropped.Count;
+        string more = all > listed.Count ? $" and {all - listed.Count} more" : "";
+        return all == 0 ? "" : $"{all} value(s) could not be read ({string.Join("; ", listed)}{more})" +
+            (file.SetAside.Count > 0 ? $", their text is kept under '<key>{DamagedKeySuffix}'" : "");
     }
 
-    private void SetAside(string problem)
+    private void KeepAsideValues(StoreFileRead file, int restored)
     {
-        _values.Clear();
+        HasUnsavedChanges = true;
+        _log.Warning($"preferences file {FilePath}: {KeptAside(file)}{FromBackup(restored)}; every other value is used");
+    }
+
+    private void SetAside(StoreFileRead file, int restored)
+    {
         string stamp = _utcNow().ToUniversalTime().ToString(StampFormat, CultureInfo.InvariantCulture);
         string aside = FilePath + DamagedInfix + stamp;
         for (int n = 1; _files.Exists(aside); n++)
             aside = FilePath + DamagedInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string kept = KeptAside(file);
+        string outcome = file.Read + restored == 0 && kept.Length == 0
+            ? "started from defaults"
+            : $"{file.Read} value(s) read from it{FromBackup(restored)}" + (kept.Length > 0 ? "; " + kept : "");
+        // The recovered values reach a new, whole file with the next save.
+        if (_values.Count > 0) HasUnsavedChanges = true;
         try
         {
             _files.MoveAside(FilePath, aside);
-            _log.Warning($"preferences file {FilePath} is damaged ({problem}); kept it as {aside} and started from defaults");
+            _log.Warning($"preferences file {FilePath} is damaged ({file.Problem}); kept it as {aside}; {outcome}");
         }
         catch (Exception e)
         {
-            _log.Warning($"preferences file {FilePath} is damaged ({problem}) and could not be set aside ({e.Message}); " +
-                "started from defaults, and the next save replaces it");
+            _log.Warning($"preferences file {FilePath} is damaged ({file.Problem}) and could not be set aside ({e.Message}); " +
+                $"{outcome}, and the next save replaces it");
         }
     }
 

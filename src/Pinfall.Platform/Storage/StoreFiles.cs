@@ -12,7 +12,7 @@ internal class StoreFiles
 
     public virtual void DeleteEmptyDirectory(string path) => Directory.Delete(path, recursive: false);
 
-    public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public virtual byte[] ReadAllBytes(string path, long maxBytes) => RegularFile.ReadAllBytes(path, maxBytes);
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
 

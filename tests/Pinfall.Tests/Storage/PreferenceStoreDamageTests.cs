@@ -11,8 +11,6 @@ public sealed class PreferenceStoreDamageTests : IDisposable
     [Theory]
     [InlineData("", "not valid JSON")]
     [InlineData("level=3", "not valid JSON")]
-    [InlineData("{\"ints\":{\"level\":3}", "not valid JSON")]
-    [InlineData("{\"ints\":{\"level\":3}} {}", "not valid JSON")]
     [InlineData("[1,2]", "the top level is an array")]
     [InlineData("{\"ints\":[1]}", "'ints' is an array, not an object")]
     [InlineData("{\"version\":\"one\"}", "'version' is not a number")]

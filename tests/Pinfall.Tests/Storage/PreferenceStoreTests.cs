@@ -45,7 +45,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(copy.Save());
 
         Assert.Equal(before, File.ReadAllBytes(_f.PrefsPath));
-        Assert.Equal([_f.PrefsPath], Directory.GetFiles(_f.Folder));
+        Assert.Equal([_f.PrefsPath, _f.BackupPath], _f.FilesInFolder());
         Assert.Equal(3, store.GetInt("level"));
         Assert.Equal("knight", store.GetString("hero"));
         Assert.Equal("", _f.LogText);

@@ -27,7 +27,7 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
         Assert.True(store.HasUnsavedChanges);
         Assert.False(store.Save());
         Assert.Equal(before, File.ReadAllBytes(_f.PrefsPath));
-        Assert.Equal([_f.PrefsPath], Directory.GetFiles(_f.Folder));
+        Assert.Equal([_f.PrefsPath, _f.BackupPath], _f.FilesInFolder());
         Assert.Equal(1, _f.WarningCount());
         Assert.Contains("No space left on device", _f.LogText);
         Assert.Equal(6, store.GetInt("level"));
@@ -81,6 +81,6 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
         var store = _f.Open();
 
         Assert.Equal(8, store.GetInt("level"));
-        Assert.Equal([_f.PrefsPath], Directory.GetFiles(_f.Folder));
+        Assert.Equal([_f.PrefsPath, _f.BackupPath], _f.FilesInFolder());
     }
 }

@@ -15,6 +15,7 @@ public sealed class StoreFixture : IDisposable
     internal TestFiles Files { get; } = new();
     public string Folder => _temp.Combine("data");
     public string PrefsPath => Path.Combine(Folder, PreferenceStore.FileName);
+    public string BackupPath => PrefsPath + PreferenceStore.BackupSuffix;
     public string LogText => _logText.ToString();
     public TempDirectory Temp => _temp;
 
@@ -29,6 +30,13 @@ public sealed class StoreFixture : IDisposable
     {
         Directory.CreateDirectory(Folder);
         File.WriteAllText(PrefsPath, text);
+    }
+
+    public string[] FilesInFolder()
+    {
+        var files = Directory.GetFiles(Folder);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
     }
 
     public int WarningCount() => LogText.Split('\n').Count(l => l.StartsWith("warning:", StringComparison.Ordinal));

@@ -11,7 +11,7 @@ public enum FailAt
 }
 
 // Real files, with one chosen step failing the way a full disk would, and a count of the writes
-// that reached the disk.
+// of the store's file that reached the disk (the backup written after each is not counted).
 internal sealed class TestFiles : StoreFiles
 {
     public FailAt FailAt { get; set; }
@@ -40,6 +40,6 @@ internal sealed class TestFiles : StoreFiles
     {
         if (FailAt == FailAt.Rename) throw DiskFull();
         base.Replace(source, destination);
-        Writes++;
+        if (Path.GetFileName(destination) == PreferenceStore.FileName) Writes++;
     }
 }
