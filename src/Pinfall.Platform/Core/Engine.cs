@@ -49,6 +49,8 @@ public sealed partial class Engine : IDisposable
         Random = new GameRandom(options.Seed);
         _throwHandlerExceptions = options.ThrowHandlerExceptions;
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
+        TargetFrameRate = options.TargetFrameRate;
+        ContentRoot = Path.GetFullPath(options.ContentRoot ?? ContentLocation.Default);
         Time = new Time();
         SceneManager = new SceneManager(this);
         Coroutines = new CoroutineRunner(this);
@@ -75,8 +77,18 @@ public sealed partial class Engine : IDisposable
     // What the window's title bar shows; the desktop applies changes between frames.
     public string WindowTitle { get; set; } = "Pinfall";
 
-    // Frames per second the window aims for; headless runs always step 1/80 s.
-    public int TargetFrameRate { get; set; } = 80;
+    private int _targetFrameRate;
+
+    // Frames per second the window's loop aims for, in [MinTargetFrameRate, MaxTargetFrameRate];
+    // the loop reads it every frame. Headless runs always step Time.DefaultFrameTime.
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = Math.Clamp(value, EngineOptions.MinTargetFrameRate, EngineOptions.MaxTargetFrameRate);
+    }
+
+    // Every content read of this engine (levels, skeletons, tables, sound recipes) starts here.
+    public string ContentRoot { get; }
 
     public Camera? MainCamera
     {
