@@ -8,13 +8,13 @@ namespace Pinfall.Game.Characters;
 // death that the sword and the enemies' blows bring.
 public class CharsBase : CharacterLook
 {
-    public CharsBase() : base(restartsRunningAnimation: true) { }
-
     public enum CHAR_TYPE
     {
         ENEMY = 0,
         HOSTAGE = 1,
     }
+
+    public CharsBase() : base(restartsRunningAnimation: true) { }
 
     public CHAR_STATE _charStage = CHAR_STATE.PLAYING;
     public CHAR_TYPE _charType;

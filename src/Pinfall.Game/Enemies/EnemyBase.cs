@@ -15,8 +15,6 @@ namespace Pinfall.Game.Enemies;
 // The kind of enemy is the field enemyType: the subclasses only name the kinds.
 public class EnemyBase : CharacterLook
 {
-    public EnemyBase() : base(restartsRunningAnimation: false) { }
-
     public enum ENEMY_TYPE
     {
         MELEE = 0,
@@ -26,6 +24,8 @@ public class EnemyBase : CharacterLook
 
     public const float GROUND_RADIUS = 0.05f; // units around the foot point that must hold ground
     public const float ARROW_SPEED = 4.0f;    // units/s
+
+    public EnemyBase() : base(restartsRunningAnimation: false) { }
 
     public ParticleSystem? pBlood;
     public ENEMY_TYPE enemyType;
@@ -48,14 +48,14 @@ public class EnemyBase : CharacterLook
     public Vector2 _vEnd;
     public Vector2 _vStart;
     public Transform center = null!;
+    public bool _isCanMoveToTarget;
     public Transform left = null!;
     public Transform right = null!;
     public Transform ground = null!;
-    public Transform leftAttack = null!;
-    public Transform rightAttack = null!;
-    public bool _isCanMoveToTarget;
     public Vector2 _vStartHitDown;
     public Vector2 _vEndHitDown;
+    public Transform leftAttack = null!;
+    public Transform rightAttack = null!;
     public GameObject? target;
     public Vector2 vStartForward;
     public Vector2 vEndForward;

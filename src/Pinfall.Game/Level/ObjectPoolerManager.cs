@@ -5,16 +5,16 @@ namespace Pinfall.Game.Level;
 // Owns the effect and arrow pools for the whole run; a later copy destroys itself.
 public sealed class ObjectPoolerManager : PoolManager
 {
-    public const int WATER_FIRE_COUNT = 30;
-    public const int DESTROY_COUNT = 30;
-    public const int ARROW_COUNT = 5;
-
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static ObjectPoolerManager? Instance
     {
         get => GameSession.Existing(GameSession.Current.objectPoolerManager);
         set => GameSession.Current.objectPoolerManager = value;
     }
+
+    public const int WATER_FIRE_COUNT = 30;
+    public const int DESTROY_COUNT = 30;
+    public const int ARROW_COUNT = 5;
 
     public ObjectPooler? effectWaterFirePooler;
     public ObjectPooler? effectDestroyPooler;
