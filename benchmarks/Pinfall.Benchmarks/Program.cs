@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Pinfall.Benchmarks.IdleFrame;
 using Pinfall.Benchmarks.Liquids;
 using Pinfall.Benchmarks.Physics;
 using Pinfall.Benchmarks.Scaling;
@@ -10,6 +11,7 @@ if (args.Length > 0 && args[0] == "physics") return PhysicsStepBenchmark.Run(arg
 if (args.Length > 0 && args[0] == "liquids") return LiquidsBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "scaling") return ScalingBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "coldstart") return ColdStartBenchmark.Run(args[1..]);
+if (args.Length > 0 && args[0] == "idleframe") return IdleFrameBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "simtrace") return SimulationTrace.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

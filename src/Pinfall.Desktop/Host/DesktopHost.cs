@@ -20,7 +20,6 @@ namespace Pinfall.Desktop.Host;
 public sealed class DesktopHost : IDisposable
 {
     public const string WindowTitle = "Pinfall";
-    public const int TargetFps = 80;
     // Longest frame the game is told about; a stall (a dragged window, a breakpoint) becomes a
     // slow frame instead of a jump.
     public const float MaxFrameSeconds = 0.1f;
@@ -110,7 +109,6 @@ public sealed class DesktopHost : IDisposable
             var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
             // With a device to play on, every clip is synthesised in the background while the
             // menu comes up; without one nothing is ever synthesised.
-            if (audio.Available) _ = Task.Run(() => AudioBank.Shared.WarmUp());
             Engine engine;
             if (makeEngine != null) engine = makeEngine(renderer, audio, input);
             else
@@ -118,6 +116,12 @@ public sealed class DesktopHost : IDisposable
                 engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
                 GameScenes.Register(engine, new GameSceneOptions { ads = options.Ads });
                 DiagnosticScenes.Register(engine);
+            }
+            // The bank is taken here, on the engine's thread, so the warm-up renders that engine's.
+            if (audio.Available)
+            {
+                var bank = AudioBank.Shared;
+                _ = Task.Run(bank.WarmUp);
             }
             return new DesktopHost(log, options, renderer, audio, engine, buttons);
         }
@@ -134,7 +138,7 @@ public sealed class DesktopHost : IDisposable
     // ---- verbs -------------------------------------------------------------------------------
 
     // Frames between two lines of `play --stats`: ten seconds at the target rate.
-    public const int StatsReportFrames = TargetFps * 10;
+    public const int StatsReportFrames = EngineOptions.DefaultTargetFrameRate * 10;
 
     public static int Play(DesktopOptions options, CliContext context, bool stats = false) => Play(options, new Log(), StartRaylibWindow, stats ? context.Error : null);
 
@@ -307,7 +311,8 @@ public sealed class DesktopHost : IDisposable
     // notifications; a minimised game is not advanced.
     public int RunInteractive()
     {
-        Raylib.SetTargetFPS(TargetFps);
+        int frameRate = Engine.TargetFrameRate;
+        Raylib.SetTargetFPS(frameRate);
         var watcher = new WindowWatcher();
         int failedFrames = 0;
         // A terminal's Ctrl+C or the session's kill closes the window the normal way, so the game
@@ -316,6 +321,8 @@ public sealed class DesktopHost : IDisposable
         using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, RequestClose);
         while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
+            // The game sets its rate as it starts (and may change it): the engine owns it.
+            if (Engine.TargetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = Engine.TargetFrameRate);
             watcher.Notify(Engine);
             if (watcher.Minimised)
             {

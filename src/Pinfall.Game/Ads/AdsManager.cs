@@ -174,7 +174,7 @@ public sealed class AdsManager : Behaviour, IVideoAdListener
             Engine.Log.Info("install report: no saved data to keep the install id in, nothing is sent");
             yield break;
         }
-        var app = new AppInfo(Utils.prefs, Engine.Log);
+        var app = new AppInfo(Engine, Utils.prefs, Engine.Log);
         var form = new List<KeyValuePair<string, string>>
         {
             new("package", app.identifier),

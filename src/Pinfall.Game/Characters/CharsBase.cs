@@ -6,7 +6,7 @@ namespace Pinfall.Game.Characters;
 
 // The base of the characters other than the hero: animation names, type and state, and the
 // death that the sword and the enemies' blows bring.
-public class CharsBase : Behaviour
+public class CharsBase : CharacterLook
 {
     public enum CHAR_TYPE
     {
@@ -14,25 +14,11 @@ public class CharsBase : Behaviour
         HOSTAGE = 1,
     }
 
-    public enum CHAR_STATE
-    {
-        PLAYING = 0,
-        DIE = 1,
-        WIN = 2,
-        RUNNING = 3,
-    }
+    public CharsBase() : base(restartsRunningAnimation: true) { }
 
-    public const int TRACK_MAIN = 0;
-
-    public GameObject? skull;
     public CHAR_STATE _charStage = CHAR_STATE.PLAYING;
     public CHAR_TYPE _charType;
-    public SkeletonData? sdaP1;
-    public SkeletonData? sdaP2;
-    public SkeletonAnimation saPlayer = null!;
-    public string str_idle = "";
     public string str_Win = "";
-    public string str_Lose = "";
     public string str_Win2 = "";
 
     public void OnDie_(bool effect)
@@ -50,15 +36,4 @@ public class CharsBase : Behaviour
         var sm = SoundManager.Instance;
         if (sm != null) sm.PlaySound(sm.acPrincessDie);
     }
-
-    public void ChoosePlayer(int i)
-    {
-        var data = i switch { 0 => sdaP1, 1 => sdaP2, _ => null };
-        if (data == null) return;
-        saPlayer.Initialize(data);
-        PlayAnim(str_idle, true);
-    }
-
-    // Always sets the animation, restarting one that already plays.
-    protected void PlayAnim(string anim, bool isLoop) => saPlayer.AnimationState.SetAnimation(TRACK_MAIN, anim, isLoop);
 }

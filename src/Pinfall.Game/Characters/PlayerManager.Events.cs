@@ -195,12 +195,4 @@ public sealed partial class PlayerManager
     }
 
     // ---- looks -------------------------------------------------------------------------------
-
-    public void ChoosePlayer(int i)
-    {
-        var data = i switch { 0 => sdaP1, 1 => sdaP2, _ => null };
-        if (data == null) return;
-        saPlayer.Initialize(data);
-        PlayAnim(str_idle, true);
-    }
 }

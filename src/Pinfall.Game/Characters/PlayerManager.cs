@@ -13,8 +13,10 @@ namespace Pinfall.Game.Characters;
 // The hero: waits until every key pin is gone, then walks the way it faces, stops at pins,
 // hops over stones and low barriers. Its reactions to contacts and the two ends of a level are
 // in PlayerManager.Events.cs.
-public sealed partial class PlayerManager : Behaviour
+public sealed partial class PlayerManager : CharacterLook
 {
+    public PlayerManager() : base(restartsRunningAnimation: false) { }
+
     public enum P_STATE
     {
         PLAYING = 0,
@@ -26,7 +28,6 @@ public sealed partial class PlayerManager : Behaviour
     public const float DELAY_MOVE = 0.25f;          // s from standing with no key pin to walking
     public const float GROUND_PROBE_LENGTH = 0.15f; // units below the foot point
     public const float JUMP_SPEED = 4.0f;           // units/s, upwards, for a hop
-    public const int TRACK_MAIN = 0;
 
     private static readonly WaitForSeconds DelayMoveWait = new(DELAY_MOVE);
 
@@ -37,11 +38,7 @@ public sealed partial class PlayerManager : Behaviour
         set => GameSession.Current.playerManager = value;
     }
 
-    public GameObject? skull;
     public GameObject? effectDie;
-    public SkeletonData? sdaP1;
-    public SkeletonData? sdaP2;
-    public string str_idle = "";
     public string str_Move = "";
     public string str_MoveWithSword = "";
     public string str_Att = "";
@@ -49,11 +46,9 @@ public sealed partial class PlayerManager : Behaviour
     public string str_OpenWithSword = "";
     public string str_Win = "";
     public string str_Win2 = "";
-    public string str_Lose = "";
     public bool isTakeSword;
     public LayerMask lmColl;
     public LayerMask lmMapObject;
-    public SkeletonAnimation saPlayer = null!;
     public Rigidbody2D _rig2D = null!;
     public float moveSpeed;
     public P_STATE pState = P_STATE.PLAYING;
@@ -248,12 +243,5 @@ public sealed partial class PlayerManager : Behaviour
         _rig2D.velocity = Vector2.Zero;
         beginMove = false;
         PlayAnim(str_idle, true);
-    }
-
-    // An animation that already plays on track 0 is never restarted.
-    private void PlayAnim(string anim, bool isLoop)
-    {
-        string current = saPlayer.AnimationState.GetCurrentName(TRACK_MAIN);
-        if (current.Length == 0 || current != anim) saPlayer.AnimationState.SetAnimation(TRACK_MAIN, anim, isLoop);
     }
 }

@@ -11,11 +11,10 @@ namespace Pinfall.Game.Content;
 // A recipe that cannot be read or rendered is reported and plays as a short silence.
 public sealed class AudioBank
 {
-    public const string ContentDirEnvironment = "PINFALL_CONTENT_DIR";
     public const float FallbackSeconds = 0.05f;
     public const string VariantSeparator = "_";
 
-    private static readonly Lazy<AudioBank> SharedBank = new(() => Load(FindAudioDirectory(), new Log()), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly PerContentFolder<AudioBank> Banks = new(static dir => Load(dir, new Log()));
 
     private readonly Dictionary<string, AudioClip[]> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _fallbacks = new(StringComparer.Ordinal);
@@ -29,7 +28,8 @@ public sealed class AudioBank
         _log = log;
     }
 
-    public static AudioBank Shared => SharedBank.Value;
+    // The bank of the running engine's content folder, made once per folder.
+    public static AudioBank Shared => Banks.For(FindAudioDirectory());
 
     public string Directory { get; }
 
@@ -171,22 +171,5 @@ public sealed class AudioBank
         _log.Error(message);
     }
 
-    // $PINFALL_CONTENT_DIR/audio, else content/audio next to the program, else the nearest
-    // content/audio above it or above the working folder (runs from a build tree).
-    public static string FindAudioDirectory()
-    {
-        var env = Environment.GetEnvironmentVariable(ContentDirEnvironment);
-        if (!string.IsNullOrEmpty(env)) return Path.Combine(env, "audio");
-        string beside = Path.Combine(AppContext.BaseDirectory, "content", "audio");
-        if (System.IO.Directory.Exists(beside)) return beside;
-        foreach (var start in new[] { AppContext.BaseDirectory, System.IO.Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "content", "audio");
-                if (System.IO.Directory.Exists(candidate)) return candidate;
-            }
-        }
-        return beside;
-    }
+    public static string FindAudioDirectory() => ContentPaths.Audio;
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Pinfall.Game.Persistence;
+using Pinfall.Platform.Core;
 
 namespace Pinfall.Game.Content;
 
@@ -10,11 +11,11 @@ namespace Pinfall.Game.Content;
 // (HeroTableJson, AchievementTableJson, CastleTableJson): a reflection-built reader costs some 40 ms of start-up in every process.
 public static class GameTables
 {
-    // Read at most once even when engines on several threads ask at the same time; the tables
-    // are never changed after reading, so every game session shares them.
-    private static readonly Lazy<HeroData> _heroes = new(() => Load<HeroData>("heroes.json", Validate));
-    private static readonly Lazy<DataAchievement> _achievements = new(() => Load<DataAchievement>("achievements.json", Validate));
-    private static readonly Lazy<CastleData> _castle = new(() => Load<CastleData>("castle.json", Validate));
+    // Read at most once per content folder even when engines on several threads ask at the same
+    // time; the tables are never changed after reading, so the game sessions on one folder share them.
+    private static readonly PerContentFolder<HeroData> _heroes = new(static dir => Load<HeroData>(dir, "heroes.json", Validate));
+    private static readonly PerContentFolder<DataAchievement> _achievements = new(static dir => Load<DataAchievement>(dir, "achievements.json", Validate));
+    private static readonly PerContentFolder<CastleData> _castle = new(static dir => Load<CastleData>(dir, "castle.json", Validate));
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -24,9 +25,9 @@ public static class GameTables
         TypeInfoResolver = JsonTypeInfoResolver.Combine(HeroTableJson.Default, AchievementTableJson.Default, CastleTableJson.Default),
     };
 
-    public static HeroData Heroes => _heroes.Value;
-    public static DataAchievement Achievements => _achievements.Value;
-    public static CastleData Castle => _castle.Value;
+    public static HeroData Heroes => _heroes.For(ContentPaths.Tables);
+    public static DataAchievement Achievements => _achievements.For(ContentPaths.Tables);
+    public static CastleData Castle => _castle.For(ContentPaths.Tables);
 
     public static T Read<T>(string path) where T : class
     {
@@ -44,9 +45,9 @@ public static class GameTables
         }
     }
 
-    private static T Load<T>(string file, Action<string, T> validate) where T : class, new()
+    private static T Load<T>(string tables, string file, Action<string, T> validate) where T : class, new()
     {
-        string path = Path.Combine(ContentPaths.Tables, file);
+        string path = Path.Combine(tables, file);
         try
         {
             var t = Read<T>(path);

@@ -13,7 +13,7 @@ namespace Pinfall.Game.Enemies;
 // right along its view lines for the hero or the hostage, turns to what it sees and runs at it,
 // shoots at it or rages on the spot; its reach line in front decides when it stops and strikes.
 // The kind of enemy is the field enemyType: the subclasses only name the kinds.
-public class EnemyBase : Behaviour
+public class EnemyBase : CharacterLook
 {
     public enum ENEMY_TYPE
     {
@@ -22,27 +22,14 @@ public class EnemyBase : Behaviour
         MONSTER = 2,
     }
 
-    public enum CHAR_STATE
-    {
-        PLAYING = 0,
-        DIE = 1,
-        WIN = 2,
-        RUNNING = 3,
-    }
-
-    public const int TRACK_MAIN = 0;
     public const float GROUND_RADIUS = 0.05f; // units around the foot point that must hold ground
     public const float ARROW_SPEED = 4.0f;    // units/s
 
-    public GameObject? skull;
+    public EnemyBase() : base(restartsRunningAnimation: false) { }
+
     public ParticleSystem? pBlood;
     public ENEMY_TYPE enemyType;
     public CHAR_STATE _charStage;
-    public SkeletonData? sdaP1;
-    public SkeletonData? sdaP2;
-    public SkeletonAnimation saPlayer = null!;
-    public string str_idle = "";
-    public string str_Lose = "";
     public string str_Att = "";
     public string str_Run = "";
     public float moveSpeed;
@@ -61,14 +48,14 @@ public class EnemyBase : Behaviour
     public Vector2 _vEnd;
     public Vector2 _vStart;
     public Transform center = null!;
+    public bool _isCanMoveToTarget;
     public Transform left = null!;
     public Transform right = null!;
     public Transform ground = null!;
-    public Transform leftAttack = null!;
-    public Transform rightAttack = null!;
-    public bool _isCanMoveToTarget;
     public Vector2 _vStartHitDown;
     public Vector2 _vEndHitDown;
+    public Transform leftAttack = null!;
+    public Transform rightAttack = null!;
     public GameObject? target;
     public Vector2 vStartForward;
     public Vector2 vEndForward;
@@ -310,18 +297,4 @@ public class EnemyBase : Behaviour
 
     // ---- looks -------------------------------------------------------------------------------
 
-    // Does nothing while the animation already plays, so calling it every step never restarts it.
-    public void PlayAnim(string anim_, bool isLoop)
-    {
-        if (saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) == anim_) return;
-        saPlayer.AnimationState.SetAnimation(TRACK_MAIN, anim_, isLoop);
-    }
-
-    public void ChoosePlayer(int i)
-    {
-        var data = i switch { 0 => sdaP1, 1 => sdaP2, _ => null };
-        if (data == null) return;
-        saPlayer.Initialize(data);
-        PlayAnim(str_idle, true);
-    }
 }

@@ -14,6 +14,6 @@ public static class GameStart
         string dir = DataDirectory.Resolve(dataDir);
         var store = PreferenceStore.Open(dir, log);
         GameSession.Of(engine).prefs = store;
-        return new AppInfo(store, log);
+        return new AppInfo(engine, store, log);
     }
 }

@@ -31,8 +31,8 @@ public sealed class LevelSessionOptions
 // Without a data folder it plays on a fresh temporary store that is removed afterwards.
 public sealed class LevelSession : IDisposable
 {
-    public const float FrameTime = 1f / 80f;
-    public const int MaxFramesToStart = 80 * 10;
+    public const float FrameTime = Time.DefaultFrameTime;
+    public const int MaxFramesToStart = EngineOptions.DefaultTargetFrameRate * 10;
 
     private readonly string? _tempDir;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Platform.Core;
 using Pinfall.Game.Content;
 using Pinfall.Game.World;
 
@@ -9,7 +10,7 @@ namespace Pinfall.Game.Headless;
 // comes first so that every press is seen as a new press.
 public sealed class ScriptPlayer
 {
-    public const float FramesPerSecond = 80f;
+    public const float FramesPerSecond = EngineOptions.DefaultTargetFrameRate;
     public const float NoExpectLimit = 60f;
 
     private readonly Platform.Core.Engine _engine;

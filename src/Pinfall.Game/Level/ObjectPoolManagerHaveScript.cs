@@ -2,8 +2,10 @@ using Pinfall.Platform.Core;
 
 namespace Pinfall.Game.Level;
 
-// Owns the stone unit pool for the whole run; a later copy destroys itself.
-public sealed class ObjectPoolManagerHaveScript : Behaviour
+// Owns the stone unit pool for the whole run; a later copy destroys itself. No part of the game
+// takes a stone from it, so its 150 units are made the first time something asks for the pool,
+// not at start-up.
+public sealed class ObjectPoolManagerHaveScript : PoolManager
 {
     public const int STONE_COUNT = 150;
 
@@ -14,37 +16,23 @@ public sealed class ObjectPoolManagerHaveScript : Behaviour
         set => GameSession.Current.objectPoolManagerHaveScript = value;
     }
 
-    public ObjectPoolerHaveScript? stonePooler;
+    private ObjectPooler? _stonePooler;
+
+    // Copies of the stone unit template; a taker reads each copy's Unit.
+    public ObjectPooler stonePooler
+    {
+        get => _stonePooler ??= MakePool("stonePooler", stonePrefab, STONE_COUNT);
+        set => _stonePooler = value;
+    }
+
     public Template? stonePrefab;
-    public List<ObjectPoolerHaveScript> AllPool = new();
 
-    protected override void Awake()
+    protected override bool TakeOwnership()
     {
-        if (Instance != null)
-        {
-            enabled = false;
-            Engine.Destroy(gameObject);
-            return;
-        }
+        if (Instance != null) return false;
         Instance = this;
-        if (stonePooler == null)
-        {
-            var go = Engine.CreateObject("stonePooler", transform);
-            stonePooler = go.AddComponent<ObjectPoolerHaveScript>();
-            stonePooler.unitPooledObject = stonePrefab;
-            stonePooler.InitializeUnit(STONE_COUNT);
-            AllPool.Add(stonePooler);
-        }
-        Engine.SceneManager.DontDestroyOnLoad(gameObject);
+        return true;
     }
 
-    public void ClearAllPool()
-    {
-        foreach (var pool in AllPool)
-        {
-            if (!pool.Exists()) continue;
-            var t = pool.transform;
-            for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
-        }
-    }
+    protected override void MakePools() { }
 }

@@ -2,14 +2,16 @@ using Pinfall.Platform.Core;
 
 namespace Pinfall.Game.Level;
 
-// A pool of switched-off copies of one template. An object returns to the pool by being switched
-// off; it is never destroyed. The pool only grows.
+// A pool of switched-off copies of one template (effects, arrows, stone units). An object returns
+// to the pool by being switched off; it is never destroyed. The pool only grows.
 public sealed class ObjectPooler : Behaviour
 {
     public Transform? Parent;
     public Template? PooledObject;
     public List<GameObject> PooledObjects = new();
-    public Type[]? componentsToAdd;
+
+    // Run on every new pooled object after it is made, when given; the managers give none.
+    public Action<GameObject>[]? componentsToAdd;
 
     public void Initialize(int length)
     {
@@ -17,7 +19,7 @@ public sealed class ObjectPooler : Behaviour
         for (int i = 0; i < length; i++) CreateObjectInPool();
     }
 
-    public void Initialize(int length, Type[] components)
+    public void Initialize(int length, Action<GameObject>[] components)
     {
         componentsToAdd = components;
         Initialize(length);
@@ -31,7 +33,7 @@ public sealed class ObjectPooler : Behaviour
         go.SetActive(false);
         PooledObjects.Add(go);
         if (componentsToAdd != null)
-            foreach (var t in componentsToAdd) AddComponentOfType(go, t);
+            foreach (var add in componentsToAdd) add(go);
         go.transform.SetParent(Parent ?? transform, worldPositionStays: true);
     }
 
@@ -55,11 +57,5 @@ public sealed class ObjectPooler : Behaviour
         foreach (var go in PooledObjects)
             if (go.Exists() && go.activeInHierarchy) return true;
         return false;
-    }
-
-    private static void AddComponentOfType(GameObject go, Type t)
-    {
-        var method = typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!.MakeGenericMethod(t);
-        method.Invoke(go, null);
     }
 }

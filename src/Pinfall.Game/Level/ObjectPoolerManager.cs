@@ -3,12 +3,8 @@ using Pinfall.Platform.Core;
 namespace Pinfall.Game.Level;
 
 // Owns the effect and arrow pools for the whole run; a later copy destroys itself.
-public sealed class ObjectPoolerManager : Behaviour
+public sealed class ObjectPoolerManager : PoolManager
 {
-    public const int WATER_FIRE_COUNT = 30;
-    public const int DESTROY_COUNT = 30;
-    public const int ARROW_COUNT = 5;
-
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static ObjectPoolerManager? Instance
     {
@@ -16,46 +12,28 @@ public sealed class ObjectPoolerManager : Behaviour
         set => GameSession.Current.objectPoolerManager = value;
     }
 
+    public const int WATER_FIRE_COUNT = 30;
+    public const int DESTROY_COUNT = 30;
+    public const int ARROW_COUNT = 5;
+
     public ObjectPooler? effectWaterFirePooler;
     public ObjectPooler? effectDestroyPooler;
     public ObjectPooler? arrowPooler;
     public Template? effectWaterFirePrefab;
     public Template? effectDestroyPrefab;
     public Template? arrowPrefab;
-    public List<ObjectPooler> AllPool = new();
 
-    protected override void Awake()
+    protected override bool TakeOwnership()
     {
-        if (Instance != null)
-        {
-            enabled = false;
-            Engine.Destroy(gameObject);
-            return;
-        }
+        if (Instance != null) return false;
         Instance = this;
+        return true;
+    }
+
+    protected override void MakePools()
+    {
         effectWaterFirePooler ??= MakePool("effectWaterFirePooler", effectWaterFirePrefab, WATER_FIRE_COUNT);
         effectDestroyPooler ??= MakePool("effectDestroyPooler", effectDestroyPrefab, DESTROY_COUNT);
         arrowPooler ??= MakePool("arrowPooler", arrowPrefab, ARROW_COUNT);
-        Engine.SceneManager.DontDestroyOnLoad(gameObject);
-    }
-
-    private ObjectPooler MakePool(string poolName, Template? template, int count)
-    {
-        var go = Engine.CreateObject(poolName, transform);
-        var pool = go.AddComponent<ObjectPooler>();
-        pool.PooledObject = template;
-        pool.Initialize(count);
-        AllPool.Add(pool);
-        return pool;
-    }
-
-    public void ClearAllPool()
-    {
-        foreach (var pool in AllPool)
-        {
-            if (!pool.Exists()) continue;
-            var t = pool.transform;
-            for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
-        }
     }
 }

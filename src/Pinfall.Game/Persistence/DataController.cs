@@ -11,7 +11,7 @@ namespace Pinfall.Game.Persistence;
 public sealed class DataController : Behaviour
 {
     public const int CASTLE_PIECES = 27;
-    public const int TARGET_FRAME_RATE = 80;
+    public const int TARGET_FRAME_RATE = EngineOptions.DefaultTargetFrameRate;
 
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static DataController? instance

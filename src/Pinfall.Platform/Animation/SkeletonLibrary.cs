@@ -12,8 +12,9 @@ public sealed class SkeletonLibrary
 {
     public const string Extension = ".json";
 
-    private static readonly Lazy<SkeletonLibrary> DefaultLibrary =
-        new(() => new SkeletonLibrary(Path.Combine(AppContext.BaseDirectory, "content", "skeletons")));
+    public const string FolderName = "skeletons";
+
+    private static readonly PerContentFolder<SkeletonLibrary> Libraries = new(static dir => new SkeletonLibrary(dir));
 
     private readonly ConcurrentDictionary<string, Lazy<SkeletonData>> _cache = new(StringComparer.Ordinal);
     private readonly object _reportLock = new();
@@ -24,8 +25,10 @@ public sealed class SkeletonLibrary
         Log = log;
     }
 
-    // content/skeletons beside the executable.
-    public static SkeletonLibrary Default => DefaultLibrary.Value;
+    // The skeletons folder of the running engine's content, one library per folder.
+    public static SkeletonLibrary Default => For(Path.Combine(ContentLocation.Current, FolderName));
+
+    public static SkeletonLibrary For(string directory) => Libraries.For(directory);
 
     public string Directory { get; }
     public Log? Log { get; set; }

@@ -12,17 +12,15 @@ public sealed class AppInfo
     public const string DefaultVersion = "1.0.0";
     public const string DefaultIdentifier = "com.pinfall.game";
     public const string InstallIdKey = "pinfall.installId";
-    public const int DefaultTargetFrameRate = 80;
-    public const int MinTargetFrameRate = 1;
-    public const int MaxTargetFrameRate = 1000;
 
     private readonly PreferenceStore _store;
     private readonly Log _log;
     private string? _installId;
-    private int _targetFrameRate = DefaultTargetFrameRate;
+    private readonly Engine _engine;
 
-    public AppInfo(PreferenceStore store, Log log, Assembly? versionSource = null, string identifier = DefaultIdentifier)
+    public AppInfo(Engine engine, PreferenceStore store, Log log, Assembly? versionSource = null, string identifier = DefaultIdentifier)
     {
+        _engine = engine;
         _store = store;
         _log = log;
         version = VersionOf(versionSource ?? Assembly.GetEntryAssembly());
@@ -32,11 +30,11 @@ public sealed class AppInfo
     public string version { get; }
     public string identifier { get; }
 
-    // Frames per second the host loop aims for, in [MinTargetFrameRate, MaxTargetFrameRate].
+    // The engine's own frame rate, which the window's loop reads.
     public int targetFrameRate
     {
-        get => _targetFrameRate;
-        set => _targetFrameRate = Math.Clamp(value, MinTargetFrameRate, MaxTargetFrameRate);
+        get => _engine.TargetFrameRate;
+        set => _engine.TargetFrameRate = value;
     }
 
     public bool logEnabled

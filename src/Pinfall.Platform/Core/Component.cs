@@ -9,6 +9,7 @@ public abstract class Component : PObject
     internal long creationIndex;
     internal bool awoken;
     internal bool started;
+    internal bool startDormant;
     internal bool enabledCalled;
     internal HandlerSet handlers;
 

@@ -58,6 +58,7 @@ public sealed partial class Engine
             c.enabledCalled = true;
             Invoke(c, static x => x.OnEnable());
         }
+        if (c.startDormant) WakePendingStart(c);
     }
 
     internal void SetComponentEnabledState(Behaviour b, bool enabled)
@@ -69,6 +70,7 @@ public sealed partial class Engine
                 b.enabledCalled = true;
                 Invoke(b, static x => x.OnEnable());
             }
+            if (b.startDormant) WakePendingStart(b);
         }
         else if (b.enabledCalled)
         {

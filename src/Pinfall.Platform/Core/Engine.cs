@@ -49,6 +49,8 @@ public sealed partial class Engine : IDisposable
         Random = new GameRandom(options.Seed);
         _throwHandlerExceptions = options.ThrowHandlerExceptions;
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
+        TargetFrameRate = options.TargetFrameRate;
+        ContentRoot = Path.GetFullPath(options.ContentRoot ?? ContentLocation.Default);
         Time = new Time();
         SceneManager = new SceneManager(this);
         Coroutines = new CoroutineRunner(this);
@@ -75,8 +77,18 @@ public sealed partial class Engine : IDisposable
     // What the window's title bar shows; the desktop applies changes between frames.
     public string WindowTitle { get; set; } = "Pinfall";
 
-    // Frames per second the window aims for; headless runs always step 1/80 s.
-    public int TargetFrameRate { get; set; } = 80;
+    private int _targetFrameRate;
+
+    // Frames per second the window's loop aims for, in [MinTargetFrameRate, MaxTargetFrameRate];
+    // the loop reads it every frame. Headless runs always step Time.DefaultFrameTime.
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = Math.Clamp(value, EngineOptions.MinTargetFrameRate, EngineOptions.MaxTargetFrameRate);
+    }
+
+    // Every content read of this engine (levels, skeletons, tables, sound recipes) starts here.
+    public string ContentRoot { get; }
 
     public Camera? MainCamera
     {
@@ -302,6 +314,12 @@ public sealed partial class Engine : IDisposable
         Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {where}: {e}");
     }
 
+    // Components wait here for their first Start in creation order. One that is switched off (or
+    // not yet awake) when a pass reaches it leaves the list and comes back, at its place in that
+    // order, when it is switched on, so an idle frame walks only what can start.
+    private long _startPassAt = -1;
+    private readonly List<Component> _wokenBehindPass = new();
+
     private void RunPendingStarts()
     {
         // Objects created by a Start handler start in the same pass.
@@ -309,24 +327,59 @@ public sealed partial class Engine : IDisposable
         while (_pendingStart.Count > 0 && guard++ < 64)
         {
             bool progressed = false;
-            for (int i = 0; i < _pendingStart.Count; i++)
+            // Walked by index and cut once: what a Start handler wakes or creates beyond the
+            // current place is inserted ahead of the index, still in creation order.
+            int i = 0;
+            for (; i < _pendingStart.Count; i++)
             {
                 var c = _pendingStart[i];
                 if (c.destroyedFlag || c.started)
                 {
-                    _pendingStart.RemoveAt(i--);
                     progressed = true;
                     continue;
                 }
-                if (!c.awoken || !c.isActiveAndEnabled) continue;
+                if (!c.awoken || !c.isActiveAndEnabled)
+                {
+                    c.startDormant = true;
+                    continue;
+                }
                 c.started = true;
-                _pendingStart.RemoveAt(i--);
                 progressed = true;
+                _startPassAt = c.creationIndex;
                 if ((c.handlers & HandlerSet.Start) != 0) Invoke(c, static x => x.Start());
             }
+            _startPassAt = -1;
+            _pendingStart.RemoveRange(0, i);
+            foreach (var c in _wokenBehindPass) InsertPendingStart(c);
+            _wokenBehindPass.Clear();
             if (!progressed) break;
         }
     }
+
+    // A dormant component was switched on. A pass that has gone by its place reaches it in the pass
+    // after, as if it had waited on the list.
+    internal void WakePendingStart(Component c)
+    {
+        if (!c.startDormant || c.destroyedFlag || !c.isActiveAndEnabled) return;
+        c.startDormant = false;
+        if (c.creationIndex < _startPassAt) _wokenBehindPass.Add(c);
+        else InsertPendingStart(c);
+    }
+
+    private void InsertPendingStart(Component c)
+    {
+        int lo = 0, hi = _pendingStart.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_pendingStart[mid].creationIndex < c.creationIndex) lo = mid + 1;
+            else hi = mid;
+        }
+        _pendingStart.Insert(lo, c);
+    }
+
+    // Components still waiting for their first Start, switched-off ones left out.
+    public int PendingStartCount => _pendingStart.Count;
 
     private void RunAnimationStage(float dt)
     {

@@ -12,6 +12,16 @@ public sealed class EngineOptions
     public int Seed { get; init; } = 1;
     public Log? Log { get; init; }
 
+    // Frames per second the window's loop aims for; headless runs step Time.DefaultFrameTime.
+    public int TargetFrameRate { get; init; } = DefaultTargetFrameRate;
+
+    // The folder of levels, skeletons, tables and sound recipes; located when not given.
+    public string? ContentRoot { get; init; }
+
+    public const int DefaultTargetFrameRate = 80;
+    public const int MinTargetFrameRate = 1;
+    public const int MaxTargetFrameRate = 1000;
+
     // Most fixed steps one frame may run to catch up; past that the game slows down instead.
     public int MaxFixedStepsPerFrame { get; init; } = 5;
 

@@ -4,7 +4,7 @@ namespace Pinfall.Platform.Core;
 public sealed class Time
 {
     public const float DefaultFixedDeltaTime = 0.02f;
-    public const float DefaultFrameTime = 1f / 80f;
+    public const float DefaultFrameTime = 1f / EngineOptions.DefaultTargetFrameRate;
 
     internal double frameTime;
     internal double fixedTimeAcc;

@@ -8,7 +8,6 @@ namespace Pinfall.Tests.Audio;
 
 // Sounds are synthesised when something reads their samples, never merely because a scene names
 // them: a headless run (nothing to play on) must not pay for the whole clip set.
-[Collection("GameStatics")]
 public sealed class LazySynthesisTests
 {
     private static AudioBank FreshBank() => AudioBank.Load(AudioBank.FindAudioDirectory(), new Log { Output = new StringWriter() });

@@ -107,6 +107,42 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Switched_off_components_leave_the_start_list_and_start_at_their_creation_place_when_switched_on()
+    {
+        var log = new List<string>();
+        var objects = new Dictionary<string, GameObject>();
+        var e = TestEngine.WithScene(scene =>
+        {
+            foreach (var id in new[] { "A", "B", "C", "D", "E" })
+            {
+                var go = objects[id] = scene.engine.CreateObject(id);
+                if (id is "A" or "D" or "E") go.SetActive(false);
+                var r = go.AddComponent<Recorder>();
+                r.log = log;
+                r.id = id;
+            }
+            objects["B"].GetComponent<Recorder>()!.onStart = _ =>
+            {
+                objects["A"].SetActive(true);
+                objects["D"].SetActive(true);
+            };
+        });
+        log.Clear();
+
+        e.RunFrame(TestEngine.Frame);
+        // A was passed over before B woke it, so it starts in the pass after; D lies ahead and
+        // starts in this one, in creation order.
+        Assert.Equal(new[] { "B.Start", "A.Awake", "A.OnEnable", "D.Awake", "D.OnEnable", "C.Start", "D.Start", "A.Start" },
+            log.Where(l => !l.EndsWith("Update")).ToArray());
+        Assert.Equal(0, e.PendingStartCount); // E, still off, is walked by no later frame
+
+        log.Clear();
+        objects["E"].SetActive(true);
+        e.RunFrame(TestEngine.Frame);
+        Assert.Equal(new[] { "E.Awake", "E.OnEnable", "E.Start" }, log.Where(l => !l.EndsWith("Update")).ToArray());
+    }
+
+    [Fact]
     public void Destroyed_objects_read_as_absent_after_the_frame_ends()
     {
         var log = new List<string>();

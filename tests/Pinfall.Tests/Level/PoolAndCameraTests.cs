@@ -61,6 +61,21 @@ public class PoolAndCameraTests
         e.Dispose();
     }
 
+    [Fact]
+    public void The_menu_makes_no_stone_units_until_something_asks_for_the_stone_pool()
+    {
+        using var menu = new Menu.MenuFixture().Open();
+        int objects = menu.Engine.ObjectCount;
+        Assert.Null(menu.Engine.Find("stonePooler"));
+
+        var stones = ObjectPoolManagerHaveScript.Instance!.stonePooler;
+        Assert.Equal(ObjectPoolManagerHaveScript.STONE_COUNT, stones.PooledObjects.Count);
+        Assert.All(stones.PooledObjects, go => Assert.False(go.activeSelf));
+        Assert.NotNull(stones.GetPooledObject().GetComponent<Game.World.Units.Unit>());
+        Assert.True(menu.Engine.ObjectCount > objects + ObjectPoolManagerHaveScript.STONE_COUNT - 1);
+        Assert.Same(stones, ObjectPoolManagerHaveScript.Instance.AllPool.Single());
+    }
+
     private static (Engine, CamFollow, Camera, GameObject panel, GameObject target) Follow(float panelScale)
     {
         var e = new Engine(new EngineOptions { ThrowHandlerExceptions = true });

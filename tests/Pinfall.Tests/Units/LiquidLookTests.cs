@@ -10,7 +10,6 @@ namespace Pinfall.Tests.Units;
 
 // How liquids are put on screen in the shipped levels: under what holds them, and set stone as
 // one rock crust instead of liquid with pebbles in it.
-[Collection("GameStatics")]
 public class LiquidLookTests
 {
     private static string Level(string id) => Path.Combine(ContentPaths.Levels, id + ".json");

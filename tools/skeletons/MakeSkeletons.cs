@@ -1,7 +1,7 @@
 #:property PublishAot=false
 // Writes the game's skeleton files (content/skeletons/*.json) from the characters described below.
 // Run from the repository root after changing a character:
-//     dotnet run content/skeletons/authoring/MakeSkeletons.cs
+//     dotnet run tools/skeletons/MakeSkeletons.cs [OUTDIR]
 // The files are the game's data; this program is how they are authored. docs/skeletons.md lists
 // every skeleton, skin, animation and event name the game relies on.
 using System.Globalization;
@@ -9,7 +9,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-string dir = args.Length > 0 ? args[0] : Path.GetFullPath(Path.Combine(Here(), ".."));
+string dir = args.Length > 0 ? args[0] : Path.GetFullPath(Path.Combine(Here(), "..", "..", "content", "skeletons"));
 Directory.CreateDirectory(dir);
 Hero.Build(dir);
 Hostage.Build(dir);
