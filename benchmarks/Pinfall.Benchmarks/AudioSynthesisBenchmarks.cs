@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Pinfall.Game.Content;
+using Pinfall.Game.Audio;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Benchmarks;

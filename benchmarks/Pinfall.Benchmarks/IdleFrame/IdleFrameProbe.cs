@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Storage;
 

@@ -1,9 +1,9 @@
-using Pinfall.Platform.Audio;
 using System.Diagnostics;
 using System.Globalization;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
+using Pinfall.Game.Level;
 using Pinfall.Game.World.Units;
+using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Benchmarks.Liquids;

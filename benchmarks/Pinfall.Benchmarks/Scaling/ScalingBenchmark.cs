@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Rendering;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 
 namespace Pinfall.Benchmarks.Trace;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Pinfall.Desktop.Host;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Desktop.Cli;

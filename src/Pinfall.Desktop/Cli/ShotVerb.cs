@@ -1,7 +1,6 @@
 using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Host;
-using Pinfall.Game.Content;
-using Pinfall.Game.DebugAids;
+using Pinfall.Game.Scenes;
 
 namespace Pinfall.Desktop.Cli;
 

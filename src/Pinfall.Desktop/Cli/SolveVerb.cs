@@ -1,6 +1,6 @@
 using System.Globalization;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
+using Pinfall.Game.Level;
 
 namespace Pinfall.Desktop.Cli;
 

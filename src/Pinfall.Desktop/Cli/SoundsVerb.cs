@@ -1,4 +1,5 @@
-using Pinfall.Game.Content;
+using Pinfall.Game.Audio;
+
 
 namespace Pinfall.Desktop.Cli;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game.Enemies;
 using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Desktop.Diagnostics;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Pinfall.Game.Content;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Desktop.Host;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pinfall.Game.Content;
-using Pinfall.Game.Content.UI;
+using Pinfall.Game.Art;
+using Pinfall.Game.Widgets;
 using Pinfall.Platform.Ads;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinfall.Game.Content;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pinfall.Game.Characters;
-using Pinfall.Game.Content;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;

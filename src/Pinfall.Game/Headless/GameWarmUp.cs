@@ -1,5 +1,5 @@
-using Pinfall.Game.Content;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Ads;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;

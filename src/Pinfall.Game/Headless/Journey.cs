@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Pinfall.Game.Content;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Pinfall.Game.Content;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Ads;
 using Pinfall.Platform.Physics;
 

@@ -1,4 +1,3 @@
-using Pinfall.Game.Content;
 
 namespace Pinfall.Game.Headless;
 

@@ -1,6 +1,6 @@
-using Pinfall.Game.Content;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Ads;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;

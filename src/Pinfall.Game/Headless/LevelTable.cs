@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Pinfall.Game.Content;
+using Pinfall.Game.Level;
 
 namespace Pinfall.Game.Headless;
 

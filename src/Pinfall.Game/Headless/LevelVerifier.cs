@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Pinfall.Game.Content;
+using Pinfall.Game.Level;
 
 namespace Pinfall.Game.Headless;
 

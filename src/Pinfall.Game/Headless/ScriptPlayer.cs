@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pinfall.Platform.Core;
-using Pinfall.Game.Content;
+using Pinfall.Game.Level;
 using Pinfall.Game.World;
+using Pinfall.Platform.Core;
 
 namespace Pinfall.Game.Headless;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Pinfall.Game.Content;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;

@@ -1,6 +1,11 @@
 using System.Globalization;
 using Pinfall.Game.Ads;
 using Pinfall.Game.Level;
+using Pinfall.Game.Menu.Achievements;
+using Pinfall.Game.Menu.Castle;
+using Pinfall.Game.Menu.Gift;
+using Pinfall.Game.Menu.Settings;
+using Pinfall.Game.Menu.Shop;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game.Enemies;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinfall.Game.DebugAids;
+using Pinfall.Desktop.Diagnostics;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 

@@ -1,4 +1,4 @@
-using Pinfall.Game.Content;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Audio;

@@ -1,4 +1,4 @@
-using Pinfall.Game.Content;
+using Pinfall.Game.Audio;
 using Pinfall.Platform.Audio.Synthesis;
 using Pinfall.Platform.Core;
 

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Pinfall.Game.Content;
+using Pinfall.Game.Audio;
 using Pinfall.Platform.Audio;
 
 namespace Pinfall.Tests.Audio;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pinfall.Game.Characters;
-using Pinfall.Game.Content;
 using Pinfall.Game.Level;
 using Pinfall.Game.World;
 using Pinfall.Platform.Animation;

@@ -1,4 +1,3 @@
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 
 namespace Pinfall.Tests.Characters;

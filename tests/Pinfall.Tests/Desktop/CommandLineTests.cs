@@ -1,6 +1,6 @@
 using Pinfall.Desktop;
 using Pinfall.Desktop.Cli;
-using Pinfall.Game.Content;
+using Pinfall.Game.Scenes;
 
 namespace Pinfall.Tests.Desktop;
 

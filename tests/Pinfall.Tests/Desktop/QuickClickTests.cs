@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pinfall.Desktop.Host;
 using Pinfall.Desktop.Input;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.UI;
 using Pinfall.Tests.Persistence;

@@ -1,5 +1,5 @@
 using Pinfall.Desktop.Host;
-using Pinfall.Game.Content;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Tests.Desktop;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Pinfall.Game;
-using Pinfall.Game.Content;
-using Pinfall.Game.Content.UI;
+using Pinfall.Game.Art;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
+using Pinfall.Game.Widgets;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.UI;
 

@@ -1,5 +1,5 @@
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Tests.Level;

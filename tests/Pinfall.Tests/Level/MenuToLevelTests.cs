@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pinfall.Game;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.UI;

@@ -1,8 +1,8 @@
 using Pinfall.Game;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Storage;
 using Pinfall.Tests.Persistence;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pinfall.Game.Characters;
 using Pinfall.Game.Characters.Moments;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.World;

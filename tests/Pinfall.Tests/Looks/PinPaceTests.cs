@@ -1,5 +1,4 @@
 using Pinfall.Game.Characters;
-using Pinfall.Game.Content;
 using Pinfall.Tests.World;
 
 namespace Pinfall.Tests.Looks;

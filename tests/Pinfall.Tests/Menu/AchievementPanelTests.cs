@@ -1,4 +1,5 @@
 using Pinfall.Game.Menu;
+using Pinfall.Game.Menu.Achievements;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.UI;
 

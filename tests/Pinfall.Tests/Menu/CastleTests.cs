@@ -1,7 +1,8 @@
-using Pinfall.Game.Content;
-using Pinfall.Game.Content.UI;
 using Pinfall.Game.Menu;
+using Pinfall.Game.Menu.Castle;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
+using Pinfall.Game.Widgets;
 using Pinfall.Platform.Input;
 using Pinfall.Platform.Storage;
 

@@ -1,5 +1,6 @@
 using Pinfall.Game.Ads;
 using Pinfall.Game.Menu;
+using Pinfall.Game.Menu.Gift;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Ads;
 using Pinfall.Platform.Input;

@@ -1,4 +1,3 @@
-using Pinfall.Game.Content.UI;
 using Pinfall.Game.Level;
 using Pinfall.Game.Menu;
 using Pinfall.Game.Persistence;

@@ -1,9 +1,9 @@
-using Pinfall.Game;
 using System.Numerics;
-using Pinfall.Game.Content;
+using Pinfall.Game;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Menu;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Scenes;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Input;

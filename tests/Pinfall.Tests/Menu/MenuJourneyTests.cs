@@ -1,5 +1,6 @@
 using Pinfall.Game.Level;
 using Pinfall.Game.Menu;
+using Pinfall.Game.Menu.Achievements;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.UI;
 

@@ -1,6 +1,8 @@
 using Pinfall.Game.Characters;
 using Pinfall.Game.Level;
 using Pinfall.Game.Menu;
+using Pinfall.Game.Menu.Castle;
+using Pinfall.Game.Menu.Gift;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.UI;
 

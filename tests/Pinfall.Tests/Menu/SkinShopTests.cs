@@ -1,6 +1,7 @@
-using Pinfall.Game.Content.UI;
 using Pinfall.Game.Menu;
+using Pinfall.Game.Menu.Shop;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Widgets;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Storage;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Pinfall.Game.Content;
+using Pinfall.Game.Headless;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Ads;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Storage;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
+using Pinfall.Game.Level;
 using Pinfall.Game.World;
 using Pinfall.Game.World.Units;
 using Pinfall.Platform.Core;

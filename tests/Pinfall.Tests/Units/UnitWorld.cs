@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pinfall.Game;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
+using Pinfall.Game.Scenes;
 using Pinfall.Game.World.Units;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;

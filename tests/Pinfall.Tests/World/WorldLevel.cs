@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pinfall.Game.Content;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.World;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pinfall.Game.Content;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;

@@ -1,4 +1,4 @@
-using Pinfall.Game.Content;
+using Pinfall.Game.Art;
 using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Game.World.Units;
