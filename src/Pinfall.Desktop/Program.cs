@@ -1,5 +1,5 @@
 using Pinfall.Desktop.Cli;
-using Pinfall.Game.Content;
+using Pinfall.Game.Scenes;
 
 // Everything but help plays or shows the game: its read-once content starts loading at once.
 if (!(args.Length > 0 && args[0] is "help" or "--help" or "-h")) ContentPreload.Begin();

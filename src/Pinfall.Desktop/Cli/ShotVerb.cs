@@ -11,14 +11,18 @@ public static class ShotVerb
     public const int DefaultFrames = 3;
     public const int MaxFrames = 1_000_000;
 
-    // Options that choose a sample sheet instead of the default scene, each a scene registered
-    // with the engine under that name.
+    // With no option the picture is of the main menu, the scene a player starts on.
+    public const string DefaultScene = GameScenes.Menu;
+
+    // Options that choose another scene than the default, each a scene registered with the
+    // engine under that name (the sample sheets and the demo by DiagnosticScenes).
     public static readonly ShotSheet[] Sheets =
     {
         new("--shapes", ShapesSheet.SceneName, "every drawing primitive of the renderer"),
-        new("--skeletons", "Sheet.Skeletons", "every skeleton with its skins"),
-        new("--ui", "Sheet.UI", "the interface's panels and widgets"),
-        new("--menu", "MainMenu", "the main menu"),
+        new("--skeletons", SkeletonSheet.SceneName, "every skeleton with its skins"),
+        new("--ui", UISheet.SceneName, "the interface's panels and widgets"),
+        new("--demo", DiagnosticScenes.Demo, "the early demo scene"),
+        new("--menu", GameScenes.Menu, "the main menu (the default)"),
     };
 
     public static readonly CliOption Frames = new("--frames", "N", $"frames to run before the picture is taken (default {DefaultFrames})");
@@ -29,8 +33,8 @@ public static class ShotVerb
     public static readonly CliOption End = new("--end", "win|lose", "with --level: open the end panel at time 0 as a win or a loss");
     public static readonly CliOption Banner = new("--banner", null, "with --level: ask for the banner at time 0, as the start of a later level does (needs a mobile fill)");
     public static readonly CliOption Video = new("--video", null, "with --level: ask for a rewarded video at time 0, as the x3 button does (needs a fill)");
-    public static readonly CliOption Panel = new("--panel", "P", "with --menu: open a panel first (" + string.Join(", ", MenuShot.Panels) + "); give it --frames 40 or more to settle");
-    public static readonly CliOption PressPlay = new("--press-play", "N", "with --menu: press PLAY before frame N, as a click does, and go on into the level (with --stats also the level load: use --frames N+60 or more)");
+    public static readonly CliOption Panel = new("--panel", "P", "on the menu: open a panel first (" + string.Join(", ", MenuShot.Panels) + "); give it --frames 40 or more to settle");
+    public static readonly CliOption PressPlay = new("--press-play", "N", "on the menu: press PLAY before frame N, as a click does, and go on into the level (with --stats also the level load: use --frames N+60 or more)");
     public const float DefaultAfter = 1f;
     public const float MaxAfter = 600f;
 
@@ -48,7 +52,7 @@ public static class ShotVerb
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"OUT.png: '{output}' must end in .png", args.Verb.Name);
         int frames = args.Int(Frames.Name, DefaultFrames, 1, MaxFrames);
-        string scene = GameScenes.Demo;
+        string scene = DefaultScene;
         ShotSheet? chosen = null;
         foreach (var sheet in Sheets)
         {
@@ -70,13 +74,15 @@ public static class ShotVerb
         string? end = args.Value(End.Name);
         if (end != null && end != "win" && end != "lose") throw new UsageException($"{End.Name}: '{end}' must be win or lose", args.Verb.Name);
         string? panel = args.Value(Panel.Name);
-        if (panel != null && scene != GameScenes.Menu) throw new UsageException($"{Panel.Name} goes with --menu", args.Verb.Name);
+        // What takes the picture's place of the menu, for the message when a menu option is given with it.
+        string? notMenu = level != null ? Level.Name : scene != GameScenes.Menu ? chosen!.Option : null;
+        if (panel != null && notMenu != null) throw new UsageException($"{Panel.Name} goes with the menu, not with {notMenu}", args.Verb.Name);
         if (panel != null && Array.IndexOf(MenuShot.Panels, panel) < 0)
             throw new UsageException($"{Panel.Name}: '{panel}' is not one of {string.Join(", ", MenuShot.Panels)}", args.Verb.Name);
         int? pressPlay = null;
         if (args.Has(PressPlay.Name))
         {
-            if (scene != GameScenes.Menu) throw new UsageException($"{PressPlay.Name} goes with --menu", args.Verb.Name);
+            if (notMenu != null) throw new UsageException($"{PressPlay.Name} goes with the menu, not with {notMenu}", args.Verb.Name);
             if (panel != null) throw new UsageException($"{PressPlay.Name} and {Panel.Name} cannot be combined: PLAY is pressed on the menu itself", args.Verb.Name);
             pressPlay = args.Int(PressPlay.Name, 0, 0, frames - 1);
         }

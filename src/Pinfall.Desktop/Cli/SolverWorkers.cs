@@ -78,7 +78,7 @@ public sealed class SolverWorkers : IDisposable
             {
                 (result, time) = LevelSolver.InProcess(line[..tab], seed)(new[] { line[(tab + 1)..].Replace(CommandSeparator, '\n') })[0];
             }
-            catch (Exception e) when (e is Pinfall.Game.Content.LevelFormatException or InvalidOperationException or IOException)
+            catch (Exception e) when (e is Pinfall.Game.Level.LevelFormatException or InvalidOperationException or IOException)
             {
                 Console.Error.WriteLine("pinfall solve worker: " + e.Message);
             }

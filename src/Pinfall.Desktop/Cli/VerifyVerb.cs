@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pinfall.Game;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 

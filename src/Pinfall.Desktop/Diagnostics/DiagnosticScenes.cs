@@ -2,11 +2,18 @@ using Pinfall.Platform.Core;
 
 namespace Pinfall.Desktop.Diagnostics;
 
-// Scenes that check the desktop layer itself; the game's own scenes come from GameScenes.
+// The picture aids: the renderer's shapes sheet, the skeleton and interface sample sheets and
+// the early demo scene. Only `shot` registers them; the player's engine knows the game's own
+// scenes (GameScenes) and nothing else.
 public static class DiagnosticScenes
 {
+    public const string Demo = "Demo";
+
     public static void Register(Engine engine)
     {
         engine.SceneManager.Register(ShapesSheet.SceneName, ShapesSheet.Build);
+        engine.SceneManager.Register(Demo, DemoScene.Build);
+        UISheet.Register(engine);
+        SkeletonSheet.Register(engine);
     }
 }

@@ -115,7 +115,6 @@ public sealed class DesktopHost : IDisposable
             {
                 engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
                 GameScenes.Register(engine, new GameSceneOptions { ads = options.Ads });
-                DiagnosticScenes.Register(engine);
             }
             // The bank is taken here, on the engine's thread, so the warm-up renders that engine's.
             if (audio.Available)
@@ -182,6 +181,8 @@ public sealed class DesktopHost : IDisposable
         {
             using var host = Open(options, withSound: false, log);
             if (host == null) return CommandLine.ExitNoWindow;
+            // The picture aids are known to picture runs only, never to the player's engine.
+            DiagnosticScenes.Register(host.Engine);
             // The menu shows what the given store holds (coins, progress); without one it is empty.
             if (options.DataDir != null) GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
             if (!host.Engine.SceneManager.IsRegistered(shot.Scene))

@@ -1,4 +1,3 @@
-using Pinfall.Desktop.Diagnostics;
 using Pinfall.Game.Ads;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Ads;
@@ -10,7 +9,6 @@ namespace Pinfall.Game.Scenes;
 // desktop window, the headless runner, tests).
 public static class GameScenes
 {
-    public const string Demo = "Demo";
     public const string Menu = GameManager.SCENE_MENU;
     public const string Game = GameManager.SCENE_GAME;
 
@@ -24,8 +22,5 @@ public static class GameScenes
         var game = new GameSceneBuilder(options);
         engine.SceneManager.Register(Game, game.Build);
         engine.SceneManager.Register(Menu, MenuSceneBuilder.Build);
-        engine.SceneManager.Register(Demo, DemoScene.Build);
-        UISheet.Register(engine);
-        SkeletonSheet.Register(engine);
     }
 }

@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Game.Audio;
 using Pinfall.Game.Scenes;
 using Pinfall.Platform.Animation;

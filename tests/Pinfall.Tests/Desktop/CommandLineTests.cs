@@ -25,9 +25,10 @@ public class CommandLineTests
     [InlineData("shot a.png --level 0 --video-fill sometimes", "--video-fill: 'sometimes' must be always, never, random or random:SEED")]
     [InlineData("run 0 --script s --ad-delay soon", "--ad-delay: 'soon' is not a time from 0 to 600 seconds")]
     [InlineData("run 0 --script s --mobile-fill random:x", "--mobile-fill: 'random:x' must be")]
-    [InlineData("shot a.png --panel settings", "--panel goes with --menu")]
+    [InlineData("shot a.png --ui --panel settings", "--panel goes with the menu, not with --ui")]
+    [InlineData("shot a.png --level 0 --panel settings", "--panel goes with the menu, not with --level")]
     [InlineData("shot a.png --menu --panel store", "--panel: 'store' is not one of settings, achievements, shop, shop-locked, shop-reopened, gift, castle, castle-build, castle-hammer")]
-    [InlineData("shot a.png --press-play 5", "--press-play goes with --menu")]
+    [InlineData("shot a.png --shapes --press-play 5", "--press-play goes with the menu, not with --shapes")]
     [InlineData("shot a.png --menu --panel gift --press-play 5", "cannot be combined")]
     [InlineData("shot a.png --menu --frames 50 --press-play 50", "--press-play: 50 is outside 0..49")]
     [InlineData("run 0", "--script F is required")]
@@ -72,7 +73,7 @@ public class CommandLineTests
 
         Assert.Equal(Path.GetFullPath("pics/x.png"), shot.OutputPath);
         Assert.Equal(12, shot.Frames);
-        Assert.Equal(GameScenes.Demo, shot.Scene);
+        Assert.Equal(GameScenes.Menu, shot.Scene);
         Assert.Equal(7, desktop.Seed);
         Assert.Equal((900, 900), (desktop.WindowWidth, desktop.WindowHeight));
         Assert.Equal(Path.GetFullPath("saves"), desktop.DataDir);

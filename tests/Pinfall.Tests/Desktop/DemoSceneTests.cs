@@ -14,13 +14,15 @@ public class DemoSceneTests
         GameScenes.Register(engine);
 
         Assert.True(engine.SceneManager.IsRegistered(GameScenes.StartScene));
-        Assert.True(engine.SceneManager.IsRegistered(GameScenes.Demo));
+        Assert.False(engine.SceneManager.IsRegistered(DiagnosticScenes.Demo));
+        DiagnosticScenes.Register(engine);
+        Assert.True(engine.SceneManager.IsRegistered(DiagnosticScenes.Demo));
     }
 
     // The picture scenes draw every frame with their passes and pushes balanced, so a real
     // backend's transform and clip stacks stay in step.
     [Theory]
-    [InlineData(GameScenes.Demo, "Pinfall")]
+    [InlineData(DiagnosticScenes.Demo, "Pinfall")]
     [InlineData(ShapesSheet.SceneName, "Centre")]
     public void SceneDrawsBalancedFrames(string scene, string someText)
     {

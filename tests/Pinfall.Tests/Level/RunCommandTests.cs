@@ -108,7 +108,7 @@ public class RunCommandTests
         Game.Headless.RunResult result;
         using (var session = Game.Headless.LevelSession.Start(new Game.Headless.LevelSessionOptions { Level = Walls, Log = log }))
         {
-            result = Game.Headless.LevelRunner.Play(session, Game.Content.InputScript.Parse("t", "expect NONE within 0.2\n"), 1,
+            result = Game.Headless.LevelRunner.Play(session, Game.Headless.InputScript.Parse("t", "expect NONE within 0.2\n"), 1,
                 atTimeZero: () => session.Engine.CreateObject("Faulty").AddComponent<Faulty>());
         }
         Assert.True(result.handlerErrors > 0);

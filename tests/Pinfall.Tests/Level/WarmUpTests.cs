@@ -42,7 +42,7 @@ public class WarmUpTests
         // The player's own engine goes on into the level as if nothing had run beside it (its
         // frame makes it this thread's engine again: the test may go on on another thread).
         e.RunFrame(1f / 80);
-        Assert.True(Pinfall.Game.DebugAids.MenuShot.PressPlay());
+        Assert.True(Pinfall.Desktop.Diagnostics.MenuShot.PressPlay());
         for (int i = 0; i < 80 && e.SceneManager.activeScene.name != GameScenes.Game; i++) e.RunFrame(1f / 80);
         e.RunFrame(1f / 80);
         Assert.Equal("003", GameManager.Instance!.mapLevel!.gameObject.name);

@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Characters;
 using Pinfall.Game.Characters.Moments;
 using Pinfall.Game.Headless;

@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Game.Characters;
 using Pinfall.Tests.World;
 

@@ -152,5 +152,5 @@ public class AchievementPanelTests
         Assert.False(m.Menu.achievementPanel!.gameObject.activeSelf);
     }
 
-    private static int GameTablesRows() => Pinfall.Game.Content.GameTables.Achievements.infos.Length;
+    private static int GameTablesRows() => Pinfall.Game.Scenes.GameTables.Achievements.infos.Length;
 }

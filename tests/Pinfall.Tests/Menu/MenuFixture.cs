@@ -103,16 +103,16 @@ internal sealed class MenuFixture : IDisposable
     public void PressShortOfCoins(string path)
     {
         var button = Find(path);
-        var look = button.GetComponent<Pinfall.Game.Content.UI.PriceButton>()!;
-        Assert.Equal(Pinfall.Game.Content.UI.ButtonLook.Slate.top, button.GetComponent<Image>()!.color);
+        var look = button.GetComponent<Pinfall.Game.Widgets.PriceButton>()!;
+        Assert.Equal(Pinfall.Game.Widgets.ButtonLook.Slate.top, button.GetComponent<Image>()!.color);
         var note = Find(path + "/NotEnough");
         Assert.False(note.activeSelf);
         Press(button);
         Assert.True(note.activeSelf);
-        Assert.Equal(Pinfall.Game.Content.UI.PriceButton.NOT_ENOUGH, note.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal(Pinfall.Game.Widgets.PriceButton.NOT_ENOUGH, note.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text);
         Frames(4);
         Assert.NotEqual(0f, button.transform.localRotation);
-        Seconds(Pinfall.Game.Content.UI.PriceButton.NOTE_SECONDS);
+        Seconds(Pinfall.Game.Widgets.PriceButton.NOTE_SECONDS);
         Assert.False(note.activeSelf);
         Assert.Equal(0f, button.transform.localRotation);
         Assert.False(look.affordable);

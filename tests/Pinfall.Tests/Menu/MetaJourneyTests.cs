@@ -48,7 +48,7 @@ public class MetaJourneyTests
     public void Wins_buy_a_hero_who_plays_the_next_level_then_the_gift_and_two_castle_pieces_all_survive_a_restart()
     {
         // The shipped levels: their hero is the one who wears the skin.
-        using var m = new MenuFixture(today: Day, levelList: Pinfall.Game.Content.ContentPaths.LevelList).Open();
+        using var m = new MenuFixture(today: Day, levelList: Pinfall.Game.ContentPaths.LevelList).Open();
 
         // Five levels won: 500 coins.
         m.Press("Play");

@@ -52,23 +52,23 @@ public class TableTests
         for (int i = 1; i < prices.Length; i++) Assert.True(prices[i] > prices[i - 1], $"price {i} does not rise");
         Assert.InRange(prices[0], Game.Level.GameManager.WIN_COINS, 5 * Game.Level.GameManager.WIN_COINS);
         // More than three whole weeks of daily gifts taken plainly (1000 to 6000 and a hero).
-        int giftWeek = Enumerable.Range(1, 6).Sum(Game.Menu.DailyGiftPanel.CoinsFor);
+        int giftWeek = Enumerable.Range(1, 6).Sum(Game.Menu.Gift.DailyGiftPanel.CoinsFor);
         Assert.True(prices.Sum() > 3 * giftWeek);
     }
 
     [Fact]
     public void The_castle_art_has_one_piece_per_saved_record_inside_its_frame_with_the_keep_first()
     {
-        var pieces = Game.Content.UI.CastleArt.Pieces;
+        var pieces = Game.Menu.Castle.CastleArt.Pieces;
         Assert.Equal(DataController.CASTLE_PIECES, pieces.Count);
-        Assert.Equal("keep", pieces[Game.Menu.CastlePanel.FIRST_PIECE].name);
+        Assert.Equal("keep", pieces[Game.Menu.Castle.CastlePanel.FIRST_PIECE].name);
         Assert.Equal(pieces.Count, pieces.Select(p => p.name).Distinct().Count());
-        var half = Game.Content.UI.CastleArt.Size / 2f;
+        var half = Game.Menu.Castle.CastleArt.Size / 2f;
         foreach (var p in pieces)
         {
             Assert.True(p.size.X > 0 && p.size.Y > 0, p.name);
-            var min = p.center - p.size / 2f - Game.Content.UI.CastleArt.FrameCenter;
-            var max = p.center + p.size / 2f - Game.Content.UI.CastleArt.FrameCenter;
+            var min = p.center - p.size / 2f - Game.Menu.Castle.CastleArt.FrameCenter;
+            var max = p.center + p.size / 2f - Game.Menu.Castle.CastleArt.FrameCenter;
             Assert.True(min.X >= -half.X && min.Y >= -half.Y && max.X <= half.X && max.Y <= half.Y, p.name + " leaves the castle's frame");
         }
     }

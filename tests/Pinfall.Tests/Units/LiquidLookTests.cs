@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.World;
