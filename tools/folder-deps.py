@@ -15,7 +15,11 @@ depth = int(sys.argv[sys.argv.index('--depth') + 1]) if '--depth' in sys.argv el
 # top-level types only: with file-scoped namespaces they start at the line's first column
 decl = re.compile(r'^(?:(?:public|internal|static|sealed|abstract|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+([A-Za-z_]\w*)', re.M)
 comment = re.compile(r'//[^\n]*|/\*.*?\*/|"(?:[^"\\\n]|\\.)*"', re.S)
-word = re.compile(r'\b[A-Za-z_]\w*\b')
+# a name counts where it is not a member (after a dot, unless the dot follows a namespace), a call (before a bracket) or a declared
+# field or property of a simple type that happens to share a type's name
+word = re.compile(r'(?<!\w)([A-Za-z_]\w*)\b(?!\s*\()')
+qualified = re.compile(r'(\w+)\s*\.\s*$')
+simple_decl = re.compile(r'\b(?:string|int|float|bool|void|double)\s+[A-Z]\w*')
 
 def folder(path):
     rel = os.path.relpath(os.path.dirname(path), root)
@@ -28,18 +32,24 @@ for d, dirs, names in os.walk(root):
     for n in names:
         if n.endswith('.cs'):
             p = os.path.join(d, n)
-            files[p] = comment.sub(' ', open(p, encoding='utf-8').read())
+            files[p] = simple_decl.sub(' ', comment.sub(' ', open(p, encoding='utf-8').read()))
 
 owners = defaultdict(set)
 for p, text in files.items():
     for name in decl.findall(text):
         owners[name].add(folder(p))
+namespace_parts = {part for text in files.values() for ns in re.findall(r'^namespace ([\w.]+);', text, re.M) for part in ns.split('.')}
 home = {name: next(iter(f)) for name, f in owners.items() if len(f) == 1}
 
 edges = defaultdict(lambda: defaultdict(set))
 for p, text in files.items():
     src = folder(p)
-    for w in set(word.findall(text)):
+    for m in word.finditer(text):
+        w = m.group(1)
+        if w not in home: continue
+        # after a dot only a namespace's part may stand (Characters.CharacterBuilders), not a value
+        before = qualified.search(text, max(0, m.start() - 60), m.start())
+        if before and before.group(1) not in namespace_parts: continue
         dst = home.get(w)
         if dst and dst != src:
             edges[src][dst].add(w)

@@ -43,7 +43,7 @@ public static class ShotVerb
         var options = new List<CliOption> { CommonOptions.Seed, CommonOptions.DataDir, Frames, CommonOptions.Size, Stats, Level, Script, After, End, Banner, Video, Panel, PressPlay };
         options.AddRange(AdOptions.All);
         foreach (var sheet in Sheets) options.Add(new CliOption(sheet.Option, null, $"{sheet.Help} (scene {sheet.Scene})"));
-        return new Verb("shot", ["OUT.png"], "render a scene in a real window and save the picture as a PNG", options.ToArray(), Run);
+        return new Verb("shot", ["OUT.png"], "picture the main menu (or a level, a panel, a sample sheet) in a real window and save it as a PNG", options.ToArray(), Run);
     }
 
     public static ShotOptions ReadOptions(ParsedArgs args)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinfall.Game.Scenes;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Rendering;
 

@@ -5,7 +5,7 @@ using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
 using static Pinfall.Game.Tags;
 
-namespace Pinfall.Game.Scenes;
+namespace Pinfall.Game.Level;
 
 // Templates the pools hold. The effects switch their object off when they have played, which
 // returns them to their pool.
