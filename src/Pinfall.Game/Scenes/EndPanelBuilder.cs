@@ -23,8 +23,6 @@ public static class EndPanelBuilder
     public const float NEXT_PULSE_SCALE = 1.05f;
     public const float FIREWORKS_SCALE = 100f;        // canvas units per world unit of the preset
     public const float FIREWORKS_STAGGER = 0.45f;     // s between the first bursts of the emitters
-    public const string PulseState = "Pulse";
-    public const string SpinState = "Spin";
 
     private static readonly Color ShadeTop = new(0.05f, 0.02f, 0.12f, 0.55f);
     private static readonly Color ShadeBottom = new(0.05f, 0.02f, 0.12f, 0.8f);
@@ -98,7 +96,7 @@ public static class EndPanelBuilder
         rays.color = RaysTint;
         rays.shadowColor = Color.clear;
         var spin = rays.gameObject.AddComponent<Animator>();
-        spin.controller = new AnimatorController { defaultState = SpinState }.Add(new AnimationClip(SpinState, RAYS_TURN_SECONDS, true,
+        spin.controller = new AnimatorController { defaultState = LoopStates.Spin }.Add(new AnimationClip(LoopStates.Spin, RAYS_TURN_SECONDS, true,
             new AnimationTrack(AnimatedProperty.Rotation, "", Keyframe.Float(0f, 0f), Keyframe.Float(RAYS_TURN_SECONDS, -360f))));
         UIKit.Glow(art.transform, "Glow", new Vector2(0.5f), new Vector2(0, 10), new Vector2(620, 420), WinGlow);
         // One trophy for the level won: every win earned the same three stars, which meant nothing.
@@ -140,7 +138,7 @@ public static class EndPanelBuilder
 
         var next = UIButtons.Button3D(panel, "Next", center, bigAt, big, ButtonLook.Green, "NEXT", 84, Click(gm, gm.OnNextLevel));
         var pulse = next.gameObject.AddComponent<Animator>();
-        pulse.controller = new AnimatorController { defaultState = PulseState }.Add(new AnimationClip(PulseState, NEXT_PULSE_SECONDS, true,
+        pulse.controller = new AnimatorController { defaultState = LoopStates.Pulse }.Add(new AnimationClip(LoopStates.Pulse, NEXT_PULSE_SECONDS, true,
             new AnimationTrack(AnimatedProperty.Scale, "",
                 Keyframe.Float(0f, 1f), Keyframe.Float(NEXT_PULSE_SECONDS * 0.5f, NEXT_PULSE_SCALE, Ease.InOutQuad), Keyframe.Float(NEXT_PULSE_SECONDS, 1f, Ease.InOutQuad))));
         gm.btnTabNext = next.gameObject;

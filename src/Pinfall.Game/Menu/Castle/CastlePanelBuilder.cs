@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Pinfall.Game.Art;
 using Pinfall.Game.Menu;
-using Pinfall.Game.Scenes;
 using Pinfall.Game.Widgets;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
@@ -161,7 +160,7 @@ public static class CastlePanelBuilder
         price.GetComponent<RectTransform>()!.Stretch(size.X * 0.5f + 100, 8, 20, 0);
         panel.priceText = price;
         var pulse = buy.gameObject.AddComponent<Animator>();
-        pulse.controller = new AnimatorController { defaultState = EndPanelBuilder.PulseState }.Add(new AnimationClip(EndPanelBuilder.PulseState, 1.2f, true,
+        pulse.controller = new AnimatorController { defaultState = LoopStates.Pulse }.Add(new AnimationClip(LoopStates.Pulse, 1.2f, true,
             new AnimationTrack(AnimatedProperty.Scale, "", Keyframe.Float(0f, 1f), Keyframe.Float(0.6f, 1.05f, Ease.InOutQuad), Keyframe.Float(1.2f, 1f, Ease.InOutQuad))));
         panel.btnBuy = buy.gameObject;
         var look = buy.gameObject.AddComponent<PriceButton>();
@@ -186,7 +185,7 @@ public static class CastlePanelBuilder
         UIKit.Icon(ribbon, GameSprites.Star, new Vector2(0f, 0.5f), new Vector2(-20, 10), 130, name: "StarLeft");
         UIKit.Icon(ribbon, GameSprites.Star, new Vector2(1f, 0.5f), new Vector2(20, 10), 130, name: "StarRight");
         var bob = ribbon.gameObject.AddComponent<Animator>();
-        bob.controller = new AnimatorController { defaultState = EndPanelBuilder.PulseState }.Add(new AnimationClip(EndPanelBuilder.PulseState, 1.6f, true,
+        bob.controller = new AnimatorController { defaultState = LoopStates.Pulse }.Add(new AnimationClip(LoopStates.Pulse, 1.6f, true,
             new AnimationTrack(AnimatedProperty.Scale, "", Keyframe.Float(0f, 1f), Keyframe.Float(0.8f, 1.06f, Ease.InOutQuad), Keyframe.Float(1.6f, 1f, Ease.InOutQuad))));
         panel.gComplete = done.gameObject;
         done.gameObject.SetActive(false);
@@ -210,7 +209,7 @@ public static class CastlePanelBuilder
         rays.color = RaysTint;
         rays.shadowColor = Color.clear;
         var spin = rays.gameObject.AddComponent<Animator>();
-        spin.controller = new AnimatorController { defaultState = EndPanelBuilder.SpinState }.Add(new AnimationClip(EndPanelBuilder.SpinState, 12f, true,
+        spin.controller = new AnimatorController { defaultState = LoopStates.Spin }.Add(new AnimationClip(LoopStates.Spin, 12f, true,
             new AnimationTrack(AnimatedProperty.Rotation, "", Keyframe.Float(0f, 0f), Keyframe.Float(12f, -360f))));
         UIKit.Glow(card.transform, "Glow", new Vector2(0.5f), new Vector2(0, 60), new Vector2(640), new Color(1f, 0.9f, 0.45f, 0.6f));
         var display = card.CreateChild("Display").Place(new Vector2(0.5f), new Vector2(440), new Vector2(0, 80));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pinfall.Game.Art;
 using Pinfall.Game.Menu;
 using Pinfall.Game.Persistence;
-using Pinfall.Game.Scenes;
 using Pinfall.Game.Widgets;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
@@ -66,7 +65,7 @@ public static class SkinShopBuilder
         rays.color = new Color(1f, 1f, 1f, 0.16f);
         rays.shadowColor = Color.clear;
         var spin = rays.gameObject.AddComponent<Animator>();
-        spin.controller = new AnimatorController { defaultState = EndPanelBuilder.SpinState }.Add(new AnimationClip(EndPanelBuilder.SpinState, 24f, true,
+        spin.controller = new AnimatorController { defaultState = LoopStates.Spin }.Add(new AnimationClip(LoopStates.Spin, 24f, true,
             new AnimationTrack(AnimatedProperty.Rotation, "", Keyframe.Float(0f, 0f), Keyframe.Float(24f, 360f))));
         UIKit.Glow(stage.transform, "Glow", new Vector2(0.5f), new Vector2(0, 20), new Vector2(520, 460), StageGlow);
         var floor = stage.CreateChild("Floor").Place(new Vector2(0.5f, 0f), new Vector2(340, 56), new Vector2(0, PreviewFeet)).gameObject.AddComponent<Image>();
