@@ -84,13 +84,16 @@ public sealed class DesktopHost : IDisposable
     // use, so the display is probed first, and raylib's own ready flag is checked after.
     private static string? StartRaylibWindow(DesktopOptions options, Log log)
     {
-        var noDisplay = DisplayProbe.WhyNoDisplay();
+        var noDisplay = DisplayProbe.WhyNoDisplay(out var probeConnection);
         if (noDisplay != null) return noDisplay;
-        RaylibLog.Attach(log);
-        // Raylib would block inside its event poll while the window is minimised; running on lets
-        // the loop tell the game it is paused before it stops advancing it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        using (probeConnection)
+        {
+            RaylibLog.Attach(log);
+            // Raylib would block inside its event poll while the window is minimised; running on lets
+            // the loop tell the game it is paused before it stops advancing it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        }
         return Raylib.IsWindowReady() ? null : "see raylib's messages above";
     }
 
