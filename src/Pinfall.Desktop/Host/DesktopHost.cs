@@ -83,13 +83,16 @@ public sealed class DesktopHost : IDisposable
     // use, so the display is probed first, and raylib's own ready flag is checked after.
     private static string? StartRaylibWindow(DesktopOptions options, Log log)
     {
-        var noDisplay = DisplayProbe.WhyNoDisplay();
+        var noDisplay = DisplayProbe.WhyNoDisplay(out var probeConnection);
         if (noDisplay != null) return noDisplay;
-        RaylibLog.Attach(log);
-        // Raylib would block inside its event poll while the window is minimised; running on lets
-        // the loop tell the game it is paused before it stops advancing it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        using (probeConnection)
+        {
+            RaylibLog.Attach(log);
+            // Raylib would block inside its event poll while the window is minimised; running on lets
+            // the loop tell the game it is paused before it stops advancing it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        }
         return Raylib.IsWindowReady() ? null : "see raylib's messages above";
     }
 
@@ -312,15 +315,30 @@ public sealed class DesktopHost : IDisposable
     // notifications; a minimised game is not advanced.
     public int RunInteractive()
     {
+        // A terminal's Ctrl+C or hang-up, a quit key or the session's kill closes the window the
+        // normal way, so the game is told it is paused and saves; so does the window destroyed from
+        // outside or the display going away (XErrorHandlers).
+        var exit = new WindowExit(Engine, _log);
+        var signals = new List<System.Runtime.InteropServices.PosixSignalRegistration>();
+        foreach (var signal in WindowExit.Signals) signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, exit.OnSignal));
+        XErrorHandlers.Install(exit);
+        try
+        {
+            return RunUntilClosed(exit);
+        }
+        finally
+        {
+            foreach (var registration in signals) registration.Dispose();
+        }
+    }
+
+    private int RunUntilClosed(WindowExit exit)
+    {
         int frameRate = Engine.TargetFrameRate;
         Raylib.SetTargetFPS(frameRate);
         var watcher = new WindowWatcher();
         int failedFrames = 0;
-        // A terminal's Ctrl+C or the session's kill closes the window the normal way, so the game
-        // is told it is paused and saves.
-        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, RequestClose);
-        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, RequestClose);
-        while (!Raylib.WindowShouldClose() && !_closeRequested)
+        while (!exit.Requested && !Raylib.WindowShouldClose())
         {
             // The game sets its rate as it starts (and may change it): the engine owns it.
             if (Engine.TargetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = Engine.TargetFrameRate);
@@ -337,7 +355,7 @@ public sealed class DesktopHost : IDisposable
                 if (++failedFrames >= MaxFailedFrames)
                 {
                     _log.Error($"{MaxFailedFrames} frames in a row failed; closing");
-                    Engine.NotifyApplicationPause(true);
+                    exit.Save();
                     return CommandLine.ExitFailure;
                 }
             }
@@ -347,8 +365,10 @@ public sealed class DesktopHost : IDisposable
         }
         ReportStats(force: true);
         // The game saves when it is told it is paused; closing is the last such moment.
-        Engine.NotifyApplicationPause(true);
-        return CommandLine.ExitSuccess;
+        exit.Save();
+        if (exit.Failure == null) return CommandLine.ExitSuccess;
+        _log.Error(exit.Failure);
+        return CommandLine.ExitFailure;
     }
 
     // Runs frames at the game's fixed frame time (so the picture is the same on every machine)
@@ -455,13 +475,6 @@ public sealed class DesktopHost : IDisposable
     public FrameStats? Stats { get; set; }
 
     private string _shownTitle = WindowTitle;
-    private volatile bool _closeRequested;
-
-    private void RequestClose(System.Runtime.InteropServices.PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _closeRequested = true;
-    }
 
     internal bool TryFrame(float dt)
     {

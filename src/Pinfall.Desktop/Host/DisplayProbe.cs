@@ -39,13 +39,15 @@ internal static unsafe class DisplayProbe
     private const int GLX_CONTEXT_CORE_PROFILE_BIT_ARB = 1;
     private const int RequiredGlMajor = 3, RequiredGlMinor = 3;   // what raylib asks for
 
-    // Null when a window can be tried; otherwise why not.
-    public static string? WhyNoDisplay()
+    // Null when a window can be tried; otherwise why not. On success the probe's connection is
+    // left open in `held` until the window layer has made its own (see Hold).
+    public static string? WhyNoDisplay(out Hold held)
     {
+        held = default;
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return Explain(display, Step.Connect);
-        return Explain(display, Probe());
+        return Explain(display, Probe(out held));
     }
 
     // What a failed step means to the player.
@@ -62,36 +64,66 @@ internal static unsafe class DisplayProbe
         _ => $"no OpenGL: the X server at DISPLAY={display} cannot make an OpenGL {RequiredGlMajor}.{RequiredGlMinor} context",
     };
 
-    // The first step that fails, or Ready.
-    private static Step Probe()
+    // The probe's connection, kept open across the window layer's start. An X server resets
+    // itself when its last client leaves (Xvfb and a bare X server do, by default), and while it
+    // resets it refuses new connections: closing the probe's connection just before the window
+    // layer connects left a window alone on its display to find the server resetting, and the
+    // window layer, refused, crashed the process. Closed once the window is open (or has failed).
+    public readonly struct Hold : IDisposable
     {
+        private readonly nint _x11, _connection, _close;
+
+        internal Hold(nint x11, nint connection, nint close)
+        {
+            _x11 = x11;
+            _connection = connection;
+            _close = close;
+        }
+
+        public void Dispose()
+        {
+            if (_connection == 0) return;
+            ((delegate* unmanaged[Cdecl]<nint, int>)_close)(_connection);
+            NativeLibrary.Free(_x11);
+        }
+    }
+
+    // The first step that fails, or Ready; when Ready, the connection stays open in `held`.
+    private static Step Probe(out Hold held)
+    {
+        held = default;
         if (!NativeLibrary.TryLoad(X11Library, out var x11)) return Step.X11Library;
+        nint connection = 0, close = 0;
+        bool kept = false;
         try
         {
-            if (!Export(x11, "XOpenDisplay", out var open) || !Export(x11, "XCloseDisplay", out var close)
+            if (!Export(x11, "XOpenDisplay", out var open) || !Export(x11, "XCloseDisplay", out close)
                 || !Export(x11, "XQueryExtension", out var query) || !Export(x11, "XDefaultScreen", out var defaultScreen)
                 || !Export(x11, "XFree", out var free) || !Export(x11, "XSync", out var sync)
                 || !Export(x11, "XSetErrorHandler", out var setErrorHandler))
                 return Step.X11Library;
-            var connection = ((delegate* unmanaged[Cdecl]<byte*, nint>)open)(null);
+            connection = ((delegate* unmanaged[Cdecl]<byte*, nint>)open)(null);
             if (connection == 0) return Step.Connect;
-            try
+            int opcode, firstEvent, firstError;
+            byte* glx = stackalloc byte[] { (byte)'G', (byte)'L', (byte)'X', 0 };
+            if (((delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)query)(connection, glx, &opcode, &firstEvent, &firstError) == 0)
+                return Step.GlxExtension;
+            int screen = ((delegate* unmanaged[Cdecl]<nint, int>)defaultScreen)(connection);
+            var step = ProbeGl(connection, screen, free, sync, setErrorHandler);
+            if (step == Step.Ready)
             {
-                int opcode, firstEvent, firstError;
-                byte* glx = stackalloc byte[] { (byte)'G', (byte)'L', (byte)'X', 0 };
-                if (((delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)query)(connection, glx, &opcode, &firstEvent, &firstError) == 0)
-                    return Step.GlxExtension;
-                int screen = ((delegate* unmanaged[Cdecl]<nint, int>)defaultScreen)(connection);
-                return ProbeGl(connection, screen, free, sync, setErrorHandler);
+                held = new Hold(x11, connection, close);
+                kept = true;
             }
-            finally
-            {
-                ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
-            }
+            return step;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            if (!kept)
+            {
+                if (connection != 0) ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+                NativeLibrary.Free(x11);
+            }
         }
     }
 

@@ -24,8 +24,8 @@ public sealed class AdsManager : Behaviour, IVideoAdListener
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static AdsManager? Instance
     {
-        get => GameSession.Existing(GameSession.Current.adsManager);
-        internal set => GameSession.Current.adsManager = value;
+        get => GameSession.Existing(GameSession.For("AdsManager.Instance").controllers.adsManager);
+        internal set => GameSession.For("AdsManager.Instance").controllers.adsManager = value;
     }
 
     public Action<bool>? acInterClosed;

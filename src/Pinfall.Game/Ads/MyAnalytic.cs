@@ -11,9 +11,13 @@ public static class MyAnalytic
     public const string event_show_inter = "event_show_inter";
     public const string event_unlock_hero = "event_unlock_hero";
 
-    // Whoever wants to see the rewards reported on this thread (a test, a debug overlay); the
+    // Whoever wants to see the rewards the running engine reports (a test, a debug overlay); the
     // hooks themselves send nothing anywhere.
-    [ThreadStatic] public static Action<string>? onReward;
+    public static Action<string>? onReward
+    {
+        get => GameSession.For("MyAnalytic.onReward").analytics.onReward;
+        set => GameSession.For("MyAnalytic.onReward").analytics.onReward = value;
+    }
 
     public static void EventReward(string rewardName) => onReward?.Invoke(rewardName);
 

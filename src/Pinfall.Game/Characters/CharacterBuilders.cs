@@ -35,7 +35,7 @@ public static class CharacterBuilders
         return go;
     }
 
-    public static void Register()
+    internal static void Register()
     {
         LevelLoader.Register(LevelObjectTypes.Hero, HeroBuilder.Build);
         LevelLoader.Register(LevelObjectTypes.Hostage, BuildHostage);

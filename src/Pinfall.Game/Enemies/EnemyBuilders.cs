@@ -46,7 +46,7 @@ public static class EnemyBuilders
         new(EnemyBase.ENEMY_TYPE.MONSTER, "EnemyMonster", "enemy_monster_1", "enemy_monster_2"),
     };
 
-    public static void Register() => LevelLoader.Register(LevelObjectTypes.Enemy, Build);
+    internal static void Register() => LevelLoader.Register(LevelObjectTypes.Enemy, Build);
 
     public static GameObject Build(LevelObjectSpec o, LevelBuildContext ctx)
     {

@@ -13,7 +13,7 @@ public static class GameStart
     {
         string dir = DataDirectory.Resolve(dataDir);
         var store = PreferenceStore.Open(dir, log);
-        GameSession.Of(engine).prefs = store;
+        GameSession.Of(engine).save.store = store;
         return new AppInfo(engine, store, log);
     }
 }

@@ -62,7 +62,7 @@ public static class GameWarmUp
             if (stop?.Invoke() == true) return new WarmUpResult(0, null, 0, null);
             engine.SceneManager.LoadScene(GameScenes.Game);
             for (; frames < options.Frames && stop?.Invoke() != true; frames++) engine.RunFrame(LevelSession.FrameTime);
-            var map = GameSession.Of(engine).mapLevelManager;
+            var map = GameSession.Of(engine).controllers.mapLevelManager;
             return new WarmUpResult(frames, map != null ? map.gameObject.name : null, engine.HandlerErrors, engine.FirstHandlerError);
         }
         catch (Exception e)
@@ -78,7 +78,7 @@ public static class GameWarmUp
     // The level the given engine's PLAY would load, as its player's store chooses it. Call it on
     // that engine's thread: the store is copied there, before the warm-up's thread starts.
     public static Task<WarmUpResult> StartFor(Engine player, Func<bool>? stop = null) =>
-        Start(new WarmUpOptions { Store = GameSession.Of(player).prefs?.ThrowawayCopy() }, stop);
+        Start(new WarmUpOptions { Store = GameSession.Of(player).save.store?.ThrowawayCopy() }, stop);
 
     // On a background thread of low priority; the task ends with the result.
     public static Task<WarmUpResult> Start(WarmUpOptions options, Func<bool>? stop = null)

@@ -83,7 +83,7 @@ public sealed class Journey
                 Audio = new RecordingAudioBackend(),
                 Log = log,
             });
-            GameSession.Of(engine).prefs = PreferenceStore.Open(dir, log);
+            GameSession.Of(engine).save.store = PreferenceStore.Open(dir, log);
             GameScenes.Register(engine, new GameSceneOptions { levelList = levelListPath });
             beforeStart?.Invoke(engine);
             return new Journey(list, engine, input).Run(dir);
@@ -106,8 +106,8 @@ public sealed class Journey
 
     // This journey's own session and level controller, whichever engine ran last on this thread.
     private GameSession State => GameSession.Of(_engine);
-    private GameManager? Game => GameSession.Existing(State.gameManager);
-    private int Coins => State.currentCoin;
+    private GameManager? Game => GameSession.Existing(State.controllers.gameManager);
+    private int Coins => State.progress.coins;
 
     private Report Run(string dir)
     {

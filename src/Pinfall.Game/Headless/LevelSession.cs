@@ -54,8 +54,8 @@ public sealed class LevelSession : IDisposable
 
     // This run's own game session and level controller, whichever engine ran last on this thread.
     public GameSession State => GameSession.Of(Engine);
-    public GameManager? Game => GameSession.Existing(State.gameManager);
-    public int Coins => State.currentCoin;
+    public GameManager? Game => GameSession.Existing(State.controllers.gameManager);
+    public int Coins => State.progress.coins;
 
     // Resolves the level (refusing it before anything is built), prepares the store as the menu
     // would, and loads the game scene. Throws LevelFormatException for a refused level.

@@ -32,8 +32,8 @@ public sealed class GameManager : Behaviour
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static GameManager? Instance
     {
-        get => GameSession.Existing(GameSession.Current.gameManager);
-        set => GameSession.Current.gameManager = value;
+        get => GameSession.Existing(GameSession.For("GameManager.Instance").controllers.gameManager);
+        set => GameSession.For("GameManager.Instance").controllers.gameManager = value;
     }
 
     // Scene references.
@@ -288,10 +288,16 @@ public sealed class GameManager : Behaviour
         if (gPanelWin != null) gPanelWin.sprite = loseSp;
     }
 
+    // The win's coins (when not paid yet), the level counter and the next template reach the
+    // disk in one write: a crash leaves either the level as it was or the next one, never the
+    // coins of a win with the counter still on the won level.
     public void OnNextLevel()
     {
-        PayWinBeforeLeaving();
-        AdvanceLevel();
+        using (Utils.Batch())
+        {
+            PayWinBeforeLeaving();
+            AdvanceLevel();
+        }
         ChangeScene(SCENE_GAME);
     }
 
@@ -303,9 +309,11 @@ public sealed class GameManager : Behaviour
         Engine.SceneManager.LoadSceneAsync(scene);
     }
 
-    // Passed or skipped: the counter moves on and the next template is chosen and stored.
+    // Passed or skipped: the counter moves on and the next template is chosen; both are
+    // committed together (inside the caller's batch, with the win's coins).
     private void AdvanceLevel()
     {
+        using var commit = Utils.Batch();
         Utils.LEVEL_INDEX++;
         Utils.SaveLevel();
         int count = levelConfig.lstAllLevel.Count;
@@ -329,11 +337,15 @@ public sealed class GameManager : Behaviour
     public void OnX2CoinVideo(bool rewarded)
     {
         if (!rewarded) return;
-        Utils.AddCoin(REWARD_VIDEO_COINS);
-        OnUpdateCoin();
-        if (DataController.instance != null) DataController.instance.SaveData();
-        MyAnalytic.EventReward("x3_reward_win");
-        OnNextLevel();
+        // The video's coins with the advance: one write.
+        using (Utils.Batch())
+        {
+            Utils.AddCoin(REWARD_VIDEO_COINS);
+            OnUpdateCoin();
+            if (DataController.instance != null) DataController.instance.SaveData();
+            MyAnalytic.EventReward("x3_reward_win");
+            OnNextLevel();
+        }
     }
 
     public void OnSkipByVideo()

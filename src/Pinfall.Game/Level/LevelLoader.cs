@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
@@ -6,27 +7,40 @@ using Pinfall.Platform.Physics;
 namespace Pinfall.Game.Level;
 
 // Turns a checked level file into a level template. Each object type has a builder registered
-// here by the code that owns that kind of object; a type without one refuses the whole level
-// before anything of it is built.
+// here by the code that owns that kind of object, once, while the loader is made ready; the
+// table is fixed from then on, so what one engine loads no other caller can change. A type
+// without a builder refuses the whole level before anything of it is built.
 public static class LevelLoader
 {
     public delegate GameObject? ObjectBuilder(LevelObjectSpec entry, LevelBuildContext ctx);
 
-    private static readonly Dictionary<string, ObjectBuilder> Builders = new();
+    // Filled only while the table is built (below); null afterwards.
+    private static Dictionary<string, ObjectBuilder>? _filling;
+
+    private static readonly FrozenDictionary<string, ObjectBuilder> Builders = BuildTable();
 
     // Types whose objects others refer to by id are built first, so that a rope finds its load.
     private static readonly string[] BuildFirst = { LevelObjectTypes.Stone, LevelObjectTypes.Sword, LevelObjectTypes.Chest };
 
-    static LevelLoader()
+    private static FrozenDictionary<string, ObjectBuilder> BuildTable()
     {
+        _filling = new Dictionary<string, ObjectBuilder>();
         Register(LevelObjectTypes.Wall, BuildWall);
         World.Builders.PinBuilders.Register();
         Characters.CharacterBuilders.Register();
         World.Units.UnitBuilders.Register();
         Enemies.EnemyBuilders.Register();
+        var table = _filling.ToFrozenDictionary(StringComparer.Ordinal);
+        _filling = null;
+        return table;
     }
 
-    public static void Register(string type, ObjectBuilder builder) => Builders[type] = builder;
+    // For the owners' Register methods, called from BuildTable only.
+    internal static void Register(string type, ObjectBuilder builder)
+    {
+        var filling = _filling ?? throw new InvalidOperationException($"LevelLoader.Register('{type}'): the builder table is fixed once the loader is ready");
+        filling[type] = builder;
+    }
 
     public static bool CanBuild(string type) => Builders.ContainsKey(type);
 

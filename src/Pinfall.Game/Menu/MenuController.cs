@@ -22,14 +22,14 @@ public sealed class MenuController : Behaviour
     public const string LoadingState = "loadingprocessAnim";
 
     // The running engine's game session holds these.
-    public static bool openAchievement { get => GameSession.Current.openAchievement; set => GameSession.Current.openAchievement = value; }
-    public static bool openCastle { get => GameSession.Current.openCastle; set => GameSession.Current.openCastle = value; }
+    public static bool openAchievement { get => GameSession.For("MenuController.openAchievement").menu.openAchievement; set => GameSession.For("MenuController.openAchievement").menu.openAchievement = value; }
+    public static bool openCastle { get => GameSession.For("MenuController.openCastle").menu.openCastle; set => GameSession.For("MenuController.openCastle").menu.openCastle = value; }
 
     // The controller of an unloaded menu reads as absent, so each new menu scene's takes over.
     public static MenuController? instance
     {
-        get => GameSession.Existing(GameSession.Current.menuController);
-        set => GameSession.Current.menuController = value;
+        get => GameSession.Existing(GameSession.For("MenuController.instance").controllers.menuController);
+        set => GameSession.For("MenuController.instance").controllers.menuController = value;
     }
 
     public SettingPanel? _settingPanel;
@@ -158,7 +158,7 @@ public sealed class MenuController : Behaviour
 
     protected override void OnDestroy()
     {
-        var session = GameSession.Current;
-        if (ReferenceEquals(session.menuController, this)) session.menuController = null;
+        var controllers = GameSession.Of(Engine).controllers;
+        if (ReferenceEquals(controllers.menuController, this)) controllers.menuController = null;
     }
 }

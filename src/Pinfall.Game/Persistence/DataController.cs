@@ -5,9 +5,11 @@ using Pinfall.Platform.Core;
 
 namespace Pinfall.Game.Persistence;
 
-// The player's progress beyond the level counter: heroes, achievements, castle pieces and coins.
-// Loaded once at start-up, written when the application is paused or loses focus (and when the
-// window closes, which the desktop reports as a pause).
+// Loads the player's progress beyond the level counter (heroes, achievements, castle pieces and
+// coins) into the session's Progress, once at start-up. Whatever changes it is committed at once
+// by the code that earns, buys or chooses (GameSave); a pause or a loss of focus (the desktop
+// reports the window closing as a pause) commits once more, which writes only what is not on
+// disk yet.
 public sealed class DataController : Behaviour
 {
     public const int CASTLE_PIECES = 27;
@@ -16,15 +18,19 @@ public sealed class DataController : Behaviour
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static DataController? instance
     {
-        get => GameSession.Existing(GameSession.Current.dataController);
-        set => GameSession.Current.dataController = value;
+        get => GameSession.Existing(GameSession.For("DataController.instance").controllers.dataController);
+        set => GameSession.For("DataController.instance").controllers.dataController = value;
     }
 
     public HeroData heroData = new();
     public DataAchievement dataAchievement = new();
-    public List<SaveHero> savehero = new();
-    public List<SaveDataAchievement> saveDataAchievement = new();
-    public List<SaveCastle> saveCastle = new();
+    // The records are the session's progress; these are the design's names for them.
+    public List<SaveHero> savehero => Progress.heroes;
+    public List<SaveDataAchievement> saveDataAchievement => Progress.achievements;
+    public List<SaveCastle> saveCastle => Progress.castle;
+
+    private Progress Progress => _progress ??= GameSession.Of(Engine).progress;
+    private Progress? _progress;
     public int currentLevel;
     public bool checkAchi;
 
@@ -80,6 +86,7 @@ public sealed class DataController : Behaviour
         LoadHero();
         LoadAchievment();
         LoadCastle();
+        Progress.loaded = true;
     }
 
     public void LoadHero()
@@ -123,27 +130,9 @@ public sealed class DataController : Behaviour
         Overlay(DataParam.SAVE_CASTLE, saveCastle);
     }
 
-    // Everything in one write of the store: a crash can leave the old progress or the new one,
-    // never coins from one and heroes from the other. Called on pause and focus loss, and when a
-    // level pays, so a crash after a win keeps what it earned.
-    public void SaveData()
-    {
-        var prefs = Utils.prefs;
-        if (prefs == null) return;
-        using (prefs.BeginBatch()) WriteProgress(prefs);
-        prefs.Save();
-    }
-
-    private void WriteProgress(Platform.Storage.PreferenceStore prefs)
-    {
-        prefs.SetString(DataParam.SAVE_HERO, ToJson(savehero));
-        prefs.SetString(DataParam.SAVE_ACHIEVEMENT, ToJson(saveDataAchievement));
-        prefs.SetInt(DataParam.CURRENT_HERO, DataParam.currentHero);
-        prefs.SetString(DataParam.SAVE_CASTLE, ToJson(saveCastle));
-        prefs.SetInt(DataParam.CURRENT_LEVEL_CASTLE, DataParam.currentLevelCastle);
-        prefs.SetInt(DataParam.TOTAL_COIN, Math.Max(0, Utils.currentCoin));
-        prefs.SetInt(DataParam.FIRST_TIME, DataParam.firsttime);
-    }
+    // The session's commit: everything in one write of the store, so a crash leaves the old
+    // progress or the new one, never coins from one and heroes from the other.
+    public void SaveData() => GameSession.Of(Engine).save.Commit();
 
     public void DoAchievment(int index, int add)
     {

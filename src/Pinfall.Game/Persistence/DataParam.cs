@@ -10,8 +10,8 @@ public static class DataParam
     public const string SAVE_ACHIEVEMENT = "saveachievement";
     public const string SAVE_CASTLE = "savecastle";
 
-    // The running engine's game session holds the values.
-    public static int currentHero { get => GameSession.Current.currentHero; set => GameSession.Current.currentHero = value; }
-    public static int currentLevelCastle { get => GameSession.Current.currentLevelCastle; set => GameSession.Current.currentLevelCastle = value; }
-    public static int firsttime { get => GameSession.Current.firsttime; set => GameSession.Current.firsttime = value; }
+    // The running engine's progress holds the values (a chosen hero is committed where it is chosen).
+    public static int currentHero { get => GameSession.For("DataParam.currentHero").progress.currentHero; set => GameSession.For("DataParam.currentHero").progress.currentHero = value; }
+    public static int currentLevelCastle { get => GameSession.For("DataParam.currentLevelCastle").progress.currentLevelCastle; set => GameSession.For("DataParam.currentLevelCastle").progress.currentLevelCastle = value; }
+    public static int firsttime { get => GameSession.For("DataParam.firsttime").progress.firsttime; set => GameSession.For("DataParam.firsttime").progress.firsttime = value; }
 }

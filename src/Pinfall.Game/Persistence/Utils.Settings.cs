@@ -3,8 +3,10 @@ using Pinfall.Platform.Storage;
 
 namespace Pinfall.Game.Persistence;
 
-// Settings, level counters and the daily claim day, each written to the preference store the
-// moment it changes. The store itself is handed in at start-up (desktop, runner or test).
+// Settings, level counters, coins and the daily gift. Every save below is a commit of the game
+// session (GameSave): the value with the rest of the progress, in one atomic write of the store,
+// at once; several inside one GameSave.Batch are one write. The store itself is handed in at
+// start-up (desktop, runner or test).
 public static partial class Utils
 {
     public const string GAME_KEY = "com.Quarmlet.Vantobrisk.Pellorind";
@@ -22,20 +24,22 @@ public static partial class Utils
     public const string DEFAULT_SKIN_SWORD = "kiem";
     public const int DAILY_GIFT_DAYS = 7;
 
-    public static int LEVEL_INDEX { get => GameSession.Current.LEVEL_INDEX; set => GameSession.Current.LEVEL_INDEX = value; }
-    public static int currentCoin { get => GameSession.Current.currentCoin; set => GameSession.Current.currentCoin = value; }
-    public static bool useMediumImage { get => GameSession.Current.useMediumImage; set => GameSession.Current.useMediumImage = value; }
-    public static bool isVibrateOn { get => GameSession.Current.isVibrateOn; set => GameSession.Current.isVibrateOn = value; }
-    public static int curDailyGift { get => GameSession.Current.curDailyGift; set => GameSession.Current.curDailyGift = value; }
-    public static bool cantakegiftdaily { get => GameSession.Current.cantakegiftdaily; set => GameSession.Current.cantakegiftdaily = value; }
-    public static string skinSword { get => GameSession.Current.skinSword; set => GameSession.Current.skinSword = value; }
+    public static int LEVEL_INDEX { get => GameSession.For("Utils.LEVEL_INDEX").progress.LEVEL_INDEX; set => GameSession.For("Utils.LEVEL_INDEX").progress.LEVEL_INDEX = value; }
+
+    // The wallet's balance; a set is kept within [0, int.MaxValue], and changes go through AddCoin.
+    public static int currentCoin { get => GameSession.For("Utils.currentCoin").progress.coins; set => GameSession.For("Utils.currentCoin").progress.coins = value; }
+    public static bool useMediumImage { get => GameSession.For("Utils.useMediumImage").settings.useMediumImage; set => GameSession.For("Utils.useMediumImage").settings.useMediumImage = value; }
+    public static bool isVibrateOn { get => GameSession.For("Utils.isVibrateOn").settings.isVibrateOn; set => GameSession.For("Utils.isVibrateOn").settings.isVibrateOn = value; }
+    public static int curDailyGift { get => GameSession.For("Utils.curDailyGift").gift.curDailyGift; set => GameSession.For("Utils.curDailyGift").gift.curDailyGift = value; }
+    public static bool cantakegiftdaily { get => GameSession.For("Utils.cantakegiftdaily").gift.cantakegiftdaily; set => GameSession.For("Utils.cantakegiftdaily").gift.cantakegiftdaily = value; }
+    public static string skinSword { get => GameSession.For("Utils.skinSword").settings.skinSword; set => GameSession.For("Utils.skinSword").settings.skinSword = value; }
 
     // The preference store of this run; set before any scene starts.
-    public static PreferenceStore? prefs { get => GameSession.Current.prefs; set => GameSession.Current.prefs = value; }
+    public static PreferenceStore? prefs { get => GameSession.For("Utils.prefs").save.store; set => GameSession.For("Utils.prefs").save.store = value; }
 
     // The local clock with its zone's offset, replaceable so the daily claim can be tested on
     // chosen days, in chosen zones, with the clock turned back.
-    public static Func<DateTimeOffset> now { get => GameSession.Current.now; set => GameSession.Current.now = value; }
+    public static Func<DateTimeOffset> now { get => GameSession.For("Utils.now").gift.now; set => GameSession.For("Utils.now").gift.now = value; }
 
     // The machine's clock. Past the last representable moment (a clock set beyond the year 9999)
     // it reads as that moment instead of throwing.
@@ -67,21 +71,24 @@ public static partial class Utils
 
     // Coins change only through here (a charge is a negative amount): the balance stays within
     // [0, int.MaxValue] instead of wrapping round to a negative number.
-    public static void AddCoin(int amount) =>
-        currentCoin = (int)Math.Clamp((long)Math.Max(0, currentCoin) + amount, 0, int.MaxValue);
+    public static void AddCoin(int amount) => GameSession.For("Utils.AddCoin").progress.Add(amount);
 
     public static void SaveLevel() => SetInt(LEVEL_KEY, LEVEL_INDEX);
 
     public static void SaveGameData()
     {
-        SaveCoin();
-        SaveLevel();
+        using (Batch())
+        {
+            SaveCoin();
+            SaveLevel();
+        }
     }
 
-    // Coins reach the store only with the progress store's SaveData.
-    public static void SaveCoin()
-    {
-    }
+    // The commit: the coins with the rest of the progress (once it is loaded), written at once.
+    public static void SaveCoin() => GameSession.For("Utils.SaveCoin").save.Commit();
+
+    // Commits made until the returned scope ends are one write, at its end.
+    public static GameSave.Scope Batch() => GameSession.For("Utils.Batch").save.Batch();
 
     public static void SaveImageSeting() => SetInt(QUALITY_IMAGE, useMediumImage ? 1 : 0);
     public static void ChangeSound() => SetInt(CHANGE_SOUND, isSoundOn ? 1 : 0);
@@ -139,6 +146,7 @@ public static partial class Utils
     public static void SetSkinSword(string name) => SetString(KEY_SKIN_SWORD, name);
     public static string GetCurSkinSword() => GetString(KEY_SKIN_SWORD, DEFAULT_SKIN_SWORD);
 
+    // The template the level counter plays, kept in the store itself and committed when set.
     public static int RealLevelIndex
     {
         get => GetInt(REAL_INDEX_LEVEL_PLAY, 0);
@@ -162,18 +170,8 @@ public static partial class Utils
 
     internal static void LogStored(string message) => prefs?.Log.Warning(message);
 
-    internal static void SetInt(string key, int value)
-    {
-        if (prefs == null) return;
-        prefs.SetInt(key, value);
-        prefs.Save();
-    }
+    internal static void SetInt(string key, int value) => GameSession.For("Utils.SetInt").save.SetInt(key, value);
 
-    internal static void SetString(string key, string value)
-    {
-        if (prefs == null) return;
-        prefs.SetString(key, value);
-        prefs.Save();
-    }
+    internal static void SetString(string key, string value) => GameSession.For("Utils.SetString").save.SetString(key, value);
 
 }

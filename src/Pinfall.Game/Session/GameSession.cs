@@ -9,27 +9,46 @@ using Pinfall.Platform.Storage;
 
 namespace Pinfall.Game;
 
-// Everything the game keeps beyond one object: the long-lived controllers, the counters and
-// switches of Utils and DataParam, the preference store and the menu's two requests. One session
-// per engine; the static names of the design (GameManager.Instance, Utils.currentCoin, ...)
-// forward to the session of the engine whose code runs on this thread, so two engines on two
-// threads never share a coin or a controller, and a new engine starts from a clean slate.
-// docs/session.md says how a new long-lived value joins.
+// Everything the game keeps beyond one object, as a few services of one engine: the save (the
+// preference store and its one commit), the progress, the settings, the daily gift, the
+// long-lived controllers, the menu's two requests and the analytics hooks. The static names of
+// the design (GameManager.Instance, Utils.currentCoin, ...) forward to the session of the engine
+// whose code runs on this thread, so two engines on two threads never share a coin or a
+// controller, and a new engine starts from a clean slate. docs/session.md says how a new
+// long-lived value joins.
 public sealed class GameSession
 {
-    // With no engine on this thread the statics reach a stand-alone session of the thread,
-    // which no engine ever sees: code that prepares a run (the command line opening the
-    // player's store, a test setting coins) builds the engine first, which makes it current here.
-    [ThreadStatic] private static GameSession? _detached;
+    public readonly GameSave save;
+    public readonly Progress progress = new();
+    public readonly GameSettings settings = new();
+    public readonly DailyGift gift = new();
+    public readonly Controllers controllers = new();
+    public readonly MenuRequests menu = new();
+    public readonly Analytics analytics = new();
 
+    public GameSession() => save = new GameSave(progress);
+
+    // The session of the engine whose code runs on this thread. With none, there is no session
+    // to read or write: the caller names itself and fails loudly, instead of writing into a
+    // session nothing reads. Code that prepares a run builds its engine first.
     public static GameSession Current
     {
         get
         {
             var engine = Engine.Current;
-            return engine == null ? _detached ??= new GameSession() : Of(engine);
+            return engine != null ? Of(engine) : throw NoEngine("GameSession.Current");
         }
     }
+
+    // Current for a forwarder: `member` names it in the failure ("Utils.currentCoin").
+    internal static GameSession For(string member)
+    {
+        var engine = Engine.Current;
+        return engine != null ? Of(engine) : throw NoEngine(member);
+    }
+
+    private static InvalidOperationException NoEngine(string member) =>
+        new($"{member} was used with no engine current on this thread; build the engine first (its session holds the value)");
 
     public static GameSession Of(Engine engine)
     {
@@ -40,8 +59,11 @@ public sealed class GameSession
 
     // A controller reads as absent once its object is destroyed (docs/session.md, "still exists").
     internal static T? Existing<T>(T? controller) where T : PObject => PObject.Exists(controller) ? controller : null;
+}
 
-    // ---- long-lived controllers (each set by its own Awake) -----------------------------------
+// The design's long-lived controllers, each set by its own Awake.
+public sealed class Controllers
+{
     internal DataController? dataController;
     internal SoundManager? soundManager;
     internal AdsManager? adsManager;
@@ -52,26 +74,140 @@ public sealed class GameSession
     internal MapLevelManager? mapLevelManager;
     internal PlayerManager? playerManager;
     internal RopeManager? ropeManager;
+}
 
-    // ---- MenuController's requests from the game scene ----------------------------------------
+// What the game scene asks the menu to open when it is loaded again.
+public sealed class MenuRequests
+{
     internal bool openAchievement;
     internal bool openCastle;
+}
 
-    // ---- Utils: settings, level counter, coins, daily gift ------------------------------------
-    internal PreferenceStore? prefs;
-    internal Func<DateTimeOffset> now = Utils.MachineNow;
-    internal int LEVEL_INDEX;
-    internal int currentCoin;
+// Whoever wants to see the rewards this engine reports (a test, a debug overlay); the hooks
+// themselves send nothing anywhere.
+public sealed class Analytics
+{
+    internal Action<string>? onReward;
+}
+
+// The switches of the settings panel and the sword skin, loaded with Utils.LoadGameData.
+public sealed class GameSettings
+{
     internal bool useMediumImage;
     internal bool isSoundOn;
     internal bool isMusicOn;
     internal bool isVibrateOn;
+    internal string skinSword = "";
+}
+
+// The seven-day gift: the cycle's day, this run's mark of a gift taken, and the clock the claim
+// record is read against (the claim record itself lives in the store, GiftClaim).
+public sealed class DailyGift
+{
+    internal Func<DateTimeOffset> now = Utils.MachineNow;
     internal int curDailyGift;
     internal bool cantakegiftdaily;
-    internal string skinSword = "";
+}
 
-    // ---- DataParam: chosen hero, castle level ---------------------------------------------------
+// The player's progress: the wallet, the level counter, the chosen hero, the castle, and the
+// hero, achievement and castle records. The records are the progress store's (DataController)
+// once it has loaded them; only then does a commit write them and the coins.
+public sealed class Progress
+{
+    internal int LEVEL_INDEX;
     internal int currentHero;
     internal int currentLevelCastle;
     internal int firsttime;
+    internal readonly List<SaveHero> heroes = new();
+    internal readonly List<SaveDataAchievement> achievements = new();
+    internal readonly List<SaveCastle> castle = new();
+    internal bool loaded;
+
+    private int _coins;
+
+    // The one wallet: every change of the balance goes through Add (a charge is a negative
+    // amount) or a set, both kept within [0, int.MaxValue] instead of wrapping round.
+    internal int coins
+    {
+        get => _coins;
+        set => _coins = Math.Max(0, value);
+    }
+
+    internal void Add(int amount) => _coins = (int)Math.Clamp((long)_coins + amount, 0, int.MaxValue);
+
+    internal void Write(PreferenceStore store)
+    {
+        if (!loaded) return;
+        store.SetString(DataParam.SAVE_HERO, DataController.ToJson(heroes));
+        store.SetString(DataParam.SAVE_ACHIEVEMENT, DataController.ToJson(achievements));
+        store.SetInt(DataParam.CURRENT_HERO, currentHero);
+        store.SetString(DataParam.SAVE_CASTLE, DataController.ToJson(castle));
+        store.SetInt(DataParam.CURRENT_LEVEL_CASTLE, currentLevelCastle);
+        store.SetInt(DataParam.TOTAL_COIN, coins);
+        store.SetInt(DataParam.FIRST_TIME, firsttime);
+    }
+}
+
+// The one way anything reaches the disk: a commit writes the progress (once loaded) and every
+// value the caller set in the store, in one atomic write of the store, at once. Commits made
+// inside a Batch (a win paid and the level advanced, a gift with its coins and its day) are
+// one write when the outermost batch ends.
+public sealed class GameSave
+{
+    private readonly Progress _progress;
+    private int _depth;
+    private PreferenceStore? _batchStore;
+    private PreferenceStore.ChangeBatch _storeBatch;
+
+    internal GameSave(Progress progress) => _progress = progress;
+
+    // The preference store of this run; set before any scene starts. Without one (a scene run on
+    // its own in a test) reads give defaults and commits write nothing.
+    internal PreferenceStore? store;
+
+    public Scope Batch()
+    {
+        if (_depth++ == 0 && store != null)
+        {
+            _batchStore = store;
+            _storeBatch = store.BeginBatch();
+        }
+        return new Scope(this);
+    }
+
+    public void Commit()
+    {
+        using (Batch())
+        {
+        }
+    }
+
+    // Sets a value that the commit this is part of writes (call inside a Batch, or Commit after).
+    internal void SetInt(string key, int value)
+    {
+        using (Batch()) store?.SetInt(key, value);
+    }
+
+    internal void SetString(string key, string value)
+    {
+        using (Batch()) store?.SetString(key, value);
+    }
+
+    private void End()
+    {
+        if (--_depth > 0) return;
+        var s = _batchStore;
+        if (s == null) return;
+        _batchStore = null;
+        _progress.Write(s);
+        _storeBatch.Dispose();
+        s.Save();
+    }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly GameSave _save;
+        internal Scope(GameSave save) => _save = save;
+        public void Dispose() => _save?.End();
+    }
 }

@@ -14,8 +14,8 @@ public sealed class RopeManager : Behaviour
     // once its object is destroyed.
     public static RopeManager? Instance
     {
-        get => GameSession.Existing(GameSession.Current.ropeManager);
-        set => GameSession.Current.ropeManager = value;
+        get => GameSession.Existing(GameSession.For("RopeManager.Instance").controllers.ropeManager);
+        set => GameSession.For("RopeManager.Instance").controllers.ropeManager = value;
     }
 
     public RopeNode[] ropeNode = [];

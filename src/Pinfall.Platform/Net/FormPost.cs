@@ -18,8 +18,10 @@ public sealed class FormPost
     private static readonly TimeSpan ConnectionLifetime = TimeSpan.FromMinutes(2);
 
     // One client for the whole process: each new client would open its own connection pool.
-    // Per-request timeouts come from a token, so instances can differ in timeout.
-    private static readonly HttpClient SharedClient = new(new SocketsHttpHandler { PooledConnectionLifetime = ConnectionLifetime })
+    // Per-request timeouts come from a token, so instances can differ in timeout. Redirects are
+    // not followed: a redirected post would carry the form (the device's id) to wherever the
+    // answer points; a redirect answer is a failure with its status like any other non-2xx.
+    private static readonly HttpClient SharedClient = new(new SocketsHttpHandler { PooledConnectionLifetime = ConnectionLifetime, AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         MaxResponseContentBufferSize = MaxResponseBytes,

@@ -32,7 +32,7 @@ public sealed class InstallReportTests : IDisposable
     {
         _engine?.Dispose();
         _engine = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = new Log { Output = _log } });
-        GameSession.Of(_engine).prefs = _store.Store;
+        GameSession.Of(_engine).save.store = _store.Store;
         AdServices.InstallSimulated(_engine, new AdSettings { analyticsEndpoint = endpoint }, null);
         _engine.SceneManager.Register("Empty", _ => AdsManager.Create(_engine));
         _engine.SceneManager.LoadScene("Empty");

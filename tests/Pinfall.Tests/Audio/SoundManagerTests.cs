@@ -1,3 +1,4 @@
+using Pinfall.Game;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Audio;
@@ -161,8 +162,13 @@ public sealed class SoundManagerTests : IDisposable
     public void The_manager_reads_as_absent_once_its_engine_is_gone()
     {
         Start(Menu);
-        Assert.NotNull(SoundManager.Instance);
+        var manager = SoundManager.Instance;
+        Assert.NotNull(manager);
         _engine.Dispose();
-        Assert.Null(SoundManager.Instance);
+        Assert.False(manager.Exists());
+        Assert.Null(GameSession.Existing(GameSession.Of(_engine).controllers.soundManager));
+        // With no engine left on the thread the forwarder has no session to read, and says so.
+        var e = Assert.Throws<InvalidOperationException>(() => SoundManager.Instance);
+        Assert.Contains("SoundManager.Instance", e.Message);
     }
 }

@@ -37,6 +37,7 @@ internal sealed class GameSceneFixture : IDisposable
     public ScriptedInputBackend Input { get; }
     public RecordingAudioBackend Audio { get; }
     public PreferenceStore Store => _store.Store;
+    public string Dir => _store.Dir;
     public GameManager Game => GameManager.Instance!;
 
     public FrameStepper Step { get; }

@@ -1,3 +1,4 @@
+using Pinfall.Platform.Storage;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 
@@ -68,6 +69,27 @@ public class GameSceneTests
         Assert.Equal(stored, Utils.RealLevelIndex);
         Assert.Equal(before, GameManager.Instance!.mapLevel!.gameObject.name);
         Assert.Equal(expectedIndex, Utils.LEVEL_INDEX);
+    }
+
+    // Leaving a won level for the next (its coins not paid yet) or skipping one: the coins, the
+    // level counter and the next template reach the disk in one write, so a crash leaves either
+    // the old level or the next one, never the counter on the level already paid for.
+    [Theory]
+    [InlineData(true, GameManager.WIN_COINS)]
+    [InlineData(false, 0)]
+    public void Advancing_a_level_is_one_write_of_the_counter_the_template_and_the_coins(bool won, int coins)
+    {
+        using var g = new GameSceneFixture();
+        g.RunToPlay();
+        var files = new Storage.TestFiles();
+        Utils.prefs = PreferenceStore.Open(g.Dir, new Platform.Core.Log { Output = TextWriter.Null }, SavePolicy.Immediate, null, files, static () => DateTime.UtcNow);
+        if (won) g.Game.gameState = GameManager.GAMESTATE.WIN;
+
+        g.Game.OnNextLevel();
+
+        Assert.Equal(1, files.Writes);
+        var disk = g.Reopen();
+        Assert.Equal((1, 1, coins), (disk.GetInt(Utils.LEVEL_KEY), disk.GetInt(Utils.REAL_INDEX_LEVEL_PLAY), disk.GetInt(DataParam.TOTAL_COIN)));
     }
 
     [Fact]

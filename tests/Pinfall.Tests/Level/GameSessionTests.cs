@@ -35,8 +35,8 @@ public class GameSessionTests
         b.RunFrame(1f / 80);
         a.RunFrame(1f / 80);
 
-        Assert.Equal(14, GameSession.Of(a).currentCoin);
-        Assert.Equal(100, GameSession.Of(b).currentCoin);
+        Assert.Equal(14, GameSession.Of(a).progress.coins);
+        Assert.Equal(100, GameSession.Of(b).progress.coins);
         Assert.Equal(14, Utils.currentCoin); // a ran last on this thread
         Assert.Same(gmA, GameManager.Instance);
         b.RunFrame(1f / 80);
@@ -52,9 +52,50 @@ public class GameSessionTests
             Utils.LEVEL_INDEX = 12;
             DataParam.currentHero = 3;
         }
-        Utils.currentCoin = 5; // no engine on the thread: a stand-alone session no engine sees
         using var second = Quiet();
         Assert.Equal((0, 0, 0), (Utils.currentCoin, Utils.LEVEL_INDEX, DataParam.currentHero));
+    }
+
+    // With no engine on the thread a static of the design has no session to reach: it fails,
+    // naming itself, instead of writing into a session that nothing reads.
+    [Theory]
+    [InlineData("Utils.currentCoin")]
+    [InlineData("Utils.AddCoin")]
+    [InlineData("Utils.prefs")]
+    [InlineData("Utils.SaveCoin")]
+    [InlineData("DataParam.currentHero")]
+    [InlineData("GameManager.Instance")]
+    [InlineData("MenuController.openAchievement")]
+    [InlineData("MyAnalytic.onReward")]
+    public void A_static_used_with_no_engine_current_fails_naming_itself(string member)
+    {
+        Quiet().Dispose();
+        Assert.Null(Engine.Current);
+        Action use = member switch
+        {
+            "Utils.currentCoin" => () => Utils.currentCoin = 5,
+            "Utils.AddCoin" => () => Utils.AddCoin(5),
+            "Utils.prefs" => () => _ = Utils.prefs,
+            "Utils.SaveCoin" => Utils.SaveCoin,
+            "DataParam.currentHero" => () => DataParam.currentHero = 2,
+            "GameManager.Instance" => () => _ = GameManager.Instance,
+            "MenuController.openAchievement" => () => Game.Menu.MenuController.openAchievement = true,
+            _ => () => Game.Ads.MyAnalytic.onReward = _ => { },
+        };
+        var e = Assert.Throws<InvalidOperationException>(use);
+        Assert.Contains(member, e.Message);
+    }
+
+    // The builders of level objects are fixed once the loader is ready: no caller can change
+    // what an engine (this one or another) builds from a level file.
+    [Fact]
+    public void The_level_loader_s_builders_cannot_be_replaced()
+    {
+        Assert.True(LevelLoader.CanBuild(LevelObjectTypes.Wall));
+        var e = Assert.Throws<InvalidOperationException>(() => LevelLoader.Register(LevelObjectTypes.Wall, (_, _) => null));
+        Assert.Contains("fixed", e.Message);
+        Assert.Throws<InvalidOperationException>(() => LevelLoader.Register("something-new", (_, _) => null));
+        Assert.False(LevelLoader.CanBuild("something-new"));
     }
 
     [Fact]

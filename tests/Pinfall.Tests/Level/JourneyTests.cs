@@ -39,8 +39,8 @@ public class JourneyTests
         Assert.Equal(report.wins * Game.Level.GameManager.WIN_COINS, report.coins);
         beside.Join();
         Assert.Equal(("WIN", 100), (run!.result, run.coins));
-        Assert.Equal(777, Game.GameSession.Of(own.Engine).currentCoin);
-        Assert.Same(own.Store, Game.GameSession.Of(own.Engine).prefs);
+        Assert.Equal(777, Game.GameSession.Of(own.Engine).progress.coins);
+        Assert.Same(own.Store, Game.GameSession.Of(own.Engine).save.store);
     }
 
     private sealed class FailsLater : Behaviour

@@ -60,7 +60,7 @@ public class MenuToLevelTests
         // unread until the long-lived controllers are placed.
         int seenWhileBuilding = -1;
         using var again = new Engine(new EngineOptions { ThrowHandlerExceptions = true, Log = store.Log });
-        GameSession.Of(again).prefs = store.Store;
+        GameSession.Of(again).save.store = store.Store;
         again.SceneManager.Register("Probe", scene =>
         {
             LongLivedControllers.Place(scene.engine);

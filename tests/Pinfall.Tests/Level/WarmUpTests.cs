@@ -35,9 +35,9 @@ public class WarmUpTests
         Assert.Equal("003", result.Level);
         Assert.Equal(saved, File.ReadAllBytes(path));
         Assert.Equal(written, File.GetLastWriteTimeUtc(path));
-        Assert.Null(GameSession.Of(e).gameManager);
-        Assert.Equal(750, GameSession.Of(e).currentCoin);
-        Assert.Equal(2, GameSession.Of(e).LEVEL_INDEX);
+        Assert.Null(GameSession.Of(e).controllers.gameManager);
+        Assert.Equal(750, GameSession.Of(e).progress.coins);
+        Assert.Equal(2, GameSession.Of(e).progress.LEVEL_INDEX);
 
         // The player's own engine goes on into the level as if nothing had run beside it (its
         // frame makes it this thread's engine again: the test may go on on another thread).

@@ -123,11 +123,11 @@ internal sealed class MenuFixture : IDisposable
     public MenuFixture Restart(int seed = 1)
     {
         // The clock is the machine's, not the game's: a test's clock goes on across the restart.
-        var clock = GameSession.Of(Engine).now;
+        var clock = GameSession.Of(Engine).gift.now;
         var input = Input = new ScriptedInputBackend();
         var audio = Audio = new RecordingAudioBackend();
         Engine = _store.Restart(log => new EngineOptions { Seed = seed, Input = input, Audio = audio, ThrowHandlerExceptions = true, Log = log });
-        GameSession.Of(Engine).now = clock;
+        GameSession.Of(Engine).gift.now = clock;
         GameScenes.Register(Engine, new GameSceneOptions { levelList = _levels, ads = _ads });
         return this;
     }

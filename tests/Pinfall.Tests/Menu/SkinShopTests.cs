@@ -72,6 +72,16 @@ public class SkinShopTests
         if (bought) Assert.Equal(0, disk.GetInt(DataParam.TOTAL_COIN, -1));
     }
 
+    // Choosing an owned hero is in the file at once, not at the next pause.
+    [Fact]
+    public void A_chosen_hero_is_on_disk_at_once()
+    {
+        using var m = OpenShop(0, s => s.SetString(DataParam.SAVE_HERO, "[{\"unlock\":true},{\"unlock\":true}]"));
+        Tap(m, Ninja);
+        Assert.Equal(Ninja, DataParam.currentHero);
+        Assert.Equal(Ninja, m.Reopen().GetInt(DataParam.CURRENT_HERO, -1));
+    }
+
     [Fact]
     public void Buy_short_of_the_price_is_grey_and_a_press_only_shakes_it_with_a_note()
     {

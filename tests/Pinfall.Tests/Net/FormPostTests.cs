@@ -62,6 +62,29 @@ public sealed class FormPostTests : IDisposable
         Assert.Equal(new FormPostResult(false, 500, "database down", "HTTP 500 Internal Server Error"), result);
     }
 
+    [Theory]
+    [InlineData(301, "HTTP 301 Moved Permanently")]
+    [InlineData(302, "HTTP 302 Found")]
+    [InlineData(307, "HTTP 307 Temporary Redirect")]
+    [InlineData(308, "HTTP 308 Permanent Redirect")]
+    public void Redirect_IsAFailure_AndTheFormGoesNowhereElse(int status, string error)
+    {
+        using var elsewhere = new LoopbackServer(LoopbackServer.Answer(200, "stolen"));
+        using var server = new LoopbackServer(async context =>
+        {
+            context.Response.RedirectLocation = elsewhere.Url;
+            await LoopbackServer.Answer(status, "")(context);
+        });
+
+        new FormPost(_engine.Dispatcher).Send(server.Url, InstallReport, Record);
+        var result = AwaitDelivery();
+
+        Assert.Equal(new FormPostResult(false, status, "", error), result);
+        Assert.Equal("POST", server.Method);
+        Assert.Null(elsewhere.Method);
+        Assert.Null(elsewhere.Body);
+    }
+
     [Fact]
     public void RefusedConnection_GivesAnErrorText()
     {

@@ -133,7 +133,7 @@ public class DataControllerTests
     {
         using var s = new FreshStore();
         var files = new Storage.TestFiles();
-        GameSession.Of(s.Engine).prefs = Platform.Storage.PreferenceStore.Open(s.Dir, s.Log, Platform.Storage.SavePolicy.Immediate, null, files, static () => DateTime.UtcNow);
+        GameSession.Of(s.Engine).save.store = Platform.Storage.PreferenceStore.Open(s.Dir, s.Log, Platform.Storage.SavePolicy.Immediate, null, files, static () => DateTime.UtcNow);
         var (e, dc) = Start(s);
         int before = files.Writes;
         Utils.currentCoin = 700;

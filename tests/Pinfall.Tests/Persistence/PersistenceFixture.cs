@@ -18,7 +18,7 @@ internal sealed class FreshStore : IDisposable
         Log = new Log { Output = new StringWriter() };
         Engine = NewEngine(options);
         Store = PreferenceStore.Open(Dir, Log);
-        GameSession.Of(Engine).prefs = Store;
+        GameSession.Of(Engine).save.store = Store;
     }
 
     // The game started again on the same data folder: a new engine (a new session, as a new
@@ -28,7 +28,7 @@ internal sealed class FreshStore : IDisposable
         Engine.Dispose();
         Engine = NewEngine(options ?? _options);
         Store = PreferenceStore.Open(Dir, Log);
-        GameSession.Of(Engine).prefs = Store;
+        GameSession.Of(Engine).save.store = Store;
         return Engine;
     }
 
@@ -41,7 +41,7 @@ internal sealed class FreshStore : IDisposable
     public PreferenceStore Store { get; private set; }
 
     // What a later start of the game would read from disk.
-    public PreferenceStore Reopen() => GameSession.Of(Engine).prefs = Store = PreferenceStore.Open(Dir, Log);
+    public PreferenceStore Reopen() => GameSession.Of(Engine).save.store = Store = PreferenceStore.Open(Dir, Log);
 
     public void Dispose()
     {

@@ -43,7 +43,6 @@ public sealed class BouderAchievment : Behaviour
         int last = info.contents.Length - 1;
         var tier = info.contents[s.currentLevel < last ? s.currentLevel : last];
         Utils.AddCoin(tier.numberReward);
-        Utils.SaveCoin();
         s.currentLevel++;
         s.currentNumber = 0;
         s.pass = false;

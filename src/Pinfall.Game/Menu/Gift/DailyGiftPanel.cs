@@ -71,6 +71,7 @@ public sealed class DailyGiftPanel : Behaviour
         if (btnClaimX3 != null) btnClaimX3.SetActive(false);
     }
 
+    // A claim (its record, its coins or hero, the cycle's next day) is one commit.
     public void OnClaim()
     {
         if (!Utils.RefreshGiftDay())
@@ -78,6 +79,7 @@ public sealed class DailyGiftPanel : Behaviour
             DisplayAgain();
             return;
         }
+        using var commit = Utils.Batch();
         Utils.HasClaimReward();
         if (_dayIndex == HERO_DAY && !HeroDayPaysCoins()) TakeSpecialGift();
         else if (CoinsFor(_dayIndex) > 0) AddCoin(CoinsFor(_dayIndex));
@@ -98,6 +100,7 @@ public sealed class DailyGiftPanel : Behaviour
         {
             // The panel may have gone with its scene while the video played.
             if (!this.Exists()) return;
+            using var commit = Utils.Batch();
             // Watched to the end, and still the gift of a day not claimed yet.
             b = b && Utils.RefreshGiftDay();
             if (b)
@@ -117,6 +120,7 @@ public sealed class DailyGiftPanel : Behaviour
 
     public void TakeSpecialGift()
     {
+        using var commit = Utils.Batch();
         if (!Utils.cantakegiftdaily && Utils.curDailyGift == HERO_DAY)
         {
             Utils.HasClaimReward();
@@ -138,8 +142,11 @@ public sealed class DailyGiftPanel : Behaviour
     public void OnClosePanel()
     {
         if (anim != null) anim.Play(PopupAnimations.Close);
-        Utils.SaveCoin();
-        Utils.SaveDailyGift();
+        using (Utils.Batch())
+        {
+            Utils.SaveCoin();
+            Utils.SaveDailyGift();
+        }
         if (MenuController.instance != null) MenuController.instance.CheckShowDailyGift();
     }
 
@@ -181,7 +188,7 @@ public sealed class DailyGiftPanel : Behaviour
         comeBackText.text = text;
     }
 
-    // A claimed gift is written at once with the rest of the progress, not left for the pause.
+    // The claim's commit (one write with the rest of the claim, which runs inside a batch).
     private static void Saved() => DataController.instance?.SaveData();
 
     private void ShowCoins()

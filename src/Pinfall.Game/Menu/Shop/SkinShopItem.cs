@@ -50,6 +50,7 @@ public sealed class SkinShopItem : Behaviour
         if (SkinShopManager.IsOwned(index))
         {
             DataParam.currentHero = index;
+            Utils.SaveCoin(); // the chosen hero is committed at once, with the rest of the progress
             shop.HideBuyButtons();
         }
         else

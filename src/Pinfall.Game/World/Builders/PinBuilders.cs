@@ -33,7 +33,7 @@ public static class PinBuilders
 
     private static bool _registered;
 
-    public static void Register()
+    internal static void Register()
     {
         if (_registered) return;
         _registered = true;

@@ -22,7 +22,7 @@ public static class UnitBuilders
         (LevelObjectTypes.Gems, MapLevelManager.SPAWNTYPE.GEMS),
     };
 
-    public static void Register()
+    internal static void Register()
     {
         foreach (var (type, kind) in Heaps)
             LevelLoader.Register(type, (entry, ctx) => BuildHeap(entry, ctx, kind));
