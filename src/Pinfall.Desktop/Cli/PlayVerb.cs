@@ -20,6 +20,6 @@ public static class PlayVerb
             var settings = AdOptions.Read(args, dir, Platform.Ads.AdSettings.PlayerDefaults(), log);
             settings.SaveIfMissing(dir, log);
             options.Ads = settings;
-            return DesktopHost.Play(options, context, args.Has(Stats.Name));
+            return DesktopVerbs.Play(options, context, args.Has(Stats.Name));
         });
 }

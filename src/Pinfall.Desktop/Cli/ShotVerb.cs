@@ -104,7 +104,7 @@ public static class ShotVerb
         var shot = ReadOptions(args);
         var desktop = CommonOptions.Read(args, playerStore: false);
         desktop.Ads = AdOptions.Read(args, desktop.DataDirIsTemporary ? null : desktop.DataDir, Platform.Ads.AdSettings.RunDefaults(), new Platform.Core.Log());
-        return shot.Level != null ? DesktopHost.ShotLevel(desktop, shot, context) : DesktopHost.Shot(desktop, shot, context);
+        return shot.Level != null ? DesktopVerbs.ShotLevel(desktop, shot, context) : DesktopVerbs.Shot(desktop, shot, context);
     }
 }
 

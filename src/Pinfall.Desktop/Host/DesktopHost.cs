@@ -1,14 +1,7 @@
-using System.Diagnostics;
 using Pinfall.Desktop.Audio;
 using Pinfall.Desktop.Cli;
-using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Input;
 using Pinfall.Desktop.Rendering;
-using Pinfall.Game.Ads;
-using Pinfall.Game.Audio;
-using Pinfall.Game.Headless;
-using Pinfall.Game.Level;
-using Pinfall.Game.Scenes;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Raylib_cs;
@@ -16,7 +9,8 @@ using Raylib_cs;
 namespace Pinfall.Desktop.Host;
 
 // The window with the engine inside: opens raylib, builds the backends and the engine, runs
-// the loop, and takes it all down again in the reverse order.
+// the loop, and takes it all down again in the reverse order. It knows raylib and the game's
+// hooks (IGameHooks), not the game's classes; the verbs that use it are DesktopVerbs.
 public sealed class DesktopHost : IDisposable
 {
     public const string WindowTitle = "Pinfall";
@@ -37,8 +31,11 @@ public sealed class DesktopHost : IDisposable
 
     private readonly XRawButtons? _buttons;
 
-    private DesktopHost(Log log, DesktopOptions options, RaylibRenderer renderer, IAudioBackend audio, Engine engine, XRawButtons? buttons)
+    private readonly IGameHooks _hooks;
+
+    private DesktopHost(Log log, DesktopOptions options, RaylibRenderer renderer, IAudioBackend audio, Engine engine, XRawButtons? buttons, IGameHooks hooks)
     {
+        _hooks = hooks;
         _buttons = buttons;
         _log = log;
         Options = options;
@@ -66,7 +63,7 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost? Open(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine = null) =>
         Open(options, withSound, log, makeEngine, StartRaylibWindow);
 
-    internal static DesktopHost? Open(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine, WindowStarter start)
+    internal static DesktopHost? Open(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine, WindowStarter start, IGameHooks? hooks = null)
     {
         var failure = start(options, log);
         if (failure != null)
@@ -74,14 +71,14 @@ public sealed class DesktopHost : IDisposable
             log.Error(CouldNotOpenWindow + ": " + failure);
             return null;
         }
-        return Build(options, withSound, log, makeEngine);
+        return Build(options, withSound, log, makeEngine, hooks ?? new GameHooks(options.Ads));
     }
 
     public const string CouldNotOpenWindow = "could not open a window";
 
     // Every step before the first GL call: raylib's window layer crashes on a display it cannot
     // use, so the display is probed first, and raylib's own ready flag is checked after.
-    private static string? StartRaylibWindow(DesktopOptions options, Log log)
+    internal static string? StartRaylibWindow(DesktopOptions options, Log log)
     {
         var noDisplay = DisplayProbe.WhyNoDisplay(out var probeConnection);
         if (noDisplay != null) return noDisplay;
@@ -96,7 +93,7 @@ public sealed class DesktopHost : IDisposable
         return Raylib.IsWindowReady() ? null : "see raylib's messages above";
     }
 
-    private static DesktopHost Build(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine)
+    private static DesktopHost Build(DesktopOptions options, bool withSound, Log log, EngineFactory? makeEngine, IGameHooks hooks)
     {
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         // Escape belongs to the game (back), not to raylib's quit shortcut.
@@ -110,22 +107,11 @@ public sealed class DesktopHost : IDisposable
             buttons = XRawButtons.TryOpen();
             var input = new RaylibInputBackend(() => renderer.Area, new RaylibWindowInput(), buttons);
             var audio = withSound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
-            // With a device to play on, every clip is synthesised in the background while the
-            // menu comes up; without one nothing is ever synthesised.
-            Engine engine;
-            if (makeEngine != null) engine = makeEngine(renderer, audio, input);
-            else
-            {
-                engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
-                GameScenes.Register(engine, new GameSceneOptions { ads = options.Ads });
-            }
-            // The bank is taken here, on the engine's thread, so the warm-up renders that engine's.
-            if (audio.Available)
-            {
-                var bank = AudioBank.Shared;
-                _ = Task.Run(bank.WarmUp);
-            }
-            return new DesktopHost(log, options, renderer, audio, engine, buttons);
+            var engine = makeEngine != null
+                ? makeEngine(renderer, audio, input)
+                : hooks.CreateEngine(new EngineOptions { Renderer = renderer, Input = input, Audio = audio, Seed = options.Seed, Log = log });
+            hooks.Started(engine, audio);
+            return new DesktopHost(log, options, renderer, audio, engine, buttons, hooks);
         }
         catch
         {
@@ -135,179 +121,10 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static GameArea CurrentArea() => GameArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-
-    // ---- verbs -------------------------------------------------------------------------------
-
     // Frames between two lines of `play --stats`: ten seconds at the target rate.
     public const int StatsReportFrames = EngineOptions.DefaultTargetFrameRate * 10;
 
-    public static int Play(DesktopOptions options, CliContext context, bool stats = false) => Play(options, new Log(), StartRaylibWindow, stats ? context.Error : null);
-
-    internal static int Play(DesktopOptions options, Log log, WindowStarter start, TextWriter? statsOut = null)
-    {
-        try
-        {
-            using var host = Open(options, withSound: true, log, null, start);
-            if (host == null) return CommandLine.ExitNoWindow;
-            GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
-            host.Engine.SceneManager.LoadScene(GameScenes.StartScene);
-            if (statsOut != null)
-            {
-                host.Stats = new FrameStats();
-                host._statsOut = statsOut;
-            }
-            return host.RunInteractive();
-        }
-        catch (Exception e)
-        {
-            log.Error($"the game stopped: {e}");
-            return CommandLine.ExitFailure;
-        }
-    }
-
-    public static int Shot(DesktopOptions options, ShotOptions shot, CliContext context)
-    {
-        var log = new Log();
-        try
-        {
-            if (options.DataDir != null) Directory.CreateDirectory(options.DataDir);
-            var folder = Path.GetDirectoryName(shot.OutputPath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"cannot prepare {shot.OutputPath}: {e.Message}");
-            return CommandLine.ExitFailure;
-        }
-        try
-        {
-            using var host = Open(options, withSound: false, log);
-            if (host == null) return CommandLine.ExitNoWindow;
-            // The picture aids are known to picture runs only, never to the player's engine.
-            DiagnosticScenes.Register(host.Engine);
-            // The menu shows what the given store holds (coins, progress); without one it is empty.
-            if (options.DataDir != null) GameStart.OpenPlayerStore(host.Engine, options.DataDir, log);
-            if (!host.Engine.SceneManager.IsRegistered(shot.Scene))
-            {
-                context.Error.WriteLine($"pinfall: no scene named '{shot.Scene}' is registered in this build");
-                return CommandLine.ExitUsage;
-            }
-            host.Engine.SceneManager.LoadScene(shot.Scene);
-            if (shot.Panel != null)
-            {
-                // The menu starts in its first frame; the panel opens once it has.
-                if (!host.TryFrame(Time.DefaultFrameTime)) return CommandLine.ExitFailure;
-                MenuShot.Open(shot.Panel);
-            }
-            bool saved = host.RunShot(shot.Frames, shot.OutputPath, out var stats, shot.PressPlayAt);
-            if (shot.Stats)
-            {
-                context.Error.WriteLine(stats);
-                context.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"stats: first frame {host._firstFrameMs:0.0} ms after the process started, gen-2 collections by then {host._firstFrameGen2}"));
-                foreach (var line in host.Loads.Reports) context.Error.WriteLine(line);
-            }
-            return saved ? CommandLine.ExitSuccess : CommandLine.ExitFailure;
-        }
-        catch (Exception e)
-        {
-            log.Error($"the picture run stopped: {e}");
-            return CommandLine.ExitFailure;
-        }
-        finally
-        {
-            if (options.DataDirIsTemporary && options.DataDir != null) TryDeleteFolder(options.DataDir, log);
-        }
-    }
-
-    // shot --level: the level played like 'run' (with its script, if any) and pictured T seconds
-    // after time 0, optionally with the end panel opened at time 0.
-    public static int ShotLevel(DesktopOptions options, ShotOptions shot, CliContext context)
-    {
-        var log = new Log();
-        LevelSession? session = null;
-        DesktopHost? host = null;
-        // The picture's level, played once on a background thread while the window and its fonts
-        // open (as the menu's warm-up does while the menu is up), until the real level's first frame.
-        _ = GameWarmUp.Start(new WarmUpOptions { Level = shot.Level }, () => session != null && session.Frames > 0);
-        try
-        {
-            var script = shot.Script != null ? InputScript.Load(shot.Script) : InputScript.Empty();
-            host = Open(options, withSound: false, log, (renderer, audio, _) =>
-            {
-                // What the window prepares while its menu is up, done here before the level is asked for.
-                renderer.PrepareAll();
-                session = LevelSession.Start(new LevelSessionOptions
-                {
-                    Level = shot.Level!,
-                    Seed = options.Seed,
-                    DataDir = options.DataDir,
-                    Renderer = renderer,
-                    Audio = audio,
-                    Log = log,
-                    Ads = options.Ads,
-                    FrameRunner = (_, dt) => host!.TryFrame(dt),
-                });
-                return session.Engine;
-            });
-            if (host == null) return CommandLine.ExitNoWindow;
-            if (session == null) return CommandLine.ExitFailure;
-            Action atZero = () =>
-            {
-                if (shot.End != null) OpenEndPanel(session, shot.End == "win");
-                if (shot.Banner) AdsManager.Instance?.ShowBanner();
-                if (shot.Video) AdsManager.Instance?.ShowRewardedVideo(session.Game != null ? session.Game.OnX2CoinVideo : _ => { });
-            };
-            var frameStats = shot.Stats ? new FrameStats() : null;
-            Action? measure = frameStats == null ? null : () => host.Stats = frameStats;
-            LevelRunner.Play(session, script, options.Seed, stopAt: shot.After, atTimeZero: Both(atZero, measure));
-            host.Stats = null;
-            host.Renderer.RequestCapture(shot.OutputPath);
-            host.TryFrame(Time.DefaultFrameTime);
-            if (frameStats != null)
-            {
-                context.Error.WriteLine(frameStats.Describe($"level {shot.Level} from time 0 to {shot.After:0.##} s at {host.Renderer.Area.Width}x{host.Renderer.Area.Height}"));
-                context.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"stats: first level load {session.LoadMilliseconds:0.0} ms (scene request to its first frame), first frame {StartupStats.SinceProcessStart() - Ms(Stopwatch.GetTimestamp() - session.FirstFrameAt):0.0} ms after the process started, gen-2 collections by then {session.Gen2AtFirstFrame}, in all {GC.CollectionCount(2)}"));
-            }
-            if (!host.Renderer.CaptureSucceeded)
-            {
-                log.Error($"the picture could not be written to {shot.OutputPath}");
-                return CommandLine.ExitFailure;
-            }
-            return CommandLine.ExitSuccess;
-        }
-        catch (LevelFormatException e)
-        {
-            context.Error.WriteLine("pinfall shot: " + e.Message);
-            return CommandLine.ExitUsage;
-        }
-        catch (Exception e)
-        {
-            log.Error($"the picture run stopped: {e}");
-            return CommandLine.ExitFailure;
-        }
-        finally
-        {
-            session?.Dispose();
-            host?.Dispose();
-            if (options.DataDirIsTemporary && options.DataDir != null) TryDeleteFolder(options.DataDir, log);
-        }
-    }
-
-    private static Action? Both(Action? a, Action? b) => a == null ? b : b == null ? a : () => { a(); b(); };
-
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    private static void OpenEndPanel(LevelSession session, bool win)
-    {
-        var gm = session.Game;
-        if (gm == null || gm.mapLevel == null) return;
-        gm.gameState = win ? GameManager.GAMESTATE.WIN : GameManager.GAMESTATE.LOSE;
-        if (win) gm.mapLevel.OnWin();
-        else gm.mapLevel.OnLose();
-    }
+    private static GameArea CurrentArea() => GameArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     // ---- loops ---------------------------------------------------------------------------------
 
@@ -360,7 +177,7 @@ public sealed class DesktopHost : IDisposable
                 }
             }
             else failedFrames = 0;
-            PrepareWhileMenuIsUp();
+            _hooks.AfterFrame(Engine, Renderer);
             ReportStats(force: false);
         }
         ReportStats(force: true);
@@ -381,7 +198,7 @@ public sealed class DesktopHost : IDisposable
         int measured = Math.Max(0, frames - StatsWarmUpFrames - 1);
         for (int i = 0; i < frames; i++)
         {
-            if (i == pressPlayAt) MenuShot.PressPlay();
+            if (i == pressPlayAt) _hooks.PressPlay();
             if (measured > 0 && i == StatsWarmUpFrames) Stats = new FrameStats();
             if (i == StatsWarmUpFrames + measured) Stats = null;
             if (i == frames - 1) Renderer.RequestCapture(outputPath);
@@ -392,10 +209,10 @@ public sealed class DesktopHost : IDisposable
             }
             if (i == 0)
             {
-                _firstFrameMs = StartupStats.SinceProcessStart();
-                _firstFrameGen2 = GC.CollectionCount(2);
+                FirstFrameMs = StartupStats.SinceProcessStart();
+                FirstFrameGen2 = GC.CollectionCount(2);
             }
-            PrepareWhileMenuIsUp();
+            _hooks.AfterFrame(Engine, Renderer);
             if (i == StatsWarmUpFrames + measured - 1 && Stats != null)
             {
                 _measured = Stats;
@@ -413,42 +230,20 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    // ---- warm-up -------------------------------------------------------------------------------
-
-    private Task<WarmUpResult>? _warmUp;
-    private volatile bool _stopWarmUp;
-
-    // What the first level will need is made while the menu is up, not when it loads: once the
-    // menu's first frame is on screen, the warm-up starts and the renderer prepares one step a frame.
-    private void PrepareWhileMenuIsUp()
-    {
-        if (Engine.Time.frameCount < 1 || Engine.SceneManager.activeScene.name != GameScenes.Menu) return;
-        StartMenuWarmUp();
-        Renderer.PrepareNextStep();
-    }
-
-    // The game scene's first load in a process is mostly the runtime's first-use work (the JIT,
-    // type loading, static tables). While the menu is up and idle, a throwaway copy of the level
-    // its PLAY would load is played on a background thread (GameWarmUp: its own engine, session
-    // and store copy), so that work is done before the player asks. Started after the menu's first
-    // frame is on screen; stopped when the player's level has loaded, however far it got: a click
-    // on PLAY never waits for it.
-    private void StartMenuWarmUp()
-    {
-        if (_warmUp != null) return;
-        Engine.SceneManager.sceneLoaded += StopWarmUpAtLevel;
-        _warmUp = GameWarmUp.StartFor(Engine, () => _stopWarmUp);
-    }
-
-    private void StopWarmUpAtLevel(Scene scene)
-    {
-        if (scene.name == GameScenes.Game) _stopWarmUp = true;
-    }
-
     private FrameStats? _measured;
-    private double _firstFrameMs;
-    private int _firstFrameGen2;
     private TextWriter? _statsOut;
+
+    // When the picture run's first frame was done: milliseconds after the process started, and
+    // the gen-2 collections by then.
+    internal double FirstFrameMs { get; private set; }
+    internal int FirstFrameGen2 { get; private set; }
+
+    // play --stats: every frame is measured and reported to this writer.
+    internal void ReportStatsTo(TextWriter output)
+    {
+        Stats = new FrameStats();
+        _statsOut = output;
+    }
     private bool _firstFrameReported;
 
     // play --stats: the first frame's time from the process start, then a summary of the scene's
@@ -502,18 +297,6 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             Renderer.EnsureFrameEnded();
-        }
-    }
-
-    private static void TryDeleteFolder(string folder, Log log)
-    {
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"could not remove the temporary folder {folder}: {e.Message}");
         }
     }
 

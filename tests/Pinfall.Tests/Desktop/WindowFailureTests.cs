@@ -17,7 +17,7 @@ public class WindowFailureTests
         {
             var output = new StringWriter();
             int starts = 0;
-            int code = DesktopHost.Play(new DesktopOptions { DataDir = data.FullName }, new Log { Output = output }, (_, _) =>
+            int code = DesktopVerbs.Play(new DesktopOptions { DataDir = data.FullName }, new Log { Output = output }, (_, _) =>
             {
                 starts++;
                 return "no OpenGL: the X server at DISPLAY=:77 has no GLX extension";
