@@ -94,7 +94,7 @@ public sealed class HostageReactions : Renderer
         r.FillRoundedBox(c, size + new Vector2(0.07f), size.Y * 0.5f, 0, Ink.WithAlpha(fade));
         r.FillPolygon(_tail, Ink.WithAlpha(fade));
         r.FillRoundedBox(c, size, size.Y * 0.45f, 0, Paper.WithAlpha(fade));
-        if (pop > 0.6f) r.Text("HELP!", c + new Vector2(0, -0.15f * pop), 0.34f * pop, Shout.WithAlpha(fade), TextAlign.Center);
+        if (pop > 0.6f) r.Text("HELP!", c + new Vector2(0, 0.16f * pop), 0.34f * pop, Shout.WithAlpha(fade), TextAlign.Center);
     }
 
     public override bool TryGetBounds(out Vector2 min, out Vector2 max)
