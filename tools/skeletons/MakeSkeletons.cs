@@ -540,7 +540,7 @@ static class Humanoid
           .Slot("upperArmB", "upperArmB", "upperArm").Slot("foreArmB", "foreArmB", "foreArm").Slot("handB", "handB", "hand")
           .Slot("thighB", "thighB", "thigh").Slot("shinB", "shinB", "shin").Slot("footB", "footB", "foot")
           .Slot("thighF", "thighF", "thigh").Slot("shinF", "shinF", "shin").Slot("footF", "footF", "foot")
-          .Slot("torso", "torso", "torso");
+          .Slot("torso", "torso", "torso").Slot("stuck", "torso", null);
         if (!armOverHead) FrontArm(sk, weapon);
         sk.Slot("head", "head", "head").Slot("eyes", "head", "eyes").Slot("mouth", "head", "smile").Slot("hat", "head", "hat");
         if (armOverHead) FrontArm(sk, weapon);
@@ -625,7 +625,23 @@ static class Humanoid
             S.Stroke(Ink.Line, 0.022, [e.x - 0.03, e.y - 0.035, e.x + 0.03, e.y + 0.035]),
             S.Stroke(Ink.Line, 0.022, [e.x - 0.03, e.y + 0.035, e.x + 0.03, e.y - 0.035]),
         }).ToArray());
+        // Fright: white eyes with tiny pupils, brows raised high.
+        sk.Attach(skin, "eyes", "scared", EyesAt.SelectMany(e => new[]
+        {
+            S.Ellipse(e.x, e.y, EyeRx * 1.15, EyeRy * 1.1, "#FFFFFF", ow: 0.018),
+            S.Circle(e.x + 0.01, e.y - 0.005, 0.018, eyeColor, ol: false),
+            S.Stroke(Ink.Line, 0.02, [e.x - 0.036, e.y + 0.1, e.x + 0.036, e.y + 0.118]),
+        }).ToArray());
+        // Seeing stars: spirals.
+        sk.Attach(skin, "eyes", "dizzy", EyesAt.Select(e => S.Stroke(Ink.Line, 0.018,
+            Enumerable.Range(0, 14).SelectMany(i => new[] { e.x + 0.004 * i * Math.Cos(i * 0.9), e.y + 0.004 * i * Math.Sin(i * 0.9) }).ToArray())).ToArray());
         const double mx = 0.15, my = 0.105;
+        sk.Attach(skin, "mouth", "scream",
+            S.Ellipse(mx, my - 0.01, 0.048, 0.07, "#5A1E2A", ow: 0.02),
+            S.Ellipse(mx, my - 0.05, 0.03, 0.02, "#E8606E", ol: false));
+        sk.Attach(skin, "mouth", "choke",
+            S.Ellipse(mx, my, 0.04, 0.03, "#5A1E2A", ow: 0.02),
+            S.Ellipse(mx + 0.02, my - 0.04, 0.026, 0.036, "#E8606E", ow: 0.016));
         sk.Attach(skin, "mouth", "smile", S.Stroke(Ink.Line, 0.022, S.Arc(mx, my + 0.045, 0.06, 0.055, 212, 328, 7)));
         sk.Attach(skin, "mouth", "open",
             S.Ellipse(mx, my, 0.042, 0.05, "#5A1E2A", ow: 0.02),
@@ -640,6 +656,17 @@ static class Humanoid
     {
         sk.Attach(skin, "emote", "heart", S.Poly("#FF4D6D", S.Heart(0, 0, 0.2), ow: 0.025), S.Circle(-0.035, 0.03, 0.018, "#FFFFFF", ol: false));
         sk.Attach(skin, "emote", "sweat", S.Poly("#7CC8F2", S.Cat([0.0, 0.06], S.Arc(0, -0.01, 0.04, 0.045, 20, -200, 10)), ow: 0.02));
+    }
+
+    public static void StuckArrow(Sk sk, string skin)
+    {
+        // An arrow through the chest, shaft and feathers sticking out in front.
+        sk.Attach(skin, "stuck", "arrow",
+            S.Stroke(Ink.Line, 0.05, [0.02, 0.2, 0.46, 0.3]),
+            S.Stroke("#B07A3C", 0.028, [0.02, 0.2, 0.46, 0.3]),
+            S.Poly("#E84A4A", [0.38, 0.28, 0.5, 0.36, 0.47, 0.3], ow: 0.014),
+            S.Poly("#E84A4A", [0.38, 0.28, 0.48, 0.22, 0.47, 0.3], ow: 0.014),
+            S.Circle(0.02, 0.2, 0.035, Ink.Alpha("#8A1020", 0.8), ol: false));
     }
 
     // ---- poses -------------------------------------------------------------------------------
@@ -725,6 +752,96 @@ static class Humanoid
             .Key(0, from, "easeOut").Key(0.1, recoil, "easeIn").Key(0.3, buckle, "easeIn").Key(0.55, down, "easeOut")
             .Key(0.7, bounce, "easeInOut").Key(0.86, rest, "easeInOut").Key(1.1, rest)
             .Show("eyes", 0, "eyes").Show("eyes", 0.1, "dead").Show("mouth", 0, mouth);
+    }
+
+    // ---- reactions and deaths by hazard (played over the design's animations) -----------------
+
+    // Shrinking back from danger: knees bent, the body leaning away, hands up in front,
+    // trembling, eyes wide. upperOnly keys the torso, head and arms alone, so the legs go on
+    // with whatever the main track plays (a walk).
+    public static Anim Fear(string name, Pose from, bool upperOnly)
+    {
+        Pose Cower(double shake)
+        {
+            var p = new Pose()
+                .Rot("torso", 13 + shake).Rot("head", 12 - shake).Move("head", -0.01, -0.02)
+                .Rot("upperArmF", 112 + 4 * shake).Rot("foreArmF", 78).Rot("upperArmB", 96 - 4 * shake).Rot("foreArmB", 82)
+                .Rot("weapon", 40);
+            if (upperOnly) return p;
+            p.Move("hip", -0.05, -0.05).Rot("thighF", 30).Rot("shinF", -58).Rot("thighB", 26).Rot("shinB", -56);
+            return LegsFoot(p);
+        }
+        return new Anim(name, 0.6)
+            .Key(0, Cower(0), "easeOut").Key(0.15, Cower(2.5)).Key(0.3, Cower(-1.5)).Key(0.45, Cower(2.5)).Key(0.6, Cower(0))
+            .Show("eyes", 0, "scared").Show("mouth", 0, "scream").Show("emote", 0, "sweat");
+    }
+
+    // Airborne: arms windmilling, legs kicking, mouth open in a yell.
+    public static Anim Flail(string name) => Anim.Cycle(name, 0.5, 8, ph =>
+    {
+        double s = Math.Sin(2 * Math.PI * ph), c = Math.Cos(2 * Math.PI * ph);
+        return new Pose()
+            .Rot("torso", 6 * s).Rot("head", 8 + 6 * c).Move("hip", 0, 0.02)
+            .Rot("upperArmF", 150 + 40 * s).Rot("foreArmF", 30 + 25 * c).Rot("upperArmB", 150 - 40 * s).Rot("foreArmB", 30 - 25 * c)
+            .Rot("thighF", 30 * s + 10).Rot("shinF", -40 - 20 * c).Rot("thighB", -30 * s + 10).Rot("shinB", -40 + 20 * c)
+            .Rot("footF", 10).Rot("footB", 10).Rot("weapon", 40);
+    }).Show("eyes", 0, "scared").Show("mouth", 0, "scream").Show("emote", 0, "sweat");
+
+    // Deaths by hazard: each lands its pose within a fifth of a second and holds it.
+    public static IEnumerable<Anim> Deaths(Pose from)
+    {
+        var stiff = from.With(p => p.Move("root", 0, 0.06).Rot("torso", 3).Rot("head", 6)
+            .Rot("upperArmF", 40).Rot("foreArmF", 8).Rot("upperArmB", 36).Rot("foreArmB", 8)
+            .Rot("thighF", 6).Rot("thighB", -6).Rot("shinF", 0).Rot("shinB", 0));
+        var jolt = stiff.With(p => p.Move("root", 0, 0.16).Rot("upperArmF", 170).Rot("upperArmB", 165).Rot("foreArmF", 0).Rot("foreArmB", 0));
+        var sag = stiff.With(p => p.Move("root", 0, 0).Move("hip", 0, -0.04).Rot("torso", -6).Rot("head", -14)
+            .Rot("upperArmF", 18).Rot("upperArmB", 14).Rot("thighF", 14).Rot("shinF", -26).Rot("thighB", 8).Rot("shinB", -22));
+        yield return new Anim("die_burn", 1.1)
+            .Key(0, from, "easeOut").Key(0.08, jolt, "easeIn").Key(0.2, stiff, "easeOut").Key(0.7, stiff, "easeInOut").Key(1.1, sag)
+            .Show("eyes", 0, "scared").Show("eyes", 0.22, "dead").Show("mouth", 0, "scream").Show("mouth", 0.22, "open").Show("emote", 0, null);
+
+        var clutch = LegsFoot(from.With(p => p.Move("hip", 0, -0.03).Rot("torso", -10).Rot("head", 16)
+            .Rot("upperArmF", 118).Rot("foreArmF", 112).Rot("upperArmB", 104).Rot("foreArmB", 118)
+            .Rot("thighF", 16).Rot("shinF", -30).Rot("thighB", 12).Rot("shinB", -26)));
+        var knees = clutch.With(p => p.Move("hip", 0.02, -0.22).Rot("torso", -24).Rot("head", 24)
+            .Rot("thighF", 88).Rot("shinF", -112).Rot("thighB", 70).Rot("shinB", -110).Rot("footF", 20).Rot("footB", 40));
+        var slump = knees.With(p => p.Move("hip", 0.04, -0.24).Rot("torso", -48).Rot("head", 10)
+            .Rot("upperArmF", 30).Rot("foreArmF", 30).Rot("upperArmB", 20).Rot("foreArmB", 30));
+        yield return new Anim("die_gas", 1.1)
+            .Key(0, from, "easeOut").Key(0.12, clutch, "easeInOut").Key(0.24, clutch.With(p => p.Rot("head", 8)), "easeIn").Key(0.45, knees, "easeOut")
+            .Key(0.8, slump, "easeInOut").Key(1.1, slump)
+            .Show("eyes", 0, "scared").Show("eyes", 0.3, "dizzy").Show("mouth", 0, "choke").Show("emote", 0, null);
+
+        var struck = from.With(p => p.Rot("torso", 22).Rot("head", 20).Move("hip", -0.04, 0.01)
+            .Rot("upperArmF", -40).Rot("foreArmF", 20).Rot("upperArmB", -60).Rot("foreArmB", 20).Rot("thighF", 20).Rot("shinF", -10));
+        var back = struck.With(p => p.Rot("root", 88).Move("root", 0.34, 0.25).Rot("torso", 4).Rot("head", 10)
+            .Rot("upperArmF", 160).Rot("foreArmF", 20).Rot("upperArmB", 172).Rot("foreArmB", 10)
+            .Rot("thighF", 24).Rot("shinF", -14).Rot("thighB", 10).Rot("shinB", -8));
+        yield return new Anim("die_arrow", 1.1)
+            .Key(0, from, "easeOut").Key(0.06, struck, "easeIn").Key(0.32, back, "easeOut").Key(0.42, back.With(p => p.Rot("root", 83).Move("root", 0.33, 0.29)), "easeIn")
+            .Key(0.55, back, "easeInOut").Key(1.1, back)
+            .Show("stuck", 0, "arrow").Show("eyes", 0, "scared").Show("eyes", 0.2, "dead").Show("mouth", 0, "open").Show("emote", 0, null);
+
+        var ouch = from.With(p => p.Move("root", 0, 0.22).Rot("torso", -8).Rot("head", 14)
+            .Rot("upperArmF", 150).Rot("foreArmF", 20).Rot("upperArmB", 160).Rot("foreArmB", 20)
+            .Rot("thighF", 50).Rot("shinF", -70).Rot("thighB", 30).Rot("shinB", -80));
+        var face = ouch.With(p => p.Rot("root", -84).Move("root", -0.32, 0.3).Rot("torso", -4).Rot("head", -18)
+            .Rot("upperArmF", 60).Rot("foreArmF", 10).Rot("upperArmB", 80).Rot("foreArmB", 16)
+            .Rot("thighF", -8).Rot("shinF", -20).Rot("thighB", -16).Rot("shinB", -30));
+        yield return new Anim("die_spikes", 1.1)
+            .Key(0, from, "easeOut").Key(0.1, ouch, "easeIn").Key(0.3, face, "easeOut").Key(0.4, face.With(p => p.Move("root", -0.32, 0.34)), "easeIn")
+            .Key(0.5, face, "easeInOut").Key(1.1, face)
+            .Show("eyes", 0, "scared").Show("eyes", 0.12, "dead").Show("mouth", 0, "scream").Show("mouth", 0.3, "open").Show("emote", 0, null);
+
+        var knocked = from.With(p => p.Rot("torso", 26).Rot("head", 28).Move("hip", -0.06, 0.02)
+            .Rot("upperArmF", 135).Rot("foreArmF", 40).Rot("upperArmB", 150).Rot("foreArmB", 40).Rot("thighF", 30).Rot("shinF", -30));
+        var flat = knocked.With(p => p.Rot("root", 92).Move("root", 0.5, 0.25).Rot("torso", 6).Rot("head", -4)
+            .Rot("upperArmF", 165).Rot("foreArmF", 15).Rot("upperArmB", 178).Rot("foreArmB", 8)
+            .Rot("thighF", 34).Rot("shinF", -20).Rot("thighB", 16).Rot("shinB", -10));
+        yield return new Anim("die_blow", 1.1)
+            .Key(0, from, "easeOut").Key(0.07, knocked, "easeIn").Key(0.28, flat, "easeOut").Key(0.38, flat.With(p => p.Rot("root", 84).Move("root", 0.48, 0.32)), "easeIn")
+            .Key(0.5, flat, "easeInOut").Key(1.1, flat)
+            .Show("eyes", 0, "dizzy").Show("mouth", 0, "open").Show("emote", 0, null);
     }
 
     // Knocked back off the feet, landing on the back with a little bounce.
@@ -1071,6 +1188,7 @@ static class Hero
         sk.AttachAll("default", Looks[0].Parts());
         Humanoid.Face(sk, "default", "#1E1A24");
         Humanoid.Emotes(sk, "default");
+        Humanoid.StuckArrow(sk, "default");
         foreach (var look in Looks)
         {
             var parts = look.Parts();
@@ -1145,6 +1263,11 @@ static class Hero
             .Show("eyes", 0, "happy").Show("mouth", 0, "grin").Show("emote", 0, "heart");
 
         yield return Humanoid.Fall("lose", stand);
+
+        yield return Humanoid.Fear("fear", stand, upperOnly: false);
+        yield return Humanoid.Fear("fear_walk", stand, upperOnly: true);
+        yield return Humanoid.Flail("fall");
+        foreach (var a in Humanoid.Deaths(stand)) yield return a;
     }
 
     // Reaching the goal: a crouch, a jump with the arms (or the sword) up, landing in a ta-da.
@@ -1215,6 +1338,7 @@ static class Hostage
             S.Circle(0.04, 0.73, 0.018, "#7AD7F0", ow: 0.012));
         Humanoid.Face(sk, "default", "#3A2A4A", lashes: true);
         Humanoid.Emotes(sk, "default");
+        Humanoid.StuckArrow(sk, "default");
         // The flower stands along +x of the fist's weapon bone.
         sk.Attach("default", "weapon", "flower",
         [
@@ -1258,6 +1382,26 @@ static class Hostage
             .Show("weapon", 0, "flower").Show("eyes", 0, "happy").Show("mouth", 0, "grin").Show("emote", 0, "heart"));
 
         sk.Add(Humanoid.Fall("Die", worried));
+
+        // Calling for help: the free arm waves high over her head, a little hop on each wave.
+        Pose Calling(double wave, double y) => Hero.Aim(Humanoid.LegsFoot(worried.With(p => p
+            .Move("root", 0, y).Rot("upperArmF", 150 + wave).Rot("foreArmF", 20 - wave * 0.6).Rot("head", 12).Rot("torso", 4)
+            .Rot("thighF", y > 0 ? 12 : 0).Rot("shinF", y > 0 ? -26 : 0))), 120);
+        sk.Add(new Anim("Call", 1.2)
+            .Key(0, worried, "easeOut").Key(0.15, Calling(20, 0.05)).Key(0.35, Calling(-20, 0)).Key(0.55, Calling(20, 0.05))
+            .Key(0.75, Calling(-20, 0)).Key(0.95, Calling(20, 0.05), "easeIn").Key(1.2, worried)
+            .Show("eyes", 0, "eyes").Show("mouth", 0, "open").Show("mouth", 1.05, "sad"));
+
+        // The way to her is open: both hands up, bouncing, all smiles.
+        Pose Joy(double y) => Humanoid.LegsFoot(new Pose().Move("root", 0, y)
+            .Rot("upperArmF", 160 + 60 * y).Rot("foreArmF", 20).Rot("upperArmB", 155 + 60 * y).Rot("foreArmB", 24).Rot("head", 10).Rot("torso", 3)
+            .Rot("thighF", y > 0 ? 14 : 0).Rot("shinF", y > 0 ? -30 : 0).Rot("thighB", y > 0 ? 6 : 0).Rot("shinB", y > 0 ? -26 : 0));
+        sk.Add(new Anim("Cheer", 0.7)
+            .Key(0, Joy(0), "easeOut").Key(0.35, Joy(0.09), "easeIn").Key(0.7, Joy(0))
+            .Show("eyes", 0, "happy").Show("mouth", 0, "grin").Show("emote", 0, "heart"));
+
+        sk.Add(Humanoid.Fear("Fear", worried, upperOnly: false));
+        foreach (var a in Humanoid.Deaths(worried)) sk.Add(a);
         sk.Write(dir);
     }
 }
@@ -1449,6 +1593,7 @@ static class Enemies
         if (look.Skull) SkullEyes(sk);
         else sk.Attach("default", "mouth", "smile", Snarl());
         Humanoid.Emotes(sk, "default");
+        Humanoid.StuckArrow(sk, "default");
         return sk;
     }
 
@@ -1480,6 +1625,7 @@ static class Enemies
             .Key(0, rest, "easeOut").Key(0.3, windup, "easeIn").Key(0.4, smash, "easeOut").Key(0.5, follow, "easeInOut").Key(0.75, rest)
             .Event(0.4, "hit").Show("mouth", 0, "smile").Show("mouth", 0.25, "open").Show("mouth", 0.6, "smile"));
         sk.Add(Humanoid.Slump("die", rest));
+        foreach (var a in Humanoid.Deaths(rest)) sk.Add(a);
         sk.Write(dir);
     }
 
@@ -1522,6 +1668,7 @@ static class Enemies
             .Show("weapon", 0, "bow").Show("weapon", 0.34, "bow_drawn").Show("weapon", 0.62, "bow")
             .Event(0.62, "shoot"));
         sk.Add(Humanoid.Slump("die", rest));
+        foreach (var a in Humanoid.Deaths(rest)) sk.Add(a);
         sk.Write(dir);
     }
 

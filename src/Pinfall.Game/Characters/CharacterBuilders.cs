@@ -74,6 +74,8 @@ public static class CharacterBuilders
         h.pheart = Effect(go, "Hearts", HostageHeartsAt, ParticlePresets.Hearts(), keepOn: true);
         h.reunion = new[] { Reunion(go, Moments.ReunionBurst.Layer.Back), Reunion(go, Moments.ReunionBurst.Layer.Front) };
         h.bloodeffect = Effect(go, "Blood", HostageBloodAt, ParticlePresets.Blood(), keepOn: true);
+        h.deathMarks = DeathMarks(go, sa);
+        go.AddComponent<HostageReactions>().hostage = h;
         return go;
     }
 
@@ -195,6 +197,14 @@ public static class CharacterBuilders
         burst.layer = layer;
         burst.sortingOrder = layer == Moments.ReunionBurst.Layer.Back ? CharacterLooks.CharacterSortingOrder - 1 : CharacterLooks.EffectSortingOrder;
         return burst;
+    }
+
+    // The look of a death by hazard, on a child so it draws over the character.
+    public static Moments.HazardDeathLook DeathMarks(GameObject owner, SkeletonAnimation sa)
+    {
+        var marks = owner.CreateChild("DeathMarks").AddComponent<Moments.HazardDeathLook>();
+        marks.skeleton = sa;
+        return marks;
     }
 
     internal static GameObject Skull(GameObject owner, Vector2 at)

@@ -30,10 +30,14 @@ public class CharsBase : CharacterLook
             _charStage = CHAR_STATE.DIE;
             if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
             PlayAnim(str_Lose, false);
+            ShowDeath();
             if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(effect);
             if (MapLevelManager.Instance is { } level) level.OnLose();
         }
         var sm = SoundManager.Instance;
         if (sm != null) sm.PlaySound(sm.acPrincessDie);
     }
+
+    // How a death by the sword or a blow is dressed; looks only.
+    protected virtual void ShowDeath() { }
 }

@@ -14,6 +14,7 @@ public sealed class HeadPlayer : Behaviour
     {
         if (pPlayer == null) return;
         var other = collision.gameObject;
+        pPlayer.NoteHazard(other);
         if ((other.CompareTag(TAG_STONE) || other.name == NAME_SWORD) && !Lost()) pPlayer.OnPlayerDie(true);
         if (other.CompareTag(TAG_TRAP_LAVA) && !Lost()) pPlayer.OnPlayerBurn();
     }

@@ -98,6 +98,8 @@ public static class HeroBuilder
         pm.deathLook.body = rig;
         pm.deathLook.stayUp = new[] { pm.skull.transform, pm.effectDie.transform };
         pm.deathLook.puff = pm.effectDie.GetComponent<ParticleSystem>();
+        pm.deathLook.marks = CharacterBuilders.DeathMarks(go, sa);
+        go.AddComponent<HeroReactions>().hero = pm;
         return go;
     }
 

@@ -26,6 +26,7 @@ public sealed class HostageManager : CharsBase
     public ParticleSystem? pheart;
     public Moments.ReunionBurst[] reunion = Array.Empty<Moments.ReunionBurst>();
     public ParticleSystem? bloodeffect;
+    public Moments.HazardDeathLook? deathMarks;
     public bool win;
 
     protected override void Start()
@@ -67,6 +68,7 @@ public sealed class HostageManager : CharsBase
             if (!HazardKills(gm)) return;
             if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
             else DieAlone(gm);
+            DressDeath(Moments.DeathKinds.OfContact(other));
             PlayDie();
             if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
         }
@@ -75,6 +77,7 @@ public sealed class HostageManager : CharsBase
             if (!HazardKills(gm)) return;
             if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
             else DieAlone(gm);
+            DressDeath(Moments.DeathKind.Gas);
             PlayDie();
         }
     }
@@ -143,10 +146,30 @@ public sealed class HostageManager : CharsBase
 
     private void OnAnimationComplete(TrackEntry trackEntry)
     {
+        // Her calls and cheers play on another track; only the main track's "Flower" leads on.
+        if (trackEntry.TrackIndex != TRACK_MAIN) return;
         if (saPlayer.AnimationState.GetCurrentName(TRACK_MAIN) != str_Win) return;
         saPlayer.AnimationState.SetAnimation(TRACK_MAIN, str_Win2, true);
         if (PlayerManager.Instance is { } hero) hero.OnWin(true);
     }
+
+    // Gas chokes rather than cuts: its spray is green bubbles, never blood; lava's is embers.
+    private static readonly Color[] GasSpray = { new(0.55f, 0.9f, 0.3f), new(0.35f, 0.72f, 0.22f) };
+    private static readonly Color[] BurnSpray = { new(1f, 0.55f, 0.15f), new(0.3f, 0.24f, 0.22f) };
+
+    private void DressDeath(Moments.DeathKind kind)
+    {
+        if (bloodeffect != null && kind is Moments.DeathKind.Gas or Moments.DeathKind.Burn)
+        {
+            bloodeffect.effect.startColors = kind == Moments.DeathKind.Gas ? GasSpray : BurnSpray;
+            bloodeffect.effect.gravity = new System.Numerics.Vector2(0f, 1.5f);
+            bloodeffect.effect.shape = ParticleShape.Circle;
+        }
+        if (deathMarks != null) deathMarks.Play(kind);
+    }
+
+    // A falling sword or an enemy's blow.
+    protected override void ShowDeath() => DressDeath(Moments.DeathKind.Blow);
 
     public void PlayDie()
     {

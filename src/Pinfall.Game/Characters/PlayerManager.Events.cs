@@ -34,6 +34,7 @@ public sealed partial class PlayerManager
     protected override void OnTriggerEnter2D(Collider2D collision)
     {
         var other = collision.gameObject;
+        NoteHazard(other);
         if (other.CompareTag(TAG_CHANGE_DIR))
         {
             bool right = other.transform.localScale.X > 0;
@@ -130,6 +131,8 @@ public sealed partial class PlayerManager
 
     private void OnAnimationComplete(TrackEntry trackEntry)
     {
+        // Only the main track's animations end the goal; the reactions play over it on others.
+        if (trackEntry.TrackIndex != TRACK_MAIN) return;
         string current = saPlayer.AnimationState.GetCurrentName(TRACK_MAIN);
         if (current.Length > 0 && (current == str_OpenWithSword || current == str_OpenWithoutSword)) StartCoroutine(ISShowWin());
     }
@@ -166,7 +169,7 @@ public sealed partial class PlayerManager
     {
         var gm = GameManager.Instance;
         if (gm != null && gm.gameState == GameManager.GAMESTATE.WIN) return;
-        if (deathLook != null) deathLook.Play(_dyingInLava);
+        if (deathLook != null) deathLook.Play(DeathKindNow(effect));
         pState = P_STATE.DIE;
         if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
         StandStill(keepFall: false);
@@ -195,4 +198,38 @@ public sealed partial class PlayerManager
     }
 
     // ---- looks -------------------------------------------------------------------------------
+
+    public const float BLOW_REACH = 1.8f;      // units: a fighter this near struck the blow
+    public const float CONTACT_WINDOW = 0.05f; // s: a contact this recent explains the death
+
+    private Moments.DeathKind _touched;
+    private float _touchedAt = float.NegativeInfinity;
+
+    // Every contact of the hero's colliders passes here, so the death can show what killed him
+    // whichever of the two reports the contact first.
+    internal void NoteHazard(GameObject other)
+    {
+        var kind = Moments.DeathKinds.OfContact(other);
+        if (kind == Moments.DeathKind.Plain) return;
+        _touched = kind;
+        _touchedAt = Time.time;
+        if (pState == P_STATE.DIE && deathLook != null && deathLook.Playing) deathLook.Play(DeathKindNow(true));
+    }
+
+    private Moments.DeathKind DeathKindNow(bool effect)
+    {
+        if (_dyingInLava) return Moments.DeathKind.Burn;
+        if (!effect) return Moments.DeathKind.Plain;
+        if (Time.time - _touchedAt <= CONTACT_WINDOW) return _touched;
+        return FighterNear() ? Moments.DeathKind.Blow : Moments.DeathKind.Plain;
+    }
+
+    private bool FighterNear()
+    {
+        if (MapLevelManager.Instance is not { } level) return false;
+        Vector2 me = transform.position;
+        foreach (var e in level.lstAllEnemies)
+            if (e.enemyType != EnemyBase.ENEMY_TYPE.RANGE && Vector2.Distance(e.transform.position, me) <= BLOW_REACH) return true;
+        return false;
+    }
 }

@@ -36,7 +36,7 @@ public class MomentTests
     }
 
     [Fact]
-    public void A_hero_dying_in_lava_sinks_behind_it_and_chars_while_the_camera_shakes_back_to_its_framing()
+    public void A_hero_dying_in_lava_chars_in_full_view_while_the_camera_shakes_back_to_its_framing()
     {
         using var level = WorldLevel.Play(Shipped("005.json"));
         var framing = level.Engine.MainCamera!.transform.position;
@@ -49,8 +49,11 @@ public class MomentTests
         Assert.NotEqual(framing, level.Engine.MainCamera!.transform.position); // shaking
         level.Seconds(0.45f); // the shake is over; the end follow starts 0.6 s after the death
         Assert.Equal(framing, level.Engine.MainCamera!.transform.position);
-        Assert.Equal(HeroDeathLook.SUNK_ORDER, hero.saPlayer.sortingOrder);
-        Assert.True(hero.transform.position.Y < diedAt - 0.4f, $"sank from {diedAt} to {hero.transform.position.Y}");
+        // Drawn over the floor and the lava, only ankle-deep in it, so the whole death shows.
+        Assert.Equal(CharacterLooks.CharacterSortingOrder, hero.saPlayer.sortingOrder);
+        Assert.InRange(diedAt - hero.transform.position.Y, 0f, HeroDeathLook.SINK_DEPTH + 0.01f);
+        Assert.Equal(DeathKind.Burn, hero.deathLook.Kind);
+        Assert.Equal("die_burn", hero.saPlayer.AnimationState.GetCurrentName(DeathKinds.TRACK_DEATH));
         Assert.True(hero.saPlayer.Skeleton.Color.r < 0.4f, "not charred");
         // The skull stays where the hero died.
         Assert.InRange(hero.skull!.transform.position.Y - diedAt, 0.5f, 3f);

@@ -7,36 +7,31 @@ using Pinfall.Platform.Rendering;
 namespace Pinfall.Game.Characters.Moments;
 
 // How the hero's death reads within the 0.6 s before the lose panel: a flash at the hero, a
-// short screen shake, and in lava the hero sinks behind the lava's surface, charring black, with
-// embers and smoke rising. Only looks change; the state, the reports and their timings stay.
+// short screen shake, and the death of what killed him (HazardDeathLook: charred in lava, green
+// in gas, an arrow stuck, fallen on the spikes, knocked flat under circling stars), its pose
+// landing at once and holding. In lava he settles a little into it, drawn in front of the floor
+// and the lava so the whole death shows. Only looks change; the state, the reports and their
+// timings stay.
 public sealed class HeroDeathLook : Renderer
 {
     public const float FLASH_TIME = 0.22f;     // s
     public const float SHAKE_TIME = 0.32f;     // s
     public const float SHAKE_AMPLITUDE = 0.14f; // units
     public const float SHAKE_FREQUENCY = 38f;  // Hz
-    public const float CHAR_TIME = 0.4f;       // s to turn black
     public const float SINK_SPEED = 1.1f;      // units/s
-    public const float SINK_DEPTH = 1.0f;      // units
-    public const int EMBERS = 14;
-    public const float BURNING_PUFF_SIZE = 0.55f;
-    // Behind the walls (0) and the lava (10), so whatever the hero sinks into covers it.
-    public const int SUNK_ORDER = -8;          // under the lava (UnitTemplates.ORDER_LIQUID), pins and walls
+    public const float SINK_DEPTH = 0.18f;     // units: ankle-deep, the body stays in sight
+    public const float DEATH_PUFF_SIZE = 0.55f;
 
-    public static readonly Color Charred = new(0.2f, 0.15f, 0.14f);
     public static readonly Color FlashHot = new(1f, 0.6f, 0.2f);
     public static readonly Color FlashWhite = new(1f, 0.97f, 0.9f);
-    public static readonly Color Ember = new(1f, 0.55f, 0.15f);
-    public static readonly Color Smoke = new(0.25f, 0.22f, 0.24f);
 
     public SkeletonAnimation? skeleton;
     public Rigidbody2D? body;
     // Children that stay where the hero died while it sinks (the skull, the puff).
     public Transform[] stayUp = Array.Empty<Transform>();
-    // The puff the hero's death shows; in lava it is smoke and embers instead of a grey cloud.
+    // The puff the hero's death shows, coloured for what killed him instead of the grey cloud.
     public ParticleSystem? puff;
-
-    private static readonly Color[] BurningPuff = { new(0.22f, 0.18f, 0.18f, 0.45f), new(0.95f, 0.42f, 0.12f, 0.5f), new(0.4f, 0.3f, 0.28f, 0.4f) };
+    public HazardDeathLook? marks;
 
     private float _start = -1f;
     private bool _burning;
@@ -48,18 +43,32 @@ public sealed class HeroDeathLook : Renderer
 
     public HeroDeathLook() => sortingOrder = CharacterLooks.EffectSortingOrder;
 
-    public void Play(bool burning)
+    public DeathKind Kind => marks != null ? marks.Kind : DeathKind.Plain;
+
+    public void Play(DeathKind kind)
     {
-        if (Playing) return;
-        _start = Time.time;
-        _burning = burning;
-        if (burning && skeleton != null) skeleton.sortingOrder = SUNK_ORDER;
-        if (burning && body != null) body.simulated = false;
-        if (burning && puff != null)
+        if (Playing)
         {
-            // Thinner and smaller, so the hero is seen going down through it.
-            puff.effect.startColors = BurningPuff;
-            puff.effect.size *= BURNING_PUFF_SIZE;
+            Dress(kind);
+            return;
+        }
+        _start = Time.time;
+        _burning = kind == DeathKind.Burn;
+        if (_burning && body != null) body.simulated = false;
+        Dress(kind);
+    }
+
+    // The kind may come a moment after the death (the contact that explains it is delivered
+    // later in the same step); the puff starts in the animation stage, so it still takes it.
+    private void Dress(DeathKind kind)
+    {
+        if (kind == DeathKind.Plain || Kind != DeathKind.Plain) return;
+        if (marks != null) marks.Play(kind);
+        if (puff != null)
+        {
+            // Thinner and smaller, so the death is seen through it.
+            puff.effect.startColors = DeathKinds.Puff(kind);
+            puff.effect.size *= DEATH_PUFF_SIZE;
         }
     }
 
@@ -69,11 +78,6 @@ public sealed class HeroDeathLook : Renderer
         float t = Time.time - _start;
         Shake(t);
         if (!_burning) return;
-        if (skeleton != null)
-        {
-            float k = Math.Clamp(t / CHAR_TIME, 0f, 1f);
-            skeleton.Skeleton.Color = Color.Lerp(Color.white, Charred, k);
-        }
         if (_sunk < SINK_DEPTH)
         {
             float step = MathF.Min(SINK_DEPTH - _sunk, SINK_SPEED * Time.deltaTime);
@@ -117,15 +121,6 @@ public sealed class HeroDeathLook : Renderer
             var c = _burning ? FlashHot : FlashWhite;
             r.FillCircle(chest, 0.5f + 1.3f * (1f - f), c.WithAlpha(0.55f * f));
             r.FillCircle(chest, 0.35f + 0.5f * (1f - f), FlashWhite.WithAlpha(0.8f * f));
-        }
-        if (!_burning) return;
-        for (int i = 0; i < EMBERS; i++)
-        {
-            float life = ((t * (0.9f + 0.1f * (i % 3))) + i * 0.137f) % 1f;
-            float x = feet.X + ((i * 0.618f) % 1f - 0.5f) * 0.9f + 0.12f * MathF.Sin(t * 4f + i);
-            var p = new Vector2(x, feet.Y + life * 1.8f);
-            if (i % 2 == 0) r.FillCircle(p, 0.18f + 0.25f * life, Smoke.WithAlpha(0.35f * (1f - life)));
-            else r.FillCircle(p, 0.05f * (1f - life) + 0.02f, Ember.WithAlpha(1f - life));
         }
     }
 
