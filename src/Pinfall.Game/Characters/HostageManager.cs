@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinfall.Game.Enemies;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
@@ -68,7 +69,7 @@ public sealed class HostageManager : CharsBase
             if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
             else DieAlone(gm);
             PlayDie();
-            if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
+            if (other.CompareTag(TAG_ARROW)) Arrow.StrikeOff(other);
         }
         else if (other.CompareTag(TAG_TRAP_GAS))
         {

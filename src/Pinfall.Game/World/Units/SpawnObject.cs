@@ -14,11 +14,16 @@ public sealed class SpawnObject : Behaviour
     public const int LAVA_EFFECT_MAX = 20, WATER_EFFECT_MAX = 30; // in 100: r <= this decorates
     public const float BURNT_SHARE = 0.3f; // of the gems that may burn before the level is lost
     public const float LAVA_SOUND_DELAY = 0.5f; // s after the heap starts
+    public const float POUR_SPEED = 1.0f; // m/s: a water heap whose units move on average this fast pours
+    public const float GAS_RELEASE_DISTANCE = 0.75f; // m the gas cloud's centre drifts from where it began
     // Water and lava bodies come in three sizes, in turn: equal discs would stack into a
     // lattice that stands on a flat floor like a wall instead of spreading.
     private static readonly float[] LiquidSizes = { 1f, 0.9f, 1.1f };
 
     private static readonly WaitForSeconds WaitLavaSound = new(LAVA_SOUND_DELAY);
+
+    private Vector2 _gasStart;
+    private bool _gasStartKnown, _gasHissed;
 
     public List<Unit> gGems = new();
     public MapLevelManager.SPAWNTYPE _spawnType;
@@ -107,8 +112,54 @@ public sealed class SpawnObject : Behaviour
 
     protected override void Update()
     {
+        if (_spawnType == MapLevelManager.SPAWNTYPE.WATER) ListenForPour();
         if (_spawnType != MapLevelManager.SPAWNTYPE.GAS) return;
         float dt = Time.deltaTime;
         for (int i = 0; i < gGems.Count; i++) gGems[i].OnUpdate(dt);
+        ListenForGasRelease();
+    }
+
+    // ---- sounds of the heap: the heap as a whole, never unit by unit ---------------------------
+
+    private static bool InPlay => GameManager.Instance is { } gm && gm.gameState == GameManager.GAMESTATE.PLAYING;
+
+    // The mean velocity of the liquid still liquid: a heap at rest jostles in every direction and
+    // averages near zero; a heap let go moves together.
+    private void ListenForPour()
+    {
+        if (!InPlay || SoundManager.Instance is not { } sm) return;
+        var sum = Vector2.Zero;
+        int n = 0;
+        for (int i = 0; i < gGems.Count; i++)
+        {
+            var u = gGems[i];
+            if (u.activeChangeStone || u.rid == null || !u.gameObject.activeInHierarchy) continue;
+            sum += u.rid.velocity;
+            n++;
+        }
+        if (n > 0 && (sum / n).Length() >= POUR_SPEED) sm.PlayWaterPour();
+    }
+
+    // Caged gas drifts about its cage; let out, the cloud as a whole moves off and hisses once.
+    private void ListenForGasRelease()
+    {
+        if (_gasHissed || gGems.Count == 0) return;
+        var centre = Vector2.Zero;
+        for (int i = 0; i < gGems.Count; i++) centre += gGems[i].transform.position;
+        centre /= gGems.Count;
+        if (!InPlay)
+        {
+            _gasStart = centre;
+            _gasStartKnown = true;
+            return;
+        }
+        if (!_gasStartKnown)
+        {
+            _gasStart = centre;
+            _gasStartKnown = true;
+        }
+        if (Vector2.Distance(centre, _gasStart) < GAS_RELEASE_DISTANCE || SoundManager.Instance is not { } sm) return;
+        _gasHissed = true;
+        sm.PlayGasHiss();
     }
 }
