@@ -15,15 +15,16 @@ public sealed class SpawnObject : Behaviour
     public const float BURNT_SHARE = 0.3f; // of the gems that may burn before the level is lost
     public const float LAVA_SOUND_DELAY = 0.5f; // s after the heap starts
     public const float POUR_SPEED = 1.0f; // m/s: a water heap whose units move on average this fast pours
-    public const float GAS_RELEASE_DISTANCE = 0.75f; // m the gas cloud's centre drifts from where it began
+    public const float GAS_RELEASE_REACH = 1.0f; // m past the heap's first reach that only let-out gas gets
     // Water and lava bodies come in three sizes, in turn: equal discs would stack into a
     // lattice that stands on a flat floor like a wall instead of spreading.
     private static readonly float[] LiquidSizes = { 1f, 0.9f, 1.1f };
 
     private static readonly WaitForSeconds WaitLavaSound = new(LAVA_SOUND_DELAY);
 
-    private Vector2 _gasStart;
-    private bool _gasStartKnown, _gasHissed;
+    private Vector2 _gasCentre;
+    private float _gasReach = -1f;
+    private bool _gasHissed;
 
     public List<Unit> gGems = new();
     public MapLevelManager.SPAWNTYPE _spawnType;
@@ -140,26 +141,27 @@ public sealed class SpawnObject : Behaviour
         if (n > 0 && (sum / n).Length() >= POUR_SPEED) sm.PlayWaterPour();
     }
 
-    // Caged gas drifts about its cage; let out, the cloud as a whole moves off and hisses once.
+    // Caged gas drifts about its cage, never much past where the heap first reached (the shipped
+    // cages hold it within 0.8 m of that); let out, the first puffs to get well beyond it hiss.
     private void ListenForGasRelease()
     {
-        if (_gasHissed || gGems.Count == 0) return;
-        var centre = Vector2.Zero;
-        for (int i = 0; i < gGems.Count; i++) centre += gGems[i].transform.position;
-        centre /= gGems.Count;
-        if (!InPlay)
+        if (_gasHissed || gGems.Count == 0 || !InPlay) return;
+        if (_gasReach < 0f)
         {
-            _gasStart = centre;
-            _gasStartKnown = true;
+            _gasCentre = Vector2.Zero;
+            for (int i = 0; i < gGems.Count; i++) _gasCentre += gGems[i].transform.position;
+            _gasCentre /= gGems.Count;
+            _gasReach = 0f;
+            for (int i = 0; i < gGems.Count; i++) _gasReach = MathF.Max(_gasReach, Vector2.Distance(gGems[i].transform.position, _gasCentre));
             return;
         }
-        if (!_gasStartKnown)
+        float limit = _gasReach + GAS_RELEASE_REACH;
+        for (int i = 0; i < gGems.Count; i++)
         {
-            _gasStart = centre;
-            _gasStartKnown = true;
+            if (Vector2.Distance(gGems[i].transform.position, _gasCentre) <= limit) continue;
+            _gasHissed = true;
+            SoundManager.Instance?.PlayGasHiss();
+            return;
         }
-        if (Vector2.Distance(centre, _gasStart) < GAS_RELEASE_DISTANCE || SoundManager.Instance is not { } sm) return;
-        _gasHissed = true;
-        sm.PlayGasHiss();
     }
 }
