@@ -3,10 +3,11 @@ using Pinfall.Game.Audio;
 
 namespace Pinfall.Desktop.Cli;
 
-// pinfall sounds DIR: every clip and music track as a 16-bit WAV file.
+// pinfall sounds DIR: every clip and music track as a 16-bit WAV file, and the table of their
+// levels (also DIR/levels.txt).
 public static class SoundsVerb
 {
-    public static Verb Create() => new("sounds", ["DIR"], "write every sound and music track as 16-bit WAV files into DIR", [], Run);
+    public static Verb Create() => new("sounds", ["DIR"], "write every sound and music track as 16-bit WAV files into DIR, with a table of their levels", [], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
@@ -14,7 +15,8 @@ public static class SoundsVerb
         try
         {
             var written = SoundExport.WriteAll(dir);
-            context.Out.WriteLine($"wrote {written.Count} files to {dir}");
+            context.Out.Write(File.ReadAllText(Path.Combine(dir, SoundExport.LevelsFile)));
+            context.Out.WriteLine($"wrote {written.Count} files and {SoundExport.LevelsFile} to {dir}");
             return CommandLine.ExitSuccess;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

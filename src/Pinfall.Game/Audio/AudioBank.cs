@@ -144,11 +144,12 @@ public sealed class AudioBank
         foreach (var name in Names)
             foreach (var c in _clips[name])
                 if (!c.IsRendered) pending.Add(c);
-        pending.Sort((a, b) => IsMusicClip(b).CompareTo(IsMusicClip(a)));
+        pending.Sort((a, b) => IsMusic(b.name).CompareTo(IsMusic(a.name)));
         Parallel.ForEach(pending, c => _ = c.Samples);
     }
 
-    private bool IsMusicClip(AudioClip c) => _musicNames.Contains(c.name);
+    // Whether the named clip is a music track (read from a music recipe).
+    public bool IsMusic(string name) => _musicNames.Contains(name);
 
     public static string VariantName(string name, int index) => name + VariantSeparator + index;
 

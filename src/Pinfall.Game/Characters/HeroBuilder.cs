@@ -93,6 +93,7 @@ public static class HeroBuilder
         pm.leftJump = Part(go, "leftJump", Mirror(JumpPoint)).transform;
         pm.skull = CharacterBuilders.Skull(go, SkullAt);
         pm.effectDie = CharacterBuilders.Effect(go, "EffectDie", DeathEffectAt, ParticlePresets.SkullPuff(), keepOn: false).gameObject;
+        go.AddComponent<HeroFootsteps>().hero = pm;
         pm.deathLook = go.AddComponent<Moments.HeroDeathLook>();
         pm.deathLook.skeleton = sa;
         pm.deathLook.body = rig;

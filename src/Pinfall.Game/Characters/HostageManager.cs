@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinfall.Game.Enemies;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
@@ -70,7 +71,7 @@ public sealed class HostageManager : CharsBase
             else DieAlone(gm);
             DressDeath(Moments.DeathKinds.OfContact(other));
             PlayDie();
-            if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
+            if (other.CompareTag(TAG_ARROW)) Arrow.StrikeOff(other);
         }
         else if (other.CompareTag(TAG_TRAP_GAS))
         {

@@ -49,7 +49,7 @@ public sealed partial class PlayerManager
         }
         else if (other.CompareTag(TAG_ARROW))
         {
-            other.SetActive(false);
+            Arrow.StrikeOff(other);
             DeathTest();
         }
     }

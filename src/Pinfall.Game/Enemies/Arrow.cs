@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using static Pinfall.Game.Tags;
@@ -29,6 +30,15 @@ public sealed class Arrow : Behaviour
         if (collision.isTrigger) return;
         var other = collision.gameObject;
         if (collision.attachedRigidbody == null || other.CompareTag(TAG_STICKBARRIE) || other.CompareTag(TAG_STONE) || other.CompareTag(TAG_CHAN))
-            gameObject.SetActive(false);
+            StrikeOff(gameObject);
+    }
+
+    // The arrow has struck something or someone: it thunks and goes back to the pool. Leaving
+    // the view switches it off in silence.
+    public static void StrikeOff(GameObject arrow)
+    {
+        if (!arrow.activeSelf) return;
+        arrow.SetActive(false);
+        SoundManager.Instance?.PlayArrowHit();
     }
 }

@@ -238,6 +238,7 @@ public class EnemyBase : CharacterLook
         arrow.SetActive(true);
         if (arrow.GetComponent<Rigidbody2D>() is { } arrowBody)
             arrowBody.velocity = (sx > 0 ? -Vector2.UnitX : Vector2.UnitX) * ARROW_SPEED;
+        SoundManager.Instance?.PlayArrowShot();
     }
 
     // ---- death -------------------------------------------------------------------------------
@@ -292,7 +293,7 @@ public class EnemyBase : CharacterLook
             puff.transform.position = transform.position;
             puff.SetActive(true);
         }
-        if (arrow) other.SetActive(false);
+        if (arrow) Arrow.StrikeOff(other);
     }
 
     // ---- looks -------------------------------------------------------------------------------

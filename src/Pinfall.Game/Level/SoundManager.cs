@@ -16,6 +16,13 @@ public sealed class SoundManager : Behaviour
     public const float EffectsVolume = 1f;
     public const float MusicVolume = 0.6f;          // under the effects, which carry the play
 
+    // The world's running sounds are repeated only once the last one has ended (one voice of
+    // each at a time, however many heaps pour or saws spin); each gap is at least its clip's length.
+    public const float WATER_POUR_GAP = 0.9f;       // s
+    public const float GAS_HISS_GAP = 1.3f;         // s
+    public const float SAW_WHIRR_GAP = 0.46f;       // s: the whirrs follow each other closely, a steady spin
+    public const float FOOT_STEP_GAP = 0.12f;       // s: two feet never land closer than this
+
     // The clip fields below, found once; they are filled from the bank by their own names.
     private static readonly FieldInfo[] ClipFields = FindClipFields();
 
@@ -51,6 +58,15 @@ public sealed class SoundManager : Behaviour
     public AudioClip acStoneApear = null!;
     public AudioClip acLavaOnWater = null!;
     public AudioClip[] acCoinApear = [];
+    public AudioClip acWaterPour = null!;
+    public AudioClip acGasHiss = null!;
+    public AudioClip acSawWhirr = null!;
+    public AudioClip acArrowShot = null!;
+    public AudioClip acArrowHit = null!;
+    public AudioClip acFootStep = null!;
+    public AudioClip acCoinLand = null!;
+
+    private float _nextWaterPour, _nextGasHiss, _nextSawWhirr, _nextFootStep;
 
     public static IReadOnlyList<string> ClipNames => Array.ConvertAll(ClipFields, f => f.Name);
 
@@ -115,6 +131,33 @@ public sealed class SoundManager : Behaviour
         audioSouceBG.mute = false;
         audioSouceBG.clip = inMenu ? acMainMenuMusic : acGamePlayMusic;
         audioSouceBG.Play();
+    }
+
+    // Water starting to pour; called while a heap flows, heard one pour at a time.
+    public void PlayWaterPour() => PlayAfterGap(acWaterPour, ref _nextWaterPour, WATER_POUR_GAP);
+
+    public void PlayGasHiss() => PlayAfterGap(acGasHiss, ref _nextGasHiss, GAS_HISS_GAP);
+
+    // Called every frame a saw spins in view.
+    public void PlaySawWhirr() => PlayAfterGap(acSawWhirr, ref _nextSawWhirr, SAW_WHIRR_GAP);
+
+    public void PlayArrowShot() => PlaySound(acArrowShot);
+
+    public void PlayArrowHit() => PlaySound(acArrowHit);
+
+    public void PlayFootStep() => PlayAfterGap(acFootStep, ref _nextFootStep, FOOT_STEP_GAP);
+
+    // A coin of the payoff reaching the counter: every landing clinks.
+    public void PlayCoinLand() => PlaySound(acCoinLand);
+
+    // Game time, not a clip's length: reading a length would synthesise the clip in runs that
+    // never play a sound.
+    private void PlayAfterGap(AudioClip clip, ref float next, float gap)
+    {
+        float now = Time.time;
+        if (now < next) return;
+        next = now + gap;
+        PlaySound(clip);
     }
 
     public void CheckSound() => audioSource.mute = !Utils.isSoundOn;

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.UI;
 
 namespace Pinfall.Game.Widgets;
 
 // Coins flying from the end panel's counter to the coin counter of the heads-up display, one
-// after another along a bent path, each landing with a small pulse of the counter. The flight
+// after another along a bent path, each landing with a clink and a small pulse of the counter. The flight
 // follows the clock of the animator beside it, whose events (raised as every second coin lands)
 // count the panel's counter up; both ends are read from the layout every frame, so the panel
 // may still be easing into place.
@@ -71,6 +72,7 @@ public sealed class CoinFlight : Behaviour
         {
             _landed++;
             _pulse = 1f;
+            SoundManager.Instance?.PlayCoinLand();
         }
         _pulse *= MathF.Exp(-PULSE_DECAY * deltaTime);
         if (pulseTarget != null) pulseTarget.localScale = new Vector2(1f + PULSE * _pulse);

@@ -27,6 +27,56 @@ internal static class ClipAnalysis
         return sum / c.Samples.Length;
     }
 
+    // The clip's level as the mix is judged: the RMS of its loudest 400 ms, dBFS.
+    public static double LoudestDb(AudioClip c) => ClipLevels.LoudestDb(c);
+
+    // RMS of the first `seconds` of a clip, dBFS.
+    public static double OpeningDb(AudioClip c, double seconds) =>
+        ClipLevels.RmsDb(c.Samples.AsSpan(0, Math.Min(c.Samples.Length, (int)(seconds * c.SampleRate))));
+
+    // The envelope in windows of `seconds` (5 ms: what the ear follows when it hears a sound
+    // start and stop), dB.
+    public static double[] EnvelopeDb(AudioClip c, double seconds = 0.005)
+    {
+        int window = Math.Max(1, (int)(c.SampleRate * seconds));
+        var env = new double[c.Samples.Length / window];
+        for (int i = 0; i < env.Length; i++) env[i] = ClipLevels.RmsDb(c.Samples.AsSpan(i * window, window));
+        return env;
+    }
+
+    // Seconds from the start until the envelope first comes within 6 dB of its loudest.
+    public static double AttackSeconds(AudioClip c)
+    {
+        var env = EnvelopeDb(c);
+        double max = env.Max();
+        int i = 0;
+        while (i < env.Length && env[i] < max - 6) i++;
+        return (i + 1) / 200.0;
+    }
+
+    // Seconds from the start to the end of the last 5 ms that is within `belowDb` of the loudest:
+    // how long a player hears the sound.
+    public static double AudibleSeconds(AudioClip c, double belowDb)
+    {
+        var env = EnvelopeDb(c);
+        double max = env.Max();
+        int last = 0;
+        for (int i = 0; i < env.Length; i++) if (env[i] >= max - belowDb) last = i;
+        return (last + 1) / 200.0;
+    }
+
+    // The power-weighted mean frequency, Hz: where a sound sits between rumble and hiss.
+    public static double CentroidHz(AudioClip c)
+    {
+        double sum = 0, weighted = 0;
+        ForEachBin(c, (hz, power) =>
+        {
+            sum += power;
+            weighted += power * hz;
+        });
+        return sum > 0 ? weighted / sum : 0;
+    }
+
     public static double Rms(ReadOnlySpan<float> s)
     {
         double e = 0;
@@ -72,6 +122,25 @@ internal static class ClipAnalysis
     {
         var bands = new double[Bands];
         var s = c.Samples;
+        ForEachBin(c, (hz, power) =>
+        {
+            if (hz < LowBand || hz >= HighBand) return;
+            bands[(int)(Bands * Math.Log(hz / LowBand) / Math.Log(HighBand / LowBand))] += power;
+        });
+        var slices = new double[TimeSlices];
+        for (int i = 0; i < s.Length; i++) slices[(long)i * TimeSlices / s.Length] += s[i] * s[i];
+
+        var print = new double[Bands + TimeSlices + 1];
+        Scale(bands, print, 0);
+        Scale(slices, print, Bands);
+        print[^1] = Math.Log2(c.length) / 4;
+        return print;
+    }
+
+    // Every bin of every half-overlapping Hann-windowed frame: its frequency and power.
+    private static void ForEachBin(AudioClip c, Action<double, double> bin)
+    {
+        var s = c.Samples;
         var frame = new Complex[FrameSize];
         for (int start = 0; start < s.Length; start += FrameSize / 2)
         {
@@ -82,21 +151,8 @@ internal static class ClipAnalysis
             }
             Fft(frame);
             for (int k = 1; k < FrameSize / 2; k++)
-            {
-                double hz = k * (double)c.SampleRate / FrameSize;
-                if (hz < LowBand || hz >= HighBand) continue;
-                int b = (int)(Bands * Math.Log(hz / LowBand) / Math.Log(HighBand / LowBand));
-                bands[b] += frame[k].Magnitude * frame[k].Magnitude;
-            }
+                bin(k * (double)c.SampleRate / FrameSize, frame[k].Magnitude * frame[k].Magnitude);
         }
-        var slices = new double[TimeSlices];
-        for (int i = 0; i < s.Length; i++) slices[(long)i * TimeSlices / s.Length] += s[i] * s[i];
-
-        var print = new double[Bands + TimeSlices + 1];
-        Scale(bands, print, 0);
-        Scale(slices, print, Bands);
-        print[^1] = Math.Log2(c.length) / 4;
-        return print;
     }
 
     public static double Distance(double[] a, double[] b)

@@ -44,6 +44,8 @@ public sealed class WavWriterTests
             Assert.Contains(Path.Combine(dir, "acCoinApear_2.wav"), written);
             for (int i = 0; i < clips.Count; i++)
                 Assert.Equal(44 + 2L * clips[i].Samples.Length, new FileInfo(written[i]).Length);
+            var levels = File.ReadAllLines(Path.Combine(dir, SoundExport.LevelsFile));
+            Assert.All(clips, c => Assert.Contains(levels, line => line.StartsWith(c.name + " ", StringComparison.Ordinal)));
         }
         finally
         {

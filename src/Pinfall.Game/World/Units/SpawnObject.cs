@@ -14,11 +14,17 @@ public sealed class SpawnObject : Behaviour
     public const int LAVA_EFFECT_MAX = 20, WATER_EFFECT_MAX = 30; // in 100: r <= this decorates
     public const float BURNT_SHARE = 0.3f; // of the gems that may burn before the level is lost
     public const float LAVA_SOUND_DELAY = 0.5f; // s after the heap starts
+    public const float POUR_SPEED = 1.0f; // m/s: a water heap whose units move on average this fast pours
+    public const float GAS_RELEASE_REACH = 1.0f; // m past the heap's first reach that only let-out gas gets
     // Water and lava bodies come in three sizes, in turn: equal discs would stack into a
     // lattice that stands on a flat floor like a wall instead of spreading.
     private static readonly float[] LiquidSizes = { 1f, 0.9f, 1.1f };
 
     private static readonly WaitForSeconds WaitLavaSound = new(LAVA_SOUND_DELAY);
+
+    private Vector2 _gasCentre;
+    private float _gasReach = -1f;
+    private bool _gasHissed;
 
     public List<Unit> gGems = new();
     public MapLevelManager.SPAWNTYPE _spawnType;
@@ -107,8 +113,55 @@ public sealed class SpawnObject : Behaviour
 
     protected override void Update()
     {
+        if (_spawnType == MapLevelManager.SPAWNTYPE.WATER) ListenForPour();
         if (_spawnType != MapLevelManager.SPAWNTYPE.GAS) return;
         float dt = Time.deltaTime;
         for (int i = 0; i < gGems.Count; i++) gGems[i].OnUpdate(dt);
+        ListenForGasRelease();
+    }
+
+    // ---- sounds of the heap: the heap as a whole, never unit by unit ---------------------------
+
+    private static bool InPlay => GameManager.Instance is { } gm && gm.gameState == GameManager.GAMESTATE.PLAYING;
+
+    // The mean velocity of the liquid still liquid: a heap at rest jostles in every direction and
+    // averages near zero; a heap let go moves together.
+    private void ListenForPour()
+    {
+        if (!InPlay || SoundManager.Instance is not { } sm) return;
+        var sum = Vector2.Zero;
+        int n = 0;
+        for (int i = 0; i < gGems.Count; i++)
+        {
+            var u = gGems[i];
+            if (u.activeChangeStone || u.rid == null || !u.gameObject.activeInHierarchy) continue;
+            sum += u.rid.velocity;
+            n++;
+        }
+        if (n > 0 && (sum / n).Length() >= POUR_SPEED) sm.PlayWaterPour();
+    }
+
+    // Caged gas drifts about its cage, never much past where the heap first reached (the shipped
+    // cages hold it within 0.8 m of that); let out, the first puffs to get well beyond it hiss.
+    private void ListenForGasRelease()
+    {
+        if (_gasHissed || gGems.Count == 0 || !InPlay) return;
+        if (_gasReach < 0f)
+        {
+            _gasCentre = Vector2.Zero;
+            for (int i = 0; i < gGems.Count; i++) _gasCentre += gGems[i].transform.position;
+            _gasCentre /= gGems.Count;
+            _gasReach = 0f;
+            for (int i = 0; i < gGems.Count; i++) _gasReach = MathF.Max(_gasReach, Vector2.Distance(gGems[i].transform.position, _gasCentre));
+            return;
+        }
+        float limit = _gasReach + GAS_RELEASE_REACH;
+        for (int i = 0; i < gGems.Count; i++)
+        {
+            if (Vector2.Distance(gGems[i].transform.position, _gasCentre) <= limit) continue;
+            _gasHissed = true;
+            SoundManager.Instance?.PlayGasHiss();
+            return;
+        }
     }
 }

@@ -75,10 +75,12 @@ public static class UnitBuilders
         var edge = go.AddComponent<CircleCollider2D>();
         edge.radius = r;
         edge.isTrigger = true;
-        go.AddComponent<Saw>().RotationSpeed = o.Float("rotationSpeed", SAW_ROTATION_SPEED);
+        var saw = go.AddComponent<Saw>();
+        saw.RotationSpeed = o.Float("rotationSpeed", SAW_ROTATION_SPEED);
         var look = go.AddComponent<SawRenderer>();
         look.radius = r;
         look.sortingOrder = ORDER_SAW;
+        saw.look = look;
         return go;
     }
 }
