@@ -1,4 +1,5 @@
-using Pinfall.Game.Content;
+using Pinfall.Game;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Game.World;

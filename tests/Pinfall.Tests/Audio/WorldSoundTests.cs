@@ -1,6 +1,8 @@
 using Pinfall.Game.Characters;
-using Pinfall.Game.Content;
-using Pinfall.Game.Content.UI;
+using Pinfall.Game;
+using Pinfall.Game.Audio;
+using Pinfall.Game.Widgets;
+using Pinfall.Game.Scenes;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Audio;
