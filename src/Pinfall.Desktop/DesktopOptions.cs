@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
+    // --size was given: the window opens at that size, not the one it had when it last closed.
+    public bool SizeGiven { get; init; }
+
     // The simulated ads; null until the verb has read them (no ad then fills).
     public AdSettings? Ads { get; set; }
 }

@@ -11,10 +11,14 @@ public static class CommandLine
     public const int ExitNoWindow = 2;
     private const string Program = "pinfall";
     private const string HelpVerb = "help";
+    public const string VersionOption = "--version";
+
+    // The build's version (Directory.Build.props), as the settings panel shows it.
+    public static string Version => Platform.App.AppInfo.VersionOf(typeof(CommandLine).Assembly);
 
     public static readonly Verb Play = PlayVerb.Create();
 
-    public static readonly Verb[] Verbs = { Play, ShotVerb.Create(), RunVerb.Create(), VerifyVerb.Create(), SolveVerb.Create(), SoundsVerb.Create() };
+    public static readonly Verb[] Verbs = { Play, ShotVerb.Create(), RunVerb.Create(), VerifyVerb.Create(), SolveVerb.Create(), SoundsVerb.Create(), IconVerb.Create() };
 
     public static int Run(string[] args, CliContext context)
     {
@@ -25,6 +29,11 @@ public static class CommandLine
                 if (args.Length > 2) throw new UsageException("'help' takes at most one command name");
                 if (args.Length == 1) WriteHelp(context.Out);
                 else WriteVerbHelp(context.Out, Find(args[1]) ?? throw new UsageException($"unknown command '{args[1]}'"));
+                return ExitSuccess;
+            }
+            if (args.Length == 1 && args[0] == VersionOption)
+            {
+                context.Out.WriteLine($"{Program} {Version}");
                 return ExitSuccess;
             }
             if (args.Length > 0 && args[0] is "--help" or "-h" && args.Length == 1)
@@ -72,6 +81,7 @@ public static class CommandLine
         var lines = new List<(string usage, string summary)>();
         foreach (var v in Verbs) lines.Add((UsageLine(v), v.Summary));
         lines.Add(($"{Program} {HelpVerb} [COMMAND]", "show a command's options"));
+        lines.Add(($"{Program} {VersionOption}", "print the version"));
         int width = 0;
         foreach (var (usage, _) in lines) width = Math.Max(width, usage.Length);
         foreach (var (usage, summary) in lines) o.WriteLine($"  {usage.PadRight(width)}  {summary}");

@@ -36,6 +36,7 @@ public static class CommonOptions
             DataDirIsTemporary = temporary,
             WindowWidth = w,
             WindowHeight = h,
+            SizeGiven = args.Has(Size.Name),
         };
     }
 }

@@ -2,8 +2,8 @@ using Pinfall.Platform.Core;
 
 namespace Pinfall.Desktop.Diagnostics;
 
-// The picture aids: the renderer's shapes sheet, the skeleton and interface sample sheets and
-// the early demo scene. Only `shot` registers them; the player's engine knows the game's own
+// The picture aids: the renderer's shapes sheet, the skeleton and interface sample sheets, the
+// early demo scene and the game's icon. Only `shot` registers them; the player's engine knows the game's own
 // scenes (GameScenes) and nothing else.
 public static class DiagnosticScenes
 {
@@ -15,5 +15,6 @@ public static class DiagnosticScenes
         engine.SceneManager.Register(Demo, DemoScene.Build);
         UISheet.Register(engine);
         SkeletonSheet.Register(engine);
+        IconSheet.Register(engine);
     }
 }

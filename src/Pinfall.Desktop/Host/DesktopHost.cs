@@ -19,8 +19,6 @@ public sealed class DesktopHost : IDisposable
     public const float MaxFrameSeconds = 0.1f;
     public const int MinWindowWidth = 180;
     public const int MinWindowHeight = 320;
-    // While minimised the game is paused; the window is polled this often for its return.
-    public const double MinimisedPollSeconds = 0.05;
     // Frames in a row that may fail outside the game's handlers before the run is given up.
     public const int MaxFailedFrames = 10;
     // Frames a measured picture run lets pass before timing: first uploads, JIT, caches.
@@ -128,8 +126,8 @@ public sealed class DesktopHost : IDisposable
 
     // ---- loops ---------------------------------------------------------------------------------
 
-    // Until the window is closed. Focus changes and minimising reach the game as focus and pause
-    // notifications; a minimised game is not advanced.
+    // Until the window is closed (WindowLoop): focus changes and minimising reach the game as
+    // focus and pause notifications and stop its time; F11, Alt+Enter and M are the window's.
     public int RunInteractive()
     {
         // A terminal's Ctrl+C or hang-up, a quit key or the session's kill closes the window the
@@ -151,41 +149,16 @@ public sealed class DesktopHost : IDisposable
 
     private int RunUntilClosed(WindowExit exit)
     {
-        int frameRate = Engine.TargetFrameRate;
-        Raylib.SetTargetFPS(frameRate);
-        var watcher = new WindowWatcher();
-        int failedFrames = 0;
-        while (!exit.Requested && !Raylib.WindowShouldClose())
+        var loop = new WindowLoop(new RaylibWindow(), Engine, _hooks, _log);
+        loop.Restore(Options, Options.SizeGiven);
+        GameIcon.Apply(Engine.ContentRoot, _log);
+        int code = loop.Run(exit, TryFrame, () =>
         {
-            // The game sets its rate as it starts (and may change it): the engine owns it.
-            if (Engine.TargetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = Engine.TargetFrameRate);
-            watcher.Notify(Engine);
-            if (watcher.Minimised)
-            {
-                Raylib.WaitTime(MinimisedPollSeconds);
-                Raylib.PollInputEvents();
-                continue;
-            }
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
-            if (!TryFrame(dt))
-            {
-                if (++failedFrames >= MaxFailedFrames)
-                {
-                    _log.Error($"{MaxFailedFrames} frames in a row failed; closing");
-                    exit.Save();
-                    return CommandLine.ExitFailure;
-                }
-            }
-            else failedFrames = 0;
             _hooks.AfterFrame(Engine, Renderer);
             ReportStats(force: false);
-        }
+        });
         ReportStats(force: true);
-        // The game saves when it is told it is paused; closing is the last such moment.
-        exit.Save();
-        if (exit.Failure == null) return CommandLine.ExitSuccess;
-        _log.Error(exit.Failure);
-        return CommandLine.ExitFailure;
+        return code;
     }
 
     // Runs frames at the game's fixed frame time (so the picture is the same on every machine)

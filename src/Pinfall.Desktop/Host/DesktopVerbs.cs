@@ -9,7 +9,7 @@ using Pinfall.Platform.Core;
 
 namespace Pinfall.Desktop.Host;
 
-// The three verbs that open a window: play, a picture of a scene, a picture of a level.
+// The verbs that open a window: play, a picture of a scene, a picture of a level, the icon.
 public static class DesktopVerbs
 {
     public static int Play(DesktopOptions options, CliContext context, bool stats = false) => Play(options, new Log(), DesktopHost.StartRaylibWindow, stats ? context.Error : null);
@@ -84,6 +84,33 @@ public static class DesktopVerbs
         finally
         {
             if (options.DataDirIsTemporary && options.DataDir != null) TryDeleteFolder(options.DataDir, log);
+        }
+    }
+
+    // pinfall icon: the icon sheet drawn for a few frames; the last is cropped and written.
+    public static int Icon(DesktopOptions options, string folder)
+    {
+        const int frames = 3;
+        var log = new Log();
+        try
+        {
+            using var host = DesktopHost.Open(options, withSound: false, log);
+            if (host == null) return CommandLine.ExitNoWindow;
+            DiagnosticScenes.Register(host.Engine);
+            host.Engine.SceneManager.LoadScene(IconSheet.SceneName);
+            for (int i = 0; i < frames; i++)
+            {
+                if (i == frames - 1) host.Renderer.RequestCapture(frame => GameIcon.WriteAll(frame, host.Renderer.Area, folder));
+                if (!host.TryFrame(Time.DefaultFrameTime)) return CommandLine.ExitFailure;
+            }
+            if (host.Renderer.CaptureSucceeded) return CommandLine.ExitSuccess;
+            log.Error($"the icons could not be written to {folder}");
+            return CommandLine.ExitFailure;
+        }
+        catch (Exception e)
+        {
+            log.Error($"the icon run stopped: {e}");
+            return CommandLine.ExitFailure;
         }
     }
 

@@ -2,6 +2,8 @@ using Pinfall.Desktop.Diagnostics;
 using Pinfall.Desktop.Rendering;
 using Pinfall.Game.Audio;
 using Pinfall.Game.Headless;
+using Pinfall.Game.Menu.Settings;
+using Pinfall.Game.Persistence;
 using Pinfall.Game.Scenes;
 using Pinfall.Platform.Ads;
 using Pinfall.Platform.Audio;
@@ -9,7 +11,8 @@ using Pinfall.Platform.Core;
 
 namespace Pinfall.Desktop.Host;
 
-// The game's side of the window's loop: its scenes, the clips' synthesis and the menu's warm-up.
+// The game's side of the window's loop: its scenes, the clips' synthesis, the menu's warm-up,
+// the window's remembered place and the mute key.
 public sealed class GameHooks(AdSettings? ads) : IGameHooks
 {
     public Engine CreateEngine(EngineOptions options)
@@ -30,6 +33,14 @@ public sealed class GameHooks(AdSettings? ads) : IGameHooks
     }
 
     public bool PressPlay() => MenuShot.PressPlay();
+
+    public WindowPlacement? SavedPlacement(Engine engine) =>
+        WindowSettings.Load(engine) is { } w ? new WindowPlacement(w.x, w.y, w.width, w.height, w.fullscreen) : null;
+
+    public void SavePlacement(Engine engine, WindowPlacement p) =>
+        WindowSettings.Save(engine, new SavedWindow(p.X, p.Y, p.Width, p.Height, p.Fullscreen));
+
+    public void ToggleMute(Engine engine) => SettingPanel.ToggleMute();
 
     private Task<WarmUpResult>? _warmUp;
     private volatile bool _stopWarmUp;

@@ -19,4 +19,13 @@ public interface IGameHooks
 
     // What the PLAY button's click does; false when no menu is up.
     bool PressPlay();
+
+    // The window's place when it last closed, kept with the settings; null when none is saved.
+    WindowPlacement? SavedPlacement(Engine engine);
+
+    // Keeps the window's place for the next start (committed at once).
+    void SavePlacement(Engine engine, WindowPlacement placement);
+
+    // M: the settings' sound and music both off, or both on again when both are off; stored.
+    void ToggleMute(Engine engine);
 }

@@ -1,5 +1,4 @@
 using Pinfall.Platform.Core;
-using Raylib_cs;
 
 namespace Pinfall.Desktop.Host;
 
@@ -8,26 +7,24 @@ namespace Pinfall.Desktop.Host;
 // pause; coming back, the reverse.
 internal sealed class WindowWatcher
 {
-    private bool _focused = true;
+    public bool Focused { get; private set; } = true;
 
     public bool Minimised { get; private set; }
 
-    public void Notify(Engine engine)
+    public void Notify(Engine engine, bool focused, bool minimised)
     {
-        bool focused = Raylib.IsWindowFocused();
-        bool minimised = Raylib.IsWindowMinimized();
-        if (!focused && _focused) SetFocus(engine, false);
+        if (!focused && Focused) SetFocus(engine, false);
         if (minimised != Minimised)
         {
             Minimised = minimised;
             engine.NotifyApplicationPause(minimised);
         }
-        if (focused && !_focused) SetFocus(engine, true);
+        if (focused && !Focused) SetFocus(engine, true);
     }
 
     private void SetFocus(Engine engine, bool focused)
     {
-        _focused = focused;
+        Focused = focused;
         engine.NotifyApplicationFocus(focused);
     }
 }

@@ -33,6 +33,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private bool _inFrame;
     private bool _warnedUnbalanced;
     private string? _capturePath;
+    private Func<Image, bool>? _captureWriter;
 
     public RaylibRenderer(Log log)
     {
@@ -89,10 +90,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _inFrame = false;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
-        if (_capturePath != null)
+        if (_capturePath != null || _captureWriter != null)
         {
-            CaptureSucceeded = Capture(_capturePath);
+            CaptureSucceeded = Capture(_capturePath, _captureWriter);
             _capturePath = null;
+            _captureWriter = null;
         }
         long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -239,14 +241,23 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         CaptureSucceeded = false;
     }
 
+    // The finished frame handed to `write` instead of saved whole (the icon crops and scales
+    // it); the image is freed after.
+    public void RequestCapture(Func<Image, bool> write)
+    {
+        _captureWriter = write;
+        CaptureSucceeded = false;
+    }
+
     public bool CaptureSucceeded { get; private set; }
 
-    private bool Capture(string path)
+    private static bool Capture(string? path, Func<Image, bool>? write)
     {
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            return image.Width > 0 && Raylib.ExportImage(image, path);
+            if (image.Width <= 0) return false;
+            return write != null ? write(image) : Raylib.ExportImage(image, path!);
         }
         finally
         {

@@ -47,6 +47,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void VersionPrintsTheBuildsVersionTheSettingsPanelShows()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(CommandLine.ExitSuccess, code);
+        Assert.Equal($"pinfall {Pinfall.Game.Menu.Settings.SettingPanel.BuildVersion}", output.Trim());
+        Assert.Matches(@"^pinfall \d+\.\d+\.\d+$", output.Trim());
+        Assert.Contains("pinfall --version", Run("--help").output);
+    }
+
+    [Fact]
     public void HelpListsEveryCommandAndEachCommandItsOptions()
     {
         var (code, output, _) = Run("--help");

@@ -62,7 +62,7 @@ public sealed class SettingPanel : Behaviour
         Utils.isSoundOn = !Utils.isSoundOn;
         ChangeSoundSprite();
         Utils.ChangeSound();
-        if (SoundManager.Instance != null) SoundManager.Instance.CheckSound();
+        ApplySound();
     }
 
     public void ChangeMusic()
@@ -70,6 +70,34 @@ public sealed class SettingPanel : Behaviour
         Utils.isMusicOn = !Utils.isMusicOn;
         ChangeMusicSprite();
         Utils.ChangeMusic();
+        ApplyMusic();
+    }
+
+    // The mute key: sound and music both off while either is on, both on again when both are
+    // off; stored in one write, heard at once, and shown by the panel if it is open.
+    public static void ToggleMute()
+    {
+        bool on = !Utils.isSoundOn && !Utils.isMusicOn;
+        Utils.isSoundOn = on;
+        Utils.isMusicOn = on;
+        using (Utils.Batch())
+        {
+            Utils.ChangeSound();
+            Utils.ChangeMusic();
+        }
+        ApplySound();
+        ApplyMusic();
+        var open = MenuController.instance != null ? MenuController.instance._settingPanel : null;
+        if (open != null && open.gameObject.activeInHierarchy) open.ChangeSprite();
+    }
+
+    private static void ApplySound()
+    {
+        if (SoundManager.Instance != null) SoundManager.Instance.CheckSound();
+    }
+
+    private static void ApplyMusic()
+    {
         var sm = SoundManager.Instance;
         if (sm == null) return;
         sm.CheckBGMusic();
