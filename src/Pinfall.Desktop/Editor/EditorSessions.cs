@@ -13,11 +13,12 @@ namespace Pinfall.Desktop.Editor;
 // sight to the first frame of play and then drawn without advancing; or played, in test-play.
 public sealed class EditorSessions : IDisposable
 {
-    private readonly RaylibRenderer _renderer;
+    // Null: headless (the editor's tests), nothing drawn.
+    private readonly RaylibRenderer? _renderer;
     private readonly Log _log;
     private readonly string _scratch = Directory.CreateTempSubdirectory("pinfall-edit-").FullName;
 
-    public EditorSessions(RaylibRenderer renderer, Log log)
+    public EditorSessions(RaylibRenderer? renderer, Log log)
     {
         _renderer = renderer;
         _log = log;
@@ -62,14 +63,14 @@ public sealed class EditorSessions : IDisposable
         {
             string path = WriteScratch(model);
             Session = LevelSession.Start(new LevelSessionOptions { Level = path, Renderer = _renderer, Audio = new SilentAudioBackend(), Log = _log });
-            _renderer.Muted = true;
+            if (_renderer != null) _renderer.Muted = true;
             try
             {
                 Session.RunToPlay();
             }
             finally
             {
-                _renderer.Muted = false;
+                if (_renderer != null) _renderer.Muted = false;
             }
             BuiltVersion = model.Version;
             Playing = play;
