@@ -38,7 +38,19 @@ public static class EditVerb
             return CommandLine.ExitNoWindow;
         }
         probe.Dispose();
-        using var window = new EditorWindow(model, log);
+        EditorWindow window;
+        try
+        {
+            window = new EditorWindow(model, log);
+        }
+        catch (DllNotFoundException e)
+        {
+            // The panels' native library (cimgui, from the ImGui.NET package) does not load here.
+            context.Error.WriteLine("pinfall edit: the editor's UI library cannot be loaded on this machine: " + e.Message.Split('\n')[0]);
+            Raylib_cs.Raylib.CloseWindow();
+            return CommandLine.ExitNoWindow;
+        }
+        using var _ = window;
         string? shot = args.Value(Shot.Name);
         if (shot == null) return window.Run();
         int frames = args.Int(Frames.Name, 30, 2, 100_000);
