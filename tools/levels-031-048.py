@@ -3,6 +3,7 @@
 # 3.9 under the heads-up bar, camera size 5.8); the pit levels have side floors at -3.6 and a
 # pit floor at -4.75. A pin that slides into a side wall ends at x ±3.0, so its head stays in the view. Pins slide at speed 6 (12 units/s). The .solution scripts are by hand.
 import json, sys
+from canonical import canonical
 OUT = sys.argv[1]
 SP = 6.0
 def W(x, y, w, h, tag=None, rot=None):
@@ -303,3 +304,4 @@ for k, (name, quest, objs) in L.items():
         json.dumps(name), quest, json.dumps(CAM, separators=(", ", ": ")).replace('{', '{ ').replace('}', ' }'),
         ",\n".join(fmt(o) for o in objs))
     open(f"{OUT}/{k}.json", "w").write(text)
+canonical([f"{OUT}/{k}.json" for k in L if not only or k in only])

@@ -3,6 +3,7 @@
 # 3.9 under the heads-up bar, camera 5.8 at the origin) so the whole game frames alike; pins
 # slide at 12 units/s. The .solution scripts are written by hand next to each file.
 import json, sys
+from canonical import canonical
 OUT = sys.argv[1]
 SP = 6.0
 def W(x, y, w, h, tag=None, rot=None):
@@ -205,3 +206,4 @@ for num, (name, quest, objs) in L.items():
         f.write('{\n  "format": 1,\n  "name": %s,\n  "questType": "%s",\n  "camera": %s,\n  "objects": [\n' % (json.dumps(name), quest, json.dumps(CAM)))
         f.write(",\n".join("    " + json.dumps(o) for o in objs))
         f.write("\n  ]\n}\n")
+canonical([f"{OUT}/{num}.json" for num in L])

@@ -3,6 +3,7 @@
 # heads-up bar) so that every level fills a camera of size 5.8 (5.3 for the pit and box levels);
 # pins slide at 12 units/s into the wall ahead of them. The .solution scripts are written by hand.
 import json, sys
+from canonical import canonical
 OUT = sys.argv[1]
 SP = 6.0  # shipped pin speed: 12 units/s
 def W(x, y, w, h, tag=None, rot=None):
@@ -123,3 +124,4 @@ for k, (name, quest, objs) in L.items():
         json.dumps(name), quest, json.dumps(cam, separators=(", ", ": ")).replace('{', '{ ').replace('}', ' }'),
         ",\n".join(fmt(o) for o in objs))
     open(f"{OUT}/{k}.json", "w").write(text)
+canonical([f"{OUT}/{k}.json" for k in L])

@@ -18,7 +18,7 @@ public static class CommandLine
 
     public static readonly Verb Play = PlayVerb.Create();
 
-    public static readonly Verb[] Verbs = { Play, ShotVerb.Create(), RunVerb.Create(), VerifyVerb.Create(), SolveVerb.Create(), SoundsVerb.Create(), IconVerb.Create() };
+    public static readonly Verb[] Verbs = { Play, ShotVerb.Create(), RunVerb.Create(), VerifyVerb.Create(), SolveVerb.Create(), SoundsVerb.Create(), IconVerb.Create(), FmtVerb.Create(), EditVerb.Create() };
 
     public static int Run(string[] args, CliContext context)
     {

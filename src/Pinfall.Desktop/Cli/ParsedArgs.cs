@@ -64,7 +64,9 @@ public sealed class ParsedArgs
 
     private void AddPositional(string arg)
     {
-        if (_positionals.Count >= Verb.Positionals.Length)
+        // A last positional named "NAME..." takes any number of arguments.
+        bool many = Verb.Positionals.Length > 0 && Verb.Positionals[^1].EndsWith("...", StringComparison.Ordinal);
+        if (_positionals.Count >= Verb.Positionals.Length && !many)
             throw new UsageException($"unexpected argument '{arg}' for '{Verb.Name}'", Verb.Name);
         _positionals.Add(arg);
     }

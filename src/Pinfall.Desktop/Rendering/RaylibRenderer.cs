@@ -41,7 +41,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _font = FontAtlas.Load(log);
     }
 
-    public bool IsDrawing => true;
+    // Muted, frames run without drawing (the editor building a level out of sight).
+    public bool Muted { get; set; }
+    public bool IsDrawing => !Muted;
     public Vector2 ScreenSize => Area.Size;
     public GameArea Area { get; private set; } = GameArea.Fit(DesktopOptions.DefaultWindowWidth, DesktopOptions.DefaultWindowHeight);
 
@@ -90,6 +92,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _inFrame = false;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
+        // What the window draws over the game before the frame is shown (the editor's panels).
+        if (BeforePresent != null)
+        {
+            BeforePresent();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndScissorMode();
+        }
         if (_capturePath != null || _captureWriter != null)
         {
             CaptureSucceeded = Capture(_capturePath, _captureWriter);
@@ -101,6 +110,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         LastSubmitTicks = submitted - _frameStartedAt;
         LastPresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - submitted;
     }
+
+    // Drawn in window pixels after the game's frame, inside the same frame (so it is in captures).
+    public Action? BeforePresent { get; set; }
 
     // Closes a frame that an exception left open, so the window keeps polling its events.
     public void EnsureFrameEnded() => EndFrame();

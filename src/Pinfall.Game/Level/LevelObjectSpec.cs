@@ -22,6 +22,9 @@ public sealed class LevelObjectSpec
 
     public bool Has(string field) => _fields.ContainsKey(field);
 
+    // The fields the file gives, in the file's order.
+    public IEnumerable<string> FieldNames => _fields.Keys;
+
     public float Float(string field, float fallback = 0f) =>
         _fields.TryGetValue(field, out var v) ? (float)v.GetDouble() : fallback;
 

@@ -1,20 +1,20 @@
 namespace Pinfall.Game.Level;
 
 // The fields each object type of a level file may carry, as the level format lays them down.
-internal static class LevelSchema
+public static class LevelSchema
 {
-    internal enum Kind { Number, Integer, Bool, String, Point }
+    public enum Kind { Number, Integer, Bool, String, Point }
 
     // Max bounds the magnitude of a number (and the value of an integer); 0 means the general
     // limit for numbers and no limit beyond 32 bits for integers.
-    internal sealed record Field(string Name, Kind Kind, bool Required = false, string[]? Choices = null, bool NonNegative = false, float Max = 0f);
+    public sealed record Field(string Name, Kind Kind, bool Required = false, string[]? Choices = null, bool NonNegative = false, float Max = 0f);
 
     private const float Size = LevelLimits.MaxSize;
 
     private static readonly string[] Moves = { "RIGHT", "LEFT", "UP", "DOWN", "FREE" };
     private static readonly string[] EnemyKinds = { "MELEE", "RANGE", "MONSTER" };
 
-    internal static readonly string[] QuestTypes = { "NONE", "COLLECT", "KILL", "SAVE_HOSTAGE", "OPEN_CHEST", "ALL" };
+    public static readonly string[] QuestTypes = { "NONE", "COLLECT", "KILL", "SAVE_HOSTAGE", "OPEN_CHEST", "ALL" };
 
     private static Field[] Heap() => new[]
     {
@@ -23,7 +23,7 @@ internal static class LevelSchema
         new Field("h", Kind.Number, NonNegative: true, Max: Size),
     };
 
-    internal static readonly Dictionary<string, Field[]> Types = new()
+    public static readonly Dictionary<string, Field[]> Types = new()
     {
         [LevelObjectTypes.Wall] = new[] { new Field("w", Kind.Number, true, NonNegative: true, Max: Size), new Field("h", Kind.Number, true, NonNegative: true, Max: Size), new Field("rot", Kind.Number), new Field("tag", Kind.String) },
         [LevelObjectTypes.Pin] = new[]
@@ -51,9 +51,31 @@ internal static class LevelSchema
     };
 
     // Fields every object may carry.
-    internal static readonly Field[] Common =
+    public static readonly Field[] Common =
     {
         new("type", Kind.String, true), new("x", Kind.Number, true, Max: LevelLimits.MaxCoordinate),
         new("y", Kind.Number, true, Max: LevelLimits.MaxCoordinate), new("id", Kind.String),
     };
+
+    // The field NAME of TYPE (the common ones included), or null when that type has no such field.
+    public static Field? FieldOf(string type, string name)
+    {
+        foreach (var f in Common)
+            if (f.Name == name) return f;
+        if (!Types.TryGetValue(type, out var fields)) return null;
+        foreach (var f in fields)
+            if (f.Name == name) return f;
+        return null;
+    }
+
+    // Every field of TYPE in the order a canonical file writes them: type, id, x, y, then the
+    // type's own fields as the table above lists them.
+    public static IEnumerable<Field> FieldsInOrder(string type)
+    {
+        yield return Common[0];
+        yield return Common[3];
+        yield return Common[1];
+        yield return Common[2];
+        foreach (var f in Types[type]) yield return f;
+    }
 }
