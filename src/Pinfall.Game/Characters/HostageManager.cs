@@ -68,7 +68,7 @@ public sealed class HostageManager : CharsBase
             if (!HazardKills(gm)) return;
             if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
             else DieAlone(gm);
-            DressDeath(Moments.DeathKinds.OfContact(other));
+            DressDeath(Moments.DeathKinds.OfContact(other), other);
             PlayDie();
             if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
         }
@@ -153,19 +153,10 @@ public sealed class HostageManager : CharsBase
         if (PlayerManager.Instance is { } hero) hero.OnWin(true);
     }
 
-    // Gas chokes rather than cuts: its spray is green bubbles, never blood; lava's is embers.
-    private static readonly Color[] GasSpray = { new(0.55f, 0.9f, 0.3f), new(0.35f, 0.72f, 0.22f) };
-    private static readonly Color[] BurnSpray = { new(1f, 0.55f, 0.15f), new(0.3f, 0.24f, 0.22f) };
-
-    private void DressDeath(Moments.DeathKind kind)
+    private void DressDeath(Moments.DeathKind kind, GameObject? cause = null)
     {
-        if (bloodeffect != null && kind is Moments.DeathKind.Gas or Moments.DeathKind.Burn)
-        {
-            bloodeffect.effect.startColors = kind == Moments.DeathKind.Gas ? GasSpray : BurnSpray;
-            bloodeffect.effect.gravity = new System.Numerics.Vector2(0f, 1.5f);
-            bloodeffect.effect.shape = ParticleShape.Circle;
-        }
-        if (deathMarks != null) deathMarks.Play(kind);
+        Moments.DeathKinds.DressSpray(bloodeffect, kind);
+        if (deathMarks != null) deathMarks.Play(kind, cause);
     }
 
     // A falling sword or an enemy's blow.
