@@ -65,12 +65,7 @@ public sealed class HostageManager : CharsBase
         }
         else if (other.CompareTag(TAG_TRAP_LAVA) || other.CompareTag(TAG_TRAP_OTHER) || other.name == NAME_ARROW)
         {
-            if (!HazardKills(gm)) return;
-            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
-            else DieAlone(gm);
-            DressDeath(Moments.DeathKinds.OfContact(other), other);
-            PlayDie();
-            if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
+            Struck(other, gm);
         }
         else if (other.CompareTag(TAG_TRAP_GAS))
         {
@@ -85,9 +80,25 @@ public sealed class HostageManager : CharsBase
     // Her box is taller than the gap under the hero's body trigger, so a hero who lands on her
     // head never overlaps her with it; without this he would stand there for ever (his ground
     // probe does not take her for a floor) and the level would never end.
+    private void Struck(GameObject other, GameManager? gm)
+    {
+        if (!HazardKills(gm)) return;
+        if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
+        else DieAlone(gm);
+        DressDeath(Moments.DeathKinds.OfContact(other), other);
+        PlayDie();
+        if (other.CompareTag(TAG_ARROW)) other.SetActive(false);
+    }
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
+        // Spikes are solid and her body is too, so landing on them is a collision, not a trigger.
+        if (other.CompareTag(TAG_TRAP_OTHER))
+        {
+            Struck(other, GameManager.Instance);
+            return;
+        }
         if (!other.CompareTag(TAG_PLAYER) || PlayerManager.Instance is not { } hero || hero.gameObject != other) return;
         if (hero.transform.position.Y < transform.position.Y + LANDED_ON_HEIGHT) return;
         Rescued(GameManager.Instance);
