@@ -1414,9 +1414,10 @@ static class Hostage
             .Key(0.75, Calling(-20, 0)).Key(0.95, Calling(20, 0.05), "easeIn").Key(1.2, worried)
             .Show("eyes", 0, "eyes").Show("mouth", 0, "open").Show("mouth", 1.05, "sad"));
 
-        // The way to her is open: both hands up, bouncing, all smiles.
+        // The way to her is open: both hands flung up and out either side of her big head (straight
+        // up they would only cover her face), bouncing, all smiles.
         Pose Joy(double y) => Humanoid.LegsFoot(new Pose().Move("root", 0, y)
-            .Rot("upperArmF", 160 + 60 * y).Rot("foreArmF", 20).Rot("upperArmB", 155 + 60 * y).Rot("foreArmB", 24).Rot("head", 10).Rot("torso", 3)
+            .Rot("upperArmF", 122 + 80 * y).Rot("foreArmF", 8).Rot("upperArmB", -122 - 80 * y).Rot("foreArmB", -8).Rot("head", 8 - 30 * y).Rot("torso", -4)
             .Rot("thighF", y > 0 ? 14 : 0).Rot("shinF", y > 0 ? -30 : 0).Rot("thighB", y > 0 ? 6 : 0).Rot("shinB", y > 0 ? -26 : 0));
         sk.Add(new Anim("Cheer", 0.7)
             .Key(0, Joy(0), "easeOut").Key(0.35, Joy(0.09), "easeIn").Key(0.7, Joy(0))

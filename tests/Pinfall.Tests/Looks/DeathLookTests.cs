@@ -101,6 +101,6 @@ public class DeathLookTests
         l.Seconds(0.3f);
         Assert.Equal(HostageReactions.ANIM_CHEER, hostage.saPlayer.AnimationState.GetCurrentName(HostageReactions.TRACK_REACTION));
         var arm = hostage.saPlayer.Skeleton.FindBone("upperArmF")!;
-        Assert.True(Math.Abs(arm.Rotation) > 120f, $"her arm is at {arm.Rotation}°, not raised");
+        Assert.True(Math.Abs(arm.Rotation) > 110f, $"her arm is at {arm.Rotation}°, not raised");
     }
 }
