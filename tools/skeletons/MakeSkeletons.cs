@@ -227,6 +227,15 @@ sealed class Anim
     public readonly List<(string slot, double t, string? name)> Attachments = new();
     public readonly List<(string slot, double t, string color, string curve)> Colors = new();
     public readonly List<(double t, string name)> Events = new();
+    // Bones whose every channel is written even where it stays at the setup pose, so the
+    // animation holds them there over whatever plays on a lower track.
+    public readonly HashSet<string> Owned = new();
+
+    public Anim Own(params string[] bones)
+    {
+        Owned.UnionWith(bones);
+        return this;
+    }
 
     public Anim(string name, double duration)
     {
@@ -258,11 +267,12 @@ sealed class Anim
         {
             var tl = new JsonObject();
             var poses = keys.Select(k => (k.t, p: k.pose.Get(bone), k.curve)).ToList();
-            if (poses.Any(p => Math.Abs(p.p.R) > 1e-6))
+            bool own = Owned.Contains(bone);
+            if (own || poses.Any(p => Math.Abs(p.p.R) > 1e-6))
                 tl["rotate"] = Timeline(poses, p => new JsonObject { ["angle"] = S.R(mirror ? -p.R : p.R) });
-            if (poses.Any(p => Math.Abs(p.p.X) > 1e-6 || Math.Abs(p.p.Y) > 1e-6))
+            if (own || poses.Any(p => Math.Abs(p.p.X) > 1e-6 || Math.Abs(p.p.Y) > 1e-6))
                 tl["translate"] = Timeline(poses, p => new JsonObject { ["x"] = S.R(mirror ? -p.X : p.X), ["y"] = S.R(p.Y) });
-            if (poses.Any(p => Math.Abs(p.p.SX - 1) > 1e-6 || Math.Abs(p.p.SY - 1) > 1e-6))
+            if (own || poses.Any(p => Math.Abs(p.p.SX - 1) > 1e-6 || Math.Abs(p.p.SY - 1) > 1e-6))
                 tl["scale"] = Timeline(poses, p => new JsonObject { ["x"] = S.R(p.SX), ["y"] = S.R(p.SY) });
             if (tl.Count > 0) bones[bone] = tl;
         }
@@ -658,15 +668,22 @@ static class Humanoid
         sk.Attach(skin, "emote", "sweat", S.Poly("#7CC8F2", S.Cat([0.0, 0.06], S.Arc(0, -0.01, 0.04, 0.045, 20, -200, 10)), ow: 0.02));
     }
 
-    public static void StuckArrow(Sk sk, string skin)
+    // An arrow through the chest: a long shaft sticking out in front, big red fletching at its
+    // end and a dark wound where it went in, so it reads at play size on a body lying down.
+    // (x, y) is the entry point on the slot's bone.
+    public static void StuckArrow(Sk sk, string skin, double x = 0.03, double y = 0.2)
     {
-        // An arrow through the chest, shaft and feathers sticking out in front.
+        double[] shaft = [x, y, x + 0.7, y + 0.2];
+        double fx = x + 0.58, fy = y + 0.166;
         sk.Attach(skin, "stuck", "arrow",
-            S.Stroke(Ink.Line, 0.05, [0.02, 0.2, 0.46, 0.3]),
-            S.Stroke("#B07A3C", 0.028, [0.02, 0.2, 0.46, 0.3]),
-            S.Poly("#E84A4A", [0.38, 0.28, 0.5, 0.36, 0.47, 0.3], ow: 0.014),
-            S.Poly("#E84A4A", [0.38, 0.28, 0.48, 0.22, 0.47, 0.3], ow: 0.014),
-            S.Circle(0.02, 0.2, 0.035, Ink.Alpha("#8A1020", 0.8), ol: false));
+            S.Circle(x, y, 0.07, "#8A1020", ow: 0.018),
+            S.Circle(x - 0.012, y + 0.012, 0.03, "#C8283A", ol: false),
+            S.Stroke(Ink.Line, 0.085, shaft),
+            S.Stroke("#C08A48", 0.05, shaft),
+            S.Stroke("#E2B478", 0.016, [x + 0.05, y + 0.026, x + 0.5, y + 0.154]),
+            S.Poly("#E84A4A", [fx, fy, fx + 0.16, fy + 0.16, fx + 0.14, fy + 0.02], ow: 0.02),
+            S.Poly("#E84A4A", [fx, fy, fx + 0.2, fy - 0.07, fx + 0.14, fy + 0.02], ow: 0.02),
+            S.Poly("#FFE1C8", [fx + 0.03, fy + 0.02, fx + 0.12, fy + 0.1, fx + 0.11, fy + 0.03], ol: false));
     }
 
     // ---- poses -------------------------------------------------------------------------------
@@ -790,13 +807,16 @@ static class Humanoid
     // Deaths by hazard: each lands its pose within a fifth of a second and holds it.
     public static IEnumerable<Anim> Deaths(Pose from)
     {
+        // Each death owns the root, so a death animation under it that rolls the body over (an
+        // enemy's slump) does not tip a standing death.
+        from = from.With(p => p.Rot("root", 0));
         var stiff = from.With(p => p.Move("root", 0, 0.06).Rot("torso", 3).Rot("head", 6)
             .Rot("upperArmF", 40).Rot("foreArmF", 8).Rot("upperArmB", 36).Rot("foreArmB", 8)
             .Rot("thighF", 6).Rot("thighB", -6).Rot("shinF", 0).Rot("shinB", 0));
         var jolt = stiff.With(p => p.Move("root", 0, 0.16).Rot("upperArmF", 170).Rot("upperArmB", 165).Rot("foreArmF", 0).Rot("foreArmB", 0));
         var sag = stiff.With(p => p.Move("root", 0, 0).Move("hip", 0, -0.04).Rot("torso", -6).Rot("head", -14)
             .Rot("upperArmF", 18).Rot("upperArmB", 14).Rot("thighF", 14).Rot("shinF", -26).Rot("thighB", 8).Rot("shinB", -22));
-        yield return new Anim("die_burn", 1.1)
+        yield return new Anim("die_burn", 1.1).Own("root")
             .Key(0, from, "easeOut").Key(0.08, jolt, "easeIn").Key(0.2, stiff, "easeOut").Key(0.7, stiff, "easeInOut").Key(1.1, sag)
             .Show("eyes", 0, "scared").Show("eyes", 0.22, "dead").Show("mouth", 0, "scream").Show("mouth", 0.22, "open").Show("emote", 0, null);
 
@@ -807,7 +827,7 @@ static class Humanoid
             .Rot("thighF", 88).Rot("shinF", -112).Rot("thighB", 70).Rot("shinB", -110).Rot("footF", 20).Rot("footB", 40));
         var slump = knees.With(p => p.Move("hip", 0.04, -0.24).Rot("torso", -48).Rot("head", 10)
             .Rot("upperArmF", 30).Rot("foreArmF", 30).Rot("upperArmB", 20).Rot("foreArmB", 30));
-        yield return new Anim("die_gas", 1.1)
+        yield return new Anim("die_gas", 1.1).Own("root")
             .Key(0, from, "easeOut").Key(0.12, clutch, "easeInOut").Key(0.24, clutch.With(p => p.Rot("head", 8)), "easeIn").Key(0.45, knees, "easeOut")
             .Key(0.8, slump, "easeInOut").Key(1.1, slump)
             .Show("eyes", 0, "scared").Show("eyes", 0.3, "dizzy").Show("mouth", 0, "choke").Show("emote", 0, null);
@@ -817,7 +837,7 @@ static class Humanoid
         var back = struck.With(p => p.Rot("root", 88).Move("root", 0.34, 0.25).Rot("torso", 4).Rot("head", 10)
             .Rot("upperArmF", 160).Rot("foreArmF", 20).Rot("upperArmB", 172).Rot("foreArmB", 10)
             .Rot("thighF", 24).Rot("shinF", -14).Rot("thighB", 10).Rot("shinB", -8));
-        yield return new Anim("die_arrow", 1.1)
+        yield return new Anim("die_arrow", 1.1).Own("root")
             .Key(0, from, "easeOut").Key(0.06, struck, "easeIn").Key(0.32, back, "easeOut").Key(0.42, back.With(p => p.Rot("root", 83).Move("root", 0.33, 0.29)), "easeIn")
             .Key(0.55, back, "easeInOut").Key(1.1, back)
             .Show("stuck", 0, "arrow").Show("eyes", 0, "scared").Show("eyes", 0.2, "dead").Show("mouth", 0, "open").Show("emote", 0, null);
@@ -825,11 +845,13 @@ static class Humanoid
         var ouch = from.With(p => p.Move("root", 0, 0.22).Rot("torso", -8).Rot("head", 14)
             .Rot("upperArmF", 150).Rot("foreArmF", 20).Rot("upperArmB", 160).Rot("foreArmB", 20)
             .Rot("thighF", 50).Rot("shinF", -70).Rot("thighB", 30).Rot("shinB", -80));
-        var face = ouch.With(p => p.Rot("root", -84).Move("root", -0.32, 0.3).Rot("torso", -4).Rot("head", -18)
+        // Face down across the spikes ahead (they begin about a third of a unit in front of the
+        // feet when he walks into them), held up on their points.
+        var face = ouch.With(p => p.Rot("root", -86).Move("root", 0.3, 0.44).Rot("torso", -4).Rot("head", -18)
             .Rot("upperArmF", 60).Rot("foreArmF", 10).Rot("upperArmB", 80).Rot("foreArmB", 16)
             .Rot("thighF", -8).Rot("shinF", -20).Rot("thighB", -16).Rot("shinB", -30));
-        yield return new Anim("die_spikes", 1.1)
-            .Key(0, from, "easeOut").Key(0.1, ouch, "easeIn").Key(0.3, face, "easeOut").Key(0.4, face.With(p => p.Move("root", -0.32, 0.34)), "easeIn")
+        yield return new Anim("die_spikes", 1.1).Own("root")
+            .Key(0, from, "easeOut").Key(0.1, ouch, "easeIn").Key(0.3, face, "easeOut").Key(0.4, face.With(p => p.Move("root", 0.3, 0.5)), "easeIn")
             .Key(0.5, face, "easeInOut").Key(1.1, face)
             .Show("eyes", 0, "scared").Show("eyes", 0.12, "dead").Show("mouth", 0, "scream").Show("mouth", 0.3, "open").Show("emote", 0, null);
 
@@ -838,7 +860,7 @@ static class Humanoid
         var flat = knocked.With(p => p.Rot("root", 92).Move("root", 0.5, 0.25).Rot("torso", 6).Rot("head", -4)
             .Rot("upperArmF", 165).Rot("foreArmF", 15).Rot("upperArmB", 178).Rot("foreArmB", 8)
             .Rot("thighF", 34).Rot("shinF", -20).Rot("thighB", 16).Rot("shinB", -10));
-        yield return new Anim("die_blow", 1.1)
+        yield return new Anim("die_blow", 1.1).Own("root")
             .Key(0, from, "easeOut").Key(0.07, knocked, "easeIn").Key(0.28, flat, "easeOut").Key(0.38, flat.With(p => p.Rot("root", 84).Move("root", 0.48, 0.32)), "easeIn")
             .Key(0.5, flat, "easeInOut").Key(1.1, flat)
             .Show("eyes", 0, "dizzy").Show("mouth", 0, "open").Show("emote", 0, null);
@@ -1392,9 +1414,10 @@ static class Hostage
             .Key(0.75, Calling(-20, 0)).Key(0.95, Calling(20, 0.05), "easeIn").Key(1.2, worried)
             .Show("eyes", 0, "eyes").Show("mouth", 0, "open").Show("mouth", 1.05, "sad"));
 
-        // The way to her is open: both hands up, bouncing, all smiles.
+        // The way to her is open: both hands flung up and out either side of her big head (straight
+        // up they would only cover her face), bouncing, all smiles.
         Pose Joy(double y) => Humanoid.LegsFoot(new Pose().Move("root", 0, y)
-            .Rot("upperArmF", 160 + 60 * y).Rot("foreArmF", 20).Rot("upperArmB", 155 + 60 * y).Rot("foreArmB", 24).Rot("head", 10).Rot("torso", 3)
+            .Rot("upperArmF", 122 + 80 * y).Rot("foreArmF", 8).Rot("upperArmB", -122 - 80 * y).Rot("foreArmB", -8).Rot("head", 8 - 30 * y).Rot("torso", -4)
             .Rot("thighF", y > 0 ? 14 : 0).Rot("shinF", y > 0 ? -30 : 0).Rot("thighB", y > 0 ? 6 : 0).Rot("shinB", y > 0 ? -26 : 0));
         sk.Add(new Anim("Cheer", 0.7)
             .Key(0, Joy(0), "easeOut").Key(0.35, Joy(0.09), "easeIn").Key(0.7, Joy(0))
@@ -1683,7 +1706,7 @@ static class Enemies
           .Bone("emote", "body", 0.05, 1.08);
         sk.Slot("armB", "armB", "arm").Slot("legB", "legB", "leg").Slot("legF", "legF", "leg")
           .Slot("body", "body", "body").Slot("mouth", "body", "mouth").Slot("teeth", "body", "teeth").Slot("jaw", "jaw", "jaw")
-          .Slot("eyes", "body", "eyes").Slot("horns", "body", "horns").Slot("armF", "armF", "arm").Slot("emote", "emote", null)
+          .Slot("eyes", "body", "eyes").Slot("horns", "body", "horns").Slot("stuck", "body", null).Slot("armF", "armF", "arm").Slot("emote", "emote", null)
           .Events("hit");
 
         string dark = Ink.Dark(body, 0.18);
@@ -1720,11 +1743,17 @@ static class Enemies
             S.Stroke(Ink.Line, 0.032, [e.x - e.r * 0.7, e.y - e.r * 0.7, e.x + e.r * 0.7, e.y + e.r * 0.7]),
             S.Stroke(Ink.Line, 0.032, [e.x - e.r * 0.7, e.y + e.r * 0.7, e.x + e.r * 0.7, e.y - e.r * 0.7]),
         }).ToArray());
+        sk.Attach("default", "eyes", "dizzy", eyeAt.SelectMany(e => new[]
+        {
+            S.Circle(e.x, e.y, e.r, "#FFFFFF"),
+            S.Stroke(Ink.Line, 0.026, Enumerable.Range(0, 16).SelectMany(i => new[] { e.x + e.r * 0.055 * i * Math.Cos(i * 0.85), e.y + e.r * 0.055 * i * Math.Sin(i * 0.85) }).ToArray()),
+        }).ToArray());
         const string horn = "#F4EBD0";
         sk.Attach("default", "horns", "horns", oneEye
             ? [S.Poly(horn, [0.02, 0.82, 0.16, 0.8, 0.14, 1.0, 0.22, 1.14, 0.06, 1.0])]
             : [S.Poly(horn, [0.1, 0.8, 0.24, 0.76, 0.34, 0.96, 0.3, 1.1, 0.22, 0.92]), S.Poly(Ink.Dark(horn, 0.1), [-0.26, 0.76, -0.12, 0.8, -0.18, 0.96, -0.3, 1.08, -0.3, 0.9])]);
         Humanoid.Emotes(sk, "default");
+        Humanoid.StuckArrow(sk, "default", 0.4, 0.42);
 
         var rest = new Pose().Rot("armF", 8).Rot("armB", -6);
         var puff = rest.With(p => p.Scale("body", 0.97, 1.04).Rot("armF", 14).Rot("armB", -12).Rot("jaw", -5).Move("body", 0, 0.01));
@@ -1758,7 +1787,52 @@ static class Enemies
             .Key(0.68, fallen.With(p => p.Rot("root", 30).Move("root", 0.1, 0.08).Rot("armF", 130)), "easeInOut")
             .Key(0.84, fallen).Key(1.0, fallen)
             .Show("eyes", 0, "angry").Show("eyes", 0.1, "dead").Show("emote", 0, null).Show("emote", 0.1, "sweat").Show("emote", 0.7, null));
+        foreach (var a in MonsterDeaths(rest)) sk.Add(a);
         sk.Write(dir);
+    }
+
+    // The beast's deaths by hazard, as the humanoids': each lands within a fifth of a second and
+    // holds. Rolled over, the round body needs its root raised by about its half width.
+    static IEnumerable<Anim> MonsterDeaths(Pose rest)
+    {
+        rest = rest.With(p => p.Rot("root", 0).Move("hip", 0, 0).Scale("body", 1, 1).Rot("body", 0).Rot("jaw", 0).Rot("legF", 0).Rot("legB", 0));
+        var jolt = rest.With(p => p.Move("hip", 0, 0.18).Scale("body", 0.9, 1.12).Rot("armF", 150).Rot("armB", 160).Rot("jaw", -36).Rot("legF", -20).Rot("legB", 20));
+        var stiff = rest.With(p => p.Move("hip", 0, 0.03).Scale("body", 0.95, 1.05).Rot("armF", 125).Rot("armB", 135).Rot("jaw", -30));
+        var sag = rest.With(p => p.Move("hip", 0, -0.06).Scale("body", 1.08, 0.9).Rot("body", -6).Rot("armF", 40).Rot("armB", 50).Rot("jaw", -22).Rot("legF", 20).Rot("legB", -20));
+        yield return new Anim("die_burn", 1.1).Own("root", "hip", "body", "jaw", "armF", "armB", "legF", "legB")
+            .Key(0, rest, "easeOut").Key(0.08, jolt, "easeIn").Key(0.2, stiff, "easeOut").Key(0.7, stiff, "easeInOut").Key(1.1, sag)
+            .Show("eyes", 0, "angry").Show("eyes", 0.22, "dead").Show("emote", 0, null);
+
+        var choke = rest.With(p => p.Rot("body", 8).Scale("body", 0.95, 1.05).Rot("armF", 135).Rot("armB", 120).Rot("jaw", -34));
+        var sink = choke.With(p => p.Move("hip", 0, -0.1).Scale("body", 1.1, 0.88).Rot("body", 16).Rot("legF", 50).Rot("legB", -40));
+        var over = rest.With(p => p.Rot("root", 32).Move("root", 0.12, 0.06).Move("hip", -0.04, -0.12).Scale("body", 1.15, 0.82)
+            .Rot("jaw", -30).Rot("armF", 145).Rot("armB", 118).Rot("legF", 66).Rot("legB", -52));
+        yield return new Anim("die_gas", 1.1).Own("root", "hip", "body", "jaw", "armF", "armB", "legF", "legB")
+            .Key(0, rest, "easeOut").Key(0.12, choke, "easeInOut").Key(0.26, choke.With(p => p.Rot("body", 2)), "easeIn").Key(0.5, sink, "easeOut")
+            .Key(0.82, over, "easeInOut").Key(1.1, over)
+            .Show("eyes", 0, "angry").Show("eyes", 0.3, "dizzy").Show("emote", 0, null);
+
+        var struck = rest.With(p => p.Rot("body", 20).Move("hip", -0.06, 0).Rot("armF", -30).Rot("armB", -40).Rot("jaw", -30));
+        var back = rest.With(p => p.Rot("root", 80).Move("root", 0.3, 0.42).Rot("jaw", -26).Rot("armF", 60).Rot("armB", 40).Rot("legF", 30).Rot("legB", -10));
+        yield return new Anim("die_arrow", 1.1).Own("root", "hip", "body", "jaw", "armF", "armB", "legF", "legB")
+            .Key(0, rest, "easeOut").Key(0.06, struck, "easeIn").Key(0.32, back, "easeOut").Key(0.42, back.With(p => p.Rot("root", 74).Move("root", 0.29, 0.46)), "easeIn")
+            .Key(0.55, back, "easeInOut").Key(1.1, back)
+            .Show("stuck", 0, "arrow").Show("eyes", 0, "angry").Show("eyes", 0.2, "dead").Show("emote", 0, null);
+
+        var hop = rest.With(p => p.Move("hip", 0, 0.26).Scale("body", 0.92, 1.1).Rot("armF", 150).Rot("armB", 160).Rot("jaw", -38).Rot("legF", 40).Rot("legB", -40));
+        var down = rest.With(p => p.Rot("root", -80).Move("root", -0.45, 0.72).Scale("body", 1.06, 0.94).Rot("jaw", -30)
+            .Rot("armF", -40).Rot("armB", -60).Rot("legF", -20).Rot("legB", 30));
+        yield return new Anim("die_spikes", 1.1).Own("root", "hip", "body", "jaw", "armF", "armB", "legF", "legB")
+            .Key(0, rest, "easeOut").Key(0.1, hop, "easeIn").Key(0.3, down, "easeOut").Key(0.4, down.With(p => p.Move("root", -0.45, 0.78)), "easeIn")
+            .Key(0.5, down, "easeInOut").Key(1.1, down)
+            .Show("eyes", 0, "angry").Show("eyes", 0.12, "dead").Show("emote", 0, null);
+
+        var knocked = rest.With(p => p.Rot("body", 24).Move("hip", -0.08, 0.02).Scale("body", 0.9, 1.1).Rot("armF", 120).Rot("armB", 140).Rot("jaw", -32));
+        var flat = rest.With(p => p.Rot("root", 86).Move("root", 0.34, 0.4).Scale("body", 1.1, 0.88).Rot("jaw", -24).Rot("armF", 150).Rot("armB", 170).Rot("legF", 36).Rot("legB", 10));
+        yield return new Anim("die_blow", 1.1).Own("root", "hip", "body", "jaw", "armF", "armB", "legF", "legB")
+            .Key(0, rest, "easeOut").Key(0.07, knocked, "easeIn").Key(0.28, flat, "easeOut").Key(0.38, flat.With(p => p.Rot("root", 80).Move("root", 0.33, 0.46)), "easeIn")
+            .Key(0.5, flat, "easeInOut").Key(1.1, flat)
+            .Show("eyes", 0, "dizzy").Show("emote", 0, null);
     }
 }
 // ---- the chest and the castle's hammer ---------------------------------------------------------

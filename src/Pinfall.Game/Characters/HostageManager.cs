@@ -66,12 +66,7 @@ public sealed class HostageManager : CharsBase
         }
         else if (other.CompareTag(TAG_TRAP_LAVA) || other.CompareTag(TAG_TRAP_OTHER) || other.name == NAME_ARROW)
         {
-            if (!HazardKills(gm)) return;
-            if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
-            else DieAlone(gm);
-            DressDeath(Moments.DeathKinds.OfContact(other));
-            PlayDie();
-            if (other.CompareTag(TAG_ARROW)) Arrow.StrikeOff(other);
+            Struck(other, gm);
         }
         else if (other.CompareTag(TAG_TRAP_GAS))
         {
@@ -86,9 +81,25 @@ public sealed class HostageManager : CharsBase
     // Her box is taller than the gap under the hero's body trigger, so a hero who lands on her
     // head never overlaps her with it; without this he would stand there for ever (his ground
     // probe does not take her for a floor) and the level would never end.
+    private void Struck(GameObject other, GameManager? gm)
+    {
+        if (!HazardKills(gm)) return;
+        if (PlayerManager.Instance is { } hero) hero.OnPlayerDie(false);
+        else DieAlone(gm);
+        DressDeath(Moments.DeathKinds.OfContact(other), other);
+        PlayDie();
+        if (other.CompareTag(TAG_ARROW)) Arrow.StrikeOff(other);
+    }
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
+        // Spikes are solid and her body is too, so landing on them is a collision, not a trigger.
+        if (other.CompareTag(TAG_TRAP_OTHER))
+        {
+            Struck(other, GameManager.Instance);
+            return;
+        }
         if (!other.CompareTag(TAG_PLAYER) || PlayerManager.Instance is not { } hero || hero.gameObject != other) return;
         if (hero.transform.position.Y < transform.position.Y + LANDED_ON_HEIGHT) return;
         Rescued(GameManager.Instance);
@@ -154,19 +165,10 @@ public sealed class HostageManager : CharsBase
         if (PlayerManager.Instance is { } hero) hero.OnWin(true);
     }
 
-    // Gas chokes rather than cuts: its spray is green bubbles, never blood; lava's is embers.
-    private static readonly Color[] GasSpray = { new(0.55f, 0.9f, 0.3f), new(0.35f, 0.72f, 0.22f) };
-    private static readonly Color[] BurnSpray = { new(1f, 0.55f, 0.15f), new(0.3f, 0.24f, 0.22f) };
-
-    private void DressDeath(Moments.DeathKind kind)
+    private void DressDeath(Moments.DeathKind kind, GameObject? cause = null)
     {
-        if (bloodeffect != null && kind is Moments.DeathKind.Gas or Moments.DeathKind.Burn)
-        {
-            bloodeffect.effect.startColors = kind == Moments.DeathKind.Gas ? GasSpray : BurnSpray;
-            bloodeffect.effect.gravity = new System.Numerics.Vector2(0f, 1.5f);
-            bloodeffect.effect.shape = ParticleShape.Circle;
-        }
-        if (deathMarks != null) deathMarks.Play(kind);
+        Moments.DeathKinds.DressSpray(bloodeffect, kind);
+        if (deathMarks != null) deathMarks.Play(kind, cause);
     }
 
     // A falling sword or an enemy's blow.

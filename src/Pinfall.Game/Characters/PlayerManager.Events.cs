@@ -169,7 +169,7 @@ public sealed partial class PlayerManager
     {
         var gm = GameManager.Instance;
         if (gm != null && gm.gameState == GameManager.GAMESTATE.WIN) return;
-        if (deathLook != null) deathLook.Play(DeathKindNow(effect));
+        if (deathLook != null) deathLook.Play(DeathKindNow(effect), _touchedBy);
         pState = P_STATE.DIE;
         if (gm != null) gm.gameState = GameManager.GAMESTATE.LOSE;
         StandStill(keepFall: false);
@@ -203,6 +203,7 @@ public sealed partial class PlayerManager
     public const float CONTACT_WINDOW = 0.05f; // s: a contact this recent explains the death
 
     private Moments.DeathKind _touched;
+    private GameObject? _touchedBy;
     private float _touchedAt = float.NegativeInfinity;
 
     // Every contact of the hero's colliders passes here, so the death can show what killed him
@@ -212,8 +213,9 @@ public sealed partial class PlayerManager
         var kind = Moments.DeathKinds.OfContact(other);
         if (kind == Moments.DeathKind.Plain) return;
         _touched = kind;
+        _touchedBy = other;
         _touchedAt = Time.time;
-        if (pState == P_STATE.DIE && deathLook != null && deathLook.Playing) deathLook.Play(DeathKindNow(true));
+        if (pState == P_STATE.DIE && deathLook != null && deathLook.Playing) deathLook.Play(DeathKindNow(true), _touchedBy);
     }
 
     private Moments.DeathKind DeathKindNow(bool effect)

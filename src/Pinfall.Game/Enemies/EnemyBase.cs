@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfall.Game.Characters;
+using Pinfall.Game.Characters.Moments;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
@@ -287,6 +288,7 @@ public class EnemyBase : CharacterLook
         bool arrow = other.CompareTag(TAG_ARROW);
         if (!lava && !arrow && !other.CompareTag(TAG_TRAP_OTHER) && !other.CompareTag(TAG_TRAP_GAS)) return;
         OnDie_();
+        ShowDeath(DeathKinds.OfContact(other), other);
         if (lava && ObjectPoolerManager.Instance is { effectDestroyPooler: { } puffs })
         {
             var puff = puffs.GetPooledObject();
@@ -297,5 +299,16 @@ public class EnemyBase : CharacterLook
     }
 
     // ---- looks -------------------------------------------------------------------------------
+
+    public HazardDeathLook? deathMarks;
+
+    // Dresses a death that has just happened as what caused it (looks only); a blood spray
+    // becomes bubbles in gas and embers in lava.
+    public void ShowDeath(DeathKind kind, GameObject? cause = null)
+    {
+        if (_charStage != CHAR_STATE.DIE) return;
+        DeathKinds.DressSpray(pBlood, kind);
+        if (deathMarks != null) deathMarks.Play(kind, cause);
+    }
 
 }

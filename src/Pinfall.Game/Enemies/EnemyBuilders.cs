@@ -108,6 +108,7 @@ public static class EnemyBuilders
         e.rightAttack = Part(go, "rightAttack", new Vector2(REACH_LENGTH, EYE_HEIGHT)).transform;
         e.skull = CharacterBuilders.Skull(go, SkullAt);
         e.pBlood = CharacterBuilders.Effect(go, "Blood", BloodAt, ParticlePresets.Blood(), keepOn: true);
+        e.deathMarks = CharacterBuilders.DeathMarks(go, sa);
         return go;
     }
 

@@ -1,3 +1,5 @@
+using Pinfall.Game.Characters;
+using Pinfall.Game.Characters.Moments;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using static Pinfall.Game.Tags;
@@ -13,6 +15,11 @@ public sealed class HeadEnemy : Behaviour
     {
         var other = collision.gameObject;
         if (enemyBase != null && (other.CompareTag(TAG_STONE) || other.CompareTag(TAG_CHEST) || other.CompareTag(TAG_SWORD)))
+        {
+            bool alive = enemyBase._charStage != CharacterLook.CHAR_STATE.DIE;
             enemyBase.OnDie_();
+            // Whatever lands on the head knocks the enemy flat.
+            if (alive) enemyBase.ShowDeath(DeathKind.Blow);
+        }
     }
 }

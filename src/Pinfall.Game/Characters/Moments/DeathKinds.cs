@@ -22,6 +22,19 @@ public static class DeathKinds
         new[] { new Color(1f, 0.95f, 0.8f, 0.75f), new Color(0.85f, 0.82f, 0.78f, 0.6f) },
     };
 
+    // Gas chokes rather than cuts: its spray is green bubbles, never blood; lava's is embers.
+    private static readonly Color[] GasSpray = { new(0.55f, 0.9f, 0.3f), new(0.35f, 0.72f, 0.22f) };
+    private static readonly Color[] BurnSpray = { new(1f, 0.55f, 0.15f), new(0.3f, 0.24f, 0.22f) };
+
+    // A blood spray turned into what gas or lava gives off; other deaths keep the blood.
+    public static void DressSpray(ParticleSystem? spray, DeathKind kind)
+    {
+        if (spray == null || kind is not (DeathKind.Gas or DeathKind.Burn)) return;
+        spray.effect.startColors = kind == DeathKind.Gas ? GasSpray : BurnSpray;
+        spray.effect.gravity = new System.Numerics.Vector2(0f, 1.5f);
+        spray.effect.shape = ParticleShape.Circle;
+    }
+
     public static string Overlay(DeathKind kind) => Overlays[(int)kind];
 
     // The puff's colours for this death; none for the design's own.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
+using Pinfall.Platform.Physics;
 using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Game.Characters.Moments;
@@ -17,6 +18,11 @@ public sealed class HazardDeathLook : Renderer
     public const int STARS = 4;
     public const float STAR_ORBIT = 0.34f; // units around the head
     public const float STAR_SPEED = 3.2f;  // radians/s
+    public const float PIERCE_AT = 0.3f;          // s: the body lands on the points
+    public const float PIERCE_GROW = 0.08f;       // s for the points to come through
+    public const float PIERCE_HEIGHT = 0.26f;     // units above the bone
+    public const float PIERCE_HALF_WIDTH = 0.075f; // units
+    public const float PIERCE_INK = 0.03f;        // units of outline
 
     public static readonly Color Charred = new(0.2f, 0.15f, 0.14f);
     public static readonly Color Sickly = new(0.62f, 0.95f, 0.45f);
@@ -33,6 +39,13 @@ public sealed class HazardDeathLook : Renderer
     private DeathKind _kind;
     private Bone? _head;
     private readonly Vector2[] _star = new Vector2[10];
+    private readonly Vector2[] _tri = new Vector2[3];
+    // Where spike points come through a body lying on them: the knee, the hips, the shoulders
+    // (a humanoid) or the belly and the jaw (a beast).
+    private static readonly string[] PiercedBones = { "shinF", "hip", "upperArmB", "body", "jaw" };
+    private readonly Bone?[] _pierced = new Bone?[PiercedBones.Length];
+    private float _spikesMin, _spikesMax;
+    private bool _hasSpikes;
 
     public DeathKind Kind => _kind;
     public bool Playing => _start >= 0f;
@@ -41,13 +54,23 @@ public sealed class HazardDeathLook : Renderer
 
     // A plain death changes nothing; a later call with a kind (the contact that explains the
     // death arrived after it) still dresses it.
-    public void Play(DeathKind kind)
+    // cause is what killed (the spikes, so their points can be shown through the body).
+    public void Play(DeathKind kind, GameObject? cause = null)
     {
         if (kind == DeathKind.Plain || (Playing && _kind != DeathKind.Plain)) return;
         _start = Time.time;
         _kind = kind;
+        _hasSpikes = false;
+        if (kind == DeathKind.Spikes && cause != null && cause.GetComponent<Collider2D>() is { } trap)
+        {
+            var b = trap.bounds;
+            _spikesMin = b.min.X;
+            _spikesMax = b.max.X;
+            _hasSpikes = true;
+        }
         if (skeleton == null) return;
         _head = skeleton.Skeleton.FindBone("head");
+        for (int i = 0; i < PiercedBones.Length; i++) _pierced[i] = skeleton.Skeleton.FindBone(PiercedBones[i]);
         var entry = skeleton.AnimationState.SetAnimation(DeathKinds.TRACK_DEATH, DeathKinds.Overlay(kind), false);
         entry.MixDuration = 0f;
     }
@@ -91,6 +114,9 @@ public sealed class HazardDeathLook : Renderer
                     r.FillCircle(p + new Vector2(-rad * 0.35f, rad * 0.35f), rad * 0.3f, Color.white.WithAlpha(0.8f * a));
                 }
                 break;
+            case DeathKind.Spikes:
+                if (t >= PIERCE_AT) DrawPierced(r, t - PIERCE_AT);
+                break;
             case DeathKind.Blow:
                 for (int i = 0; i < STARS; i++)
                 {
@@ -101,6 +127,36 @@ public sealed class HazardDeathLook : Renderer
                     StarAt(r, p, size, Star, t + i);
                 }
                 break;
+        }
+    }
+
+    // Steel points with red tips standing out of the body where it lies over the spikes, and
+    // drops running off them.
+    private void DrawPierced(IRenderer r, float t)
+    {
+        if (skeleton == null || !_hasSpikes) return;
+        float grow = MathF.Min(1f, t / PIERCE_GROW);
+        for (int i = 0; i < _pierced.Length; i++)
+        {
+            if (_pierced[i] is not { } bone) continue;
+            var p = Vector2.Transform(bone.WorldPosition, skeleton.transform.localToWorldMatrix);
+            if (p.X < _spikesMin + PIERCE_HALF_WIDTH || p.X > _spikesMax - PIERCE_HALF_WIDTH) continue;
+            float h = PIERCE_HEIGHT * grow * (i % 2 == 0 ? 1f : 0.82f);
+            var tip = p + new Vector2(0.02f * (i - 2), h);
+            _tri[0] = p + new Vector2(-PIERCE_HALF_WIDTH - PIERCE_INK, -0.04f);
+            _tri[1] = p + new Vector2(PIERCE_HALF_WIDTH + PIERCE_INK, -0.04f);
+            _tri[2] = tip + new Vector2(0, PIERCE_INK * 1.6f);
+            r.FillPolygon(_tri, World.SpikesRenderer.Ink);
+            _tri[0] = p + new Vector2(-PIERCE_HALF_WIDTH, -0.03f);
+            _tri[1] = p + new Vector2(PIERCE_HALF_WIDTH, -0.03f);
+            _tri[2] = tip;
+            r.FillPolygon(_tri, World.SpikesRenderer.Steel);
+            _tri[0] = Vector2.Lerp(_tri[0], tip, 0.55f);
+            _tri[1] = Vector2.Lerp(_tri[1], tip, 0.55f);
+            r.FillPolygon(_tri, World.SpikesRenderer.TipRed);
+            float drip = (t * 0.7f + i * 0.29f) % 1f;
+            var drop = Vector2.Lerp(tip, p, drip) + new Vector2(PIERCE_HALF_WIDTH * 0.6f * drip, 0);
+            r.FillCircle(drop, 0.035f * (1f - 0.4f * drip), World.SpikesRenderer.TipRed.WithAlpha(1f - drip * drip));
         }
     }
 

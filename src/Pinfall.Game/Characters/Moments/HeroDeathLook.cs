@@ -45,25 +45,25 @@ public sealed class HeroDeathLook : Renderer
 
     public DeathKind Kind => marks != null ? marks.Kind : DeathKind.Plain;
 
-    public void Play(DeathKind kind)
+    public void Play(DeathKind kind, GameObject? cause = null)
     {
         if (Playing)
         {
-            Dress(kind);
+            Dress(kind, cause);
             return;
         }
         _start = Time.time;
         _burning = kind == DeathKind.Burn;
         if (_burning && body != null) body.simulated = false;
-        Dress(kind);
+        Dress(kind, cause);
     }
 
     // The kind may come a moment after the death (the contact that explains it is delivered
     // later in the same step); the puff starts in the animation stage, so it still takes it.
-    private void Dress(DeathKind kind)
+    private void Dress(DeathKind kind, GameObject? cause)
     {
         if (kind == DeathKind.Plain || Kind != DeathKind.Plain) return;
-        if (marks != null) marks.Play(kind);
+        if (marks != null) marks.Play(kind, cause);
         if (puff != null)
         {
             // Thinner and smaller, so the death is seen through it.
