@@ -97,21 +97,26 @@ void main()
     // colour swirls: the noise is sampled in a frame that turns slowly and is warped by a second
     // noise, which gives curling bands rather than blotches.
     private const string Cloud = """
-    // Soft, with no outline: the cloud thins out over a wide band of the field, and the noise
-    // eats into its edge so it frays into wisps instead of ending on a line.
+    // Soft, with no outline: the cloud thins out over a wide band of the field and the noise eats
+    // into its edge, so it frays into wisps. Billows: the density a little above is compared with
+    // the density here, so the tops of the puffs catch the light and their undersides darken;
+    // a second, finer layer drifts the other way through it.
     float ang = time * 0.12;
     mat2 rot = mat2(cos(ang), -sin(ang), sin(ang), cos(ang));
     vec2 q = wp * 1.2;
     vec2 warp = vec2(noise(q * 0.9 + vec2(time * 0.21, 1.7)), noise(q * 0.9 + vec2(4.3, -time * 0.17)));
-    float n1 = fbm(rot * q * 1.5 + warp * 1.7 + vec2(time * 0.16, time * 0.06));
+    vec2 drift = warp * 1.7 + vec2(time * 0.16, time * 0.06);
+    float n1 = fbm(rot * q * 1.5 + drift);
+    float n1up = fbm(rot * (q + vec2(0.0, 0.11)) * 1.5 + drift);
     float n2 = fbm(q * 2.7 - warp * 1.3 + vec2(-time * 0.3, time * 0.14) + 7.1);
-    float body = smoothstep(threshold, threshold + 0.6, f + (n1 - 0.5) * 0.3);
-    float puff = smoothstep(0.5, 0.85, n2) * smoothstep(threshold, threshold + 0.3, f);
-    float lit = clamp((f - above) * 5.0 + 0.35, 0.0, 1.0);
-    vec3 col = mix(colDeep.rgb, colBody.rgb, clamp(0.25 + 0.75 * n1 + 0.35 * lit, 0.0, 1.0));
-    col = mix(col, colHigh.rgb, puff * 0.45);
-    col = mix(col, colRim.rgb, (1.0 - body) * 0.35);
-    float a = clamp(body * (0.55 + 0.45 * n1) + puff * 0.25, 0.0, 1.0) * opacity;
+    float body = smoothstep(threshold, threshold + 0.55, f + (n1 - 0.5) * 0.35);
+    float bodyUp = smoothstep(threshold, threshold + 0.55, above + (n1up - 0.5) * 0.35);
+    float lit = clamp((body - bodyUp) * 4.0 + 0.45, 0.0, 1.0);
+    float puff = smoothstep(0.52, 0.85, n2) * body;
+    vec3 col = mix(colRim.rgb, colBody.rgb, clamp(0.2 + 0.8 * lit, 0.0, 1.0));
+    col = mix(col, colDeep.rgb, (1.0 - n1) * 0.3);
+    col = mix(col, colHigh.rgb, puff * 0.4 + smoothstep(0.75, 1.0, lit) * 0.25);
+    float a = clamp(body * (0.5 + 0.55 * n1) + puff * 0.2, 0.0, 1.0) * opacity;
     finalColor = vec4(col * a, a);
 
 """;
