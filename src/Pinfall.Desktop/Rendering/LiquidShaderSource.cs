@@ -116,7 +116,7 @@ void main()
     vec3 col = mix(colRim.rgb, colBody.rgb, clamp(0.2 + 0.8 * lit, 0.0, 1.0));
     col = mix(col, colDeep.rgb, (1.0 - n1) * 0.3);
     col = mix(col, colHigh.rgb, puff * 0.4 + smoothstep(0.75, 1.0, lit) * 0.25);
-    float a = clamp(body * (0.5 + 0.55 * n1) + puff * 0.2, 0.0, 1.0) * opacity;
+    float a = clamp(body * (0.58 + 0.5 * n1) + puff * 0.2, 0.0, 1.0) * opacity;
     finalColor = vec4(col * a, a);
 
 """;

@@ -21,7 +21,7 @@ public sealed class LiquidHeapRenderer : Renderer
     public const float GAS_BLOB_SCALE = 3.0f; // puffs merge into one soft cloud
     public const float ROCK_BLOB_SCALE = 2.6f; // set units merge into one crust
     public const float WATER_THRESHOLD = 0.5f, LAVA_THRESHOLD = 0.5f, GAS_THRESHOLD = 0.15f, ROCK_THRESHOLD = 0.5f;
-    public const float GAS_OPACITY = 0.7f;
+    public const float GAS_OPACITY = 0.78f;
     public const float PLAIN_SCALE = 1.15f; // where no liquid field exists, units are drawn as discs
 
     public const float REST_SPEED = 0.6f;                  // m/s: slower units belong to a resting pool
