@@ -26,9 +26,15 @@ public sealed partial class RaylibRenderer
     private float[] _blobs = new float[3 * 512];   // window pixels: x, y, radius
     private int _blobCount;
     private float _blobMinX, _blobMinY, _blobMaxX, _blobMaxY;
+    // Resting pools of the field being collected, in window pixels: left, right, level, calm.
+    private const int MaxPools = 4;
+    private readonly float[] _pools = new float[4 * MaxPools];
+    private readonly float[] _poolUniform = new float[4 * MaxPools];
+    private int _poolCount;
 
     // One threshold program a pattern, with its uniforms' locations.
-    private readonly record struct LiquidProgram(Shader Shader, int Body, int Deep, int Rim, int High, int Threshold, int Opacity, int Time, int Texel, int PxPerUnit)
+    private readonly record struct LiquidProgram(Shader Shader, int Body, int Deep, int Rim, int High, int Threshold, int Opacity, int Time, int Texel, int PxPerUnit,
+        int Pools, int PoolCount)
     {
         public static LiquidProgram Load(LiquidPattern pattern)
         {
@@ -39,7 +45,8 @@ public sealed partial class RaylibRenderer
                 Raylib.GetShaderLocation(shader, "colRim"), Raylib.GetShaderLocation(shader, "colHigh"),
                 Raylib.GetShaderLocation(shader, "threshold"), Raylib.GetShaderLocation(shader, "opacity"),
                 Raylib.GetShaderLocation(shader, "time"), Raylib.GetShaderLocation(shader, "texel"),
-                Raylib.GetShaderLocation(shader, "pxPerUnit"));
+                Raylib.GetShaderLocation(shader, "pxPerUnit"),
+                Raylib.GetShaderLocation(shader, "pools"), Raylib.GetShaderLocation(shader, "poolCount"));
         }
 
         public bool Valid => Shader.Id != 0;
@@ -50,6 +57,7 @@ public sealed partial class RaylibRenderer
         if (!_inFrame || _layer != null || _inLiquid || !EnsureLiquid()) return false;
         _liquidScale = AreaScale(_matrix);
         _blobCount = 0;
+        _poolCount = 0;
         _blobMinX = _blobMinY = float.MaxValue;
         _blobMaxX = _blobMaxY = float.MinValue;
         _inLiquid = true;
@@ -71,6 +79,19 @@ public sealed partial class RaylibRenderer
         _blobMinY = MathF.Min(_blobMinY, p.Y - r);
         _blobMaxX = MathF.Max(_blobMaxX, p.X + r);
         _blobMaxY = MathF.Max(_blobMaxY, p.Y + r);
+    }
+
+    public void LiquidPool(Vector2 left, Vector2 right, float calm)
+    {
+        if (!_inLiquid || _poolCount == MaxPools || !(calm > 0f)) return;
+        var a = Vector2.Transform(left, _matrix);
+        var b = Vector2.Transform(right, _matrix);
+        if (!float.IsFinite(a.X) || !float.IsFinite(a.Y) || !float.IsFinite(b.X) || !float.IsFinite(b.Y)) return;
+        int i = _poolCount++ * 4;
+        _pools[i] = MathF.Min(a.X, b.X);
+        _pools[i + 1] = MathF.Max(a.X, b.X);
+        _pools[i + 2] = a.Y;
+        _pools[i + 3] = MathF.Min(calm, 1f);
     }
 
     public void EndLiquid(in LiquidStyle style)
@@ -143,6 +164,16 @@ public sealed partial class RaylibRenderer
         Raylib.SetShaderValue(shader, program.Time, style.time, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, program.Texel, new Vector2(1f / fieldW, 1f / fieldH), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, program.PxPerUnit, _liquidScale * k, ShaderUniformDataType.Float);
+        // Pools in field pixels, v up as the shader reads the field.
+        for (int p = 0; p < _poolCount * 4; p += 4)
+        {
+            _poolUniform[p] = _pools[p] * k;
+            _poolUniform[p + 1] = _pools[p + 1] * k;
+            _poolUniform[p + 2] = fieldH - _pools[p + 2] * k;
+            _poolUniform[p + 3] = _pools[p + 3];
+        }
+        if (program.Pools >= 0 && _poolCount > 0) Raylib.SetShaderValueV(shader, program.Pools, _poolUniform, ShaderUniformDataType.Vec4, _poolCount);
+        Raylib.SetShaderValue(shader, program.PoolCount, _poolCount, ShaderUniformDataType.Int);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(_liquidLayer.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -43,5 +43,6 @@ public sealed class HeadlessRenderer : IRenderer
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * CharWidthFactor, size);
     public bool BeginLiquid() => false;
     public void LiquidBlob(Vector2 center, float radius) { }
+    public void LiquidPool(Vector2 left, Vector2 right, float calm) { }
     public void EndLiquid(in LiquidStyle style) { }
 }

@@ -71,6 +71,10 @@ public interface IRenderer
     bool BeginLiquid() => false;
     // A soft round blob of the field, strongest at its centre and fading to nothing at radius.
     void LiquidBlob(Vector2 center, float radius) { }
+    // A resting pool in the field being collected: between left.X and right.X its surface is drawn
+    // level at left.Y (right.Y is not used), the field above cut off and the dips below filled.
+    // calm (0..1): how far the surface is flattened; 0 leaves the blobs as they are.
+    void LiquidPool(Vector2 left, Vector2 right, float calm) { }
     void EndLiquid(in LiquidStyle style) { }
 
     // A group that looks the same frame after frame (the back wall behind a level). A renderer may

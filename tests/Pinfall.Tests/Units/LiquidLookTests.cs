@@ -9,8 +9,9 @@ using Pinfall.Platform.Rendering;
 
 namespace Pinfall.Tests.Units;
 
-// How liquids are put on screen in the shipped levels: under what holds them, and set stone as
-// one rock crust instead of liquid with pebbles in it.
+// How liquids are put on screen in the shipped levels: under what holds them, set stone as one
+// rock crust instead of liquid with pebbles in it, quenched lava hidden under it, resting pools
+// level, and the hero wading.
 public class LiquidLookTests
 {
     private static string Level(string id) => Path.Combine(ContentPaths.Levels, id + ".json");
@@ -37,34 +38,106 @@ public class LiquidLookTests
     [Fact]
     public void Water_set_on_lava_draws_as_one_rock_crust_and_its_pebbles_are_not_drawn_again()
     {
-        var renderer = new LiquidLog();
-        using var session = LevelSession.Start(new LevelSessionOptions { Level = Level("005"), Renderer = renderer });
-        var script = InputScript.Load(Path.Combine(ContentPaths.Levels, "005.solution"));
-        LevelRunner.Play(session, script, 1, stopAt: 6f);
-
-        var set = All<Unit>(session.Engine).Where(u => u.stone != null && u.stone.activeSelf).ToList();
+        var (session, renderer) = PlayTo("005", 6f);
+        using var _ = session;
+        var set = All<Unit>(session.Engine).Where(u => u.gameObject.activeInHierarchy && u.stone != null && u.stone.activeSelf).ToList();
         Assert.True(set.Count > 10, "water met the lava and set");
+        var rock = renderer.Surfaces.Where(s => s.pattern == LiquidPattern.Rock).SelectMany(s => s.blobs).ToList();
+        Assert.All(set, u => Assert.Contains(u.transform.position, rock));
+        // Still liquid units stay in their liquid surfaces, never in the crust.
+        Assert.Contains(renderer.Surfaces, s => s.pattern == LiquidPattern.Gloss && s.blobs.Count > 0);
+        Assert.Equal(0, renderer.RockPebbles);
+    }
+
+    // Once water has set on a lava pit, the pit reads as dark rock: no glowing lava is drawn under
+    // the crust, and a unit that has turned leaves the lava's surface at once.
+    [Theory]
+    [InlineData("005", 6f)]
+    [InlineData("007", 6f)]
+    [InlineData("029", 9f)]
+    [InlineData("037", 8f)]
+    public void Lava_under_set_stone_shows_no_glow(string level, float at)
+    {
+        var (session, renderer) = PlayTo(level, at);
+        using var _ = session;
+        var rock = renderer.Surfaces.Where(s => s.pattern == LiquidPattern.Rock).SelectMany(s => s.blobs).ToList();
+        var lava = renderer.Surfaces.Where(s => s.pattern == LiquidPattern.Crust).SelectMany(s => s.blobs).ToList();
+        Assert.NotEmpty(rock);
+        float side = LiquidHeapRenderer.COVER_SIDE * UnitTemplates.UNIT_RADIUS;
+        Assert.All(lava, c => Assert.DoesNotContain(rock, s => s.Y > c.Y && MathF.Abs(s.X - c.X) <= side));
+        var turned = All<LavaController>(session.Engine).Where(u => u.activeChangeStone).Select(u => u.transform.position).ToList();
+        Assert.NotEmpty(turned);
+        Assert.All(turned, p => Assert.DoesNotContain(p, lava));
+    }
+
+    // A pool at rest has one level surface: it spans the whole pool, and no unit of it stands
+    // above the line, which is no higher than the bulge of a merged surface would have been.
+    [Theory]
+    [InlineData("007", 7f)]
+    [InlineData("037", 8f)]
+    [InlineData("005", 7f)]
+    public void A_resting_pool_is_drawn_with_one_level_surface(string level, float at)
+    {
+        var (session, renderer) = PlayTo(level, at);
+        using var _ = session;
+        Assert.NotEmpty(renderer.Pools);
+        float r = UnitTemplates.UNIT_RADIUS;
+        foreach (var heap in All<LiquidHeapRenderer>(session.Engine).Where(h => h.heap!._spawnType == Game.Level.MapLevelManager.SPAWNTYPE.WATER))
+        {
+            var resting = heap.heap!.gGems.Where(u => u.gameObject.activeInHierarchy && !u.activeChangeStone && u.rid!.velocity.Length() < 0.1f).ToList();
+            if (resting.Count < 20) continue;
+            var pool = Assert.Single(heap.Pools.ToArray(), p => resting.Count(u => u.transform.position.X > p.left && u.transform.position.X < p.right) > resting.Count / 2);
+            Assert.True(pool.calm > 0.9f, $"a pool at rest is drawn level (calm {pool.calm:0.00})");
+            var inPool = resting.Where(u => u.transform.position.X > pool.left && u.transform.position.X < pool.right).ToList();
+            Assert.All(inPool, u => Assert.True(u.transform.position.Y < pool.level, $"a unit at {u.transform.position.Y:0.00} stands above the line at {pool.level:0.00}"));
+            float top = inPool.Max(u => u.transform.position.Y);
+            Assert.InRange(pool.level, top, top + 3.5f * r);
+            Assert.Contains(renderer.Pools, p => MathF.Abs(p.left.Y - pool.level) < 1e-4f && p.left.Y == p.right.Y);
+        }
+    }
+
+    // The hero walking through the pool in level 5 wades: the pool's surface is drawn again in
+    // front of him, from under his feet up to the water line.
+    [Fact]
+    public void The_hero_wades_through_the_pool_rather_than_walking_on_it()
+    {
+        var (session, renderer) = PlayTo("005", 6f);
+        using var _ = session;
+        var hero = Game.Characters.PlayerManager.Instance!;
+        var feet = hero.transform.position;
+        var wade = Assert.Single(All<LiquidWadeRenderer>(session.Engine));
+        Assert.True(wade.sortingOrder > hero.saPlayer.sortingOrder, "the water in front is drawn over the hero");
+        var front = Assert.Single(renderer.Surfaces, s => s.clip is { } c && c.min.X < feet.X && c.max.X > feet.X);
+        Assert.Equal(LiquidPattern.Gloss, front.pattern);
+        Assert.True(front.clip!.Value.min.Y < feet.Y && front.clip.Value.max.Y > feet.Y, "his feet are under the water line");
+        Assert.NotEmpty(front.blobs);
+    }
+
+    private static (LevelSession session, LiquidLog renderer) PlayTo(string level, float at)
+    {
+        var renderer = new LiquidLog();
+        var session = LevelSession.Start(new LevelSessionOptions { Level = Level(level), Renderer = renderer });
+        var script = InputScript.Load(Path.Combine(ContentPaths.Levels, level + ".solution"));
+        LevelRunner.Play(session, script, 1, stopAt: at);
         renderer.Clear();
         session.Frame();
-        var crust = renderer.Surfaces.Where(s => s.pattern == LiquidPattern.Rock).ToList();
-        Assert.NotEmpty(crust);
-        Assert.Equal(set.Count(u => u.gameObject.activeInHierarchy), crust.Sum(s => s.blobs));
-        // Still liquid units stay in their liquid surfaces, never in the crust.
-        Assert.Contains(renderer.Surfaces, s => s.pattern == LiquidPattern.Gloss && s.blobs > 0);
-        Assert.Equal(0, renderer.RockPebbles);
+        return (session, renderer);
     }
 
     // Takes the merged-liquid path and remembers each surface's pattern and blob count; counts
     // small filled polygons drawn in a set unit's rock colours (the per-unit pebble look).
     private sealed class LiquidLog : IRenderer
     {
-        private int _blobs;
-        public List<(LiquidPattern pattern, int blobs)> Surfaces { get; } = new();
+        private List<Vector2> _blobs = new();
+        private readonly Stack<(Vector2 min, Vector2 max)> _clips = new();
+        public List<(LiquidPattern pattern, List<Vector2> blobs, (Vector2 min, Vector2 max)? clip)> Surfaces { get; } = new();
+        public List<(Vector2 left, Vector2 right, float calm)> Pools { get; } = new();
         public int RockPebbles { get; private set; }
 
         public void Clear()
         {
             Surfaces.Clear();
+            Pools.Clear();
             RockPebbles = 0;
         }
 
@@ -78,8 +151,8 @@ public class LiquidLookTests
         public void EndScreen() { }
         public void PushTransform(in Matrix3x2 m) { }
         public void PopTransform() { }
-        public void PushClip(Vector2 min, Vector2 max) { }
-        public void PopClip() { }
+        public void PushClip(Vector2 min, Vector2 max) => _clips.Push((min, max));
+        public void PopClip() => _clips.Pop();
         public void FillCircle(Vector2 center, float radius, Color color) { }
         public void StrokeCircle(Vector2 center, float radius, float thickness, Color color) { }
         public void FillEllipse(Vector2 center, Vector2 radii, float rotationDeg, Color color) { }
@@ -101,12 +174,14 @@ public class LiquidLookTests
 
         public bool BeginLiquid()
         {
-            _blobs = 0;
+            _blobs = new List<Vector2>();
             return true;
         }
 
-        public void LiquidBlob(Vector2 center, float radius) => _blobs++;
+        public void LiquidBlob(Vector2 center, float radius) => _blobs.Add(center);
 
-        public void EndLiquid(in LiquidStyle style) => Surfaces.Add((style.pattern, _blobs));
+        public void LiquidPool(Vector2 left, Vector2 right, float calm) => Pools.Add((left, right, calm));
+
+        public void EndLiquid(in LiquidStyle style) => Surfaces.Add((style.pattern, _blobs, _clips.Count > 0 ? _clips.Peek() : null));
     }
 }

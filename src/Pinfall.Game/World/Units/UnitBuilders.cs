@@ -59,6 +59,12 @@ public static class UnitBuilders
             look.heap = heap;
             look.sortingOrder = UnitTemplates.ORDER_LIQUID;
             look.unitRadius = kind == MapLevelManager.SPAWNTYPE.GAS ? UnitTemplates.GAS_RADIUS : UnitTemplates.UNIT_RADIUS;
+            if (kind == MapLevelManager.SPAWNTYPE.WATER)
+            {
+                var wade = go.AddComponent<LiquidWadeRenderer>();
+                wade.surface = look;
+                wade.sortingOrder = Characters.CharacterLooks.CharacterSortingOrder + 1;
+            }
         }
         return heap;
     }

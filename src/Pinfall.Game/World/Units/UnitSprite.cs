@@ -70,6 +70,8 @@ public sealed class UnitSprite : Renderer
         if (look == UnitLook.None) return;
         // A set unit whose heap draws the merged crust shows as part of it, not as a pebble.
         if (look is UnitLook.Rock or UnitLook.Basalt && InMergedCrust()) return;
+        // Nor does an ember of lava buried under it.
+        if (look == UnitLook.Ember && InMergedCrust()) return;
         Shape();
         r.PushTransform(transform.localToWorldMatrix);
         switch (look)
