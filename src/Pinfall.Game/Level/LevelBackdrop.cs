@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Rendering;
 
@@ -107,8 +108,8 @@ public sealed class LevelBackdrop : Renderer
         switch (t.kind)
         {
             case LevelTheme.Kind.Castle:
-                for (int s = -1; s <= 1; s += 2)
-                    Torch(r, t, new Vector2((min.X + max.X) * 0.5f + s * size.X * 0.3f, min.Y + size.Y * 0.52f), now + s);
+                PlaceTorches(min, max);
+                for (int i = 0; i < _torchCount; i++) Torch(r, t, _torches[i], now + i * 2 - 1);
                 break;
             case LevelTheme.Kind.Jungle:
                 for (int i = 0; i < 5; i++)
@@ -140,6 +141,97 @@ public sealed class LevelBackdrop : Renderer
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);
+
+    // ---- where the torches hang -----------------------------------------------------------------
+
+    // A flame at a character's feet reads as fire in play, so the torches hang high on the wall,
+    // clear of the walls themselves, of the floors the characters walk on and of every
+    // character's height: of the places on each side of the view, the highest clear one, or
+    // no torch on that side. Worked out once per level from its framing, then fixed in the world.
+    public const float TORCH_CLEAR_X = 0.55f;     // units either side of a torch kept clear
+    public const float TORCH_BELOW = 0.45f;       // units below the torch's bracket point it reaches
+    public const float TORCH_ABOVE = 0.75f;       // units above it (the flame and its glow)
+    public const float WALK_HEIGHT = 2.2f;        // units over a floor a walking character fills
+    public const float BODY_MARGIN = 0.6f;        // units above and below a character's own bounds
+    public const float BODY_REACH = 2.5f;         // units either side: where it stands and the first steps it takes
+    private static readonly float[] TorchXs = { 0.16f, 0.28f, 0.4f };     // share of the view's width in from each side
+    private static readonly float[] TorchYs = { 0.8f, 0.72f, 0.64f, 0.56f, 0.48f, 0.4f }; // share of its height, highest first
+
+    private readonly Vector2[] _torches = new Vector2[2];
+    private int _torchCount;
+    private GameObject? _torchesFor;
+    private readonly List<(Vector2 min, Vector2 max)> _keepClear = new();
+    private readonly List<(Vector2 min, Vector2 max)> _floors = new();
+
+    private void PlaceTorches(Vector2 min, Vector2 max)
+    {
+        var level = GameManager.Instance?.mapLevel?.gameObject;
+        if (level == null || ReferenceEquals(level, _torchesFor)) return;
+        _torchesFor = level;
+        _keepClear.Clear();
+        _floors.Clear();
+        var walls = new List<WallRenderer>();
+        level.GetComponentsInChildren(walls);
+        foreach (var wall in walls)
+        {
+            var box = WallBox(wall);
+            _keepClear.Add(box);
+            _floors.Add(box);
+        }
+        var bodies = new List<SkeletonAnimation>();
+        level.GetComponentsInChildren(bodies);
+        foreach (var body in bodies)
+            if (body.TryGetBounds(out var a, out var b))
+                _keepClear.Add((new Vector2(a.X - BODY_REACH, a.Y - BODY_MARGIN), new Vector2(b.X + BODY_REACH, b.Y + BODY_MARGIN)));
+
+        var size = max - min;
+        _torchCount = 0;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            bool placed = false;
+            foreach (float fy in TorchYs)
+            {
+                foreach (float fx in TorchXs)
+                {
+                    float x = side < 0 ? min.X + size.X * fx : max.X - size.X * fx;
+                    var p = new Vector2(x, min.Y + size.Y * fy);
+                    if (!TorchClear(p)) continue;
+                    _torches[_torchCount++] = p;
+                    placed = true;
+                    break;
+                }
+                if (placed) break;
+            }
+        }
+    }
+
+    // The wall's own rectangle in the world (its drawing bounds are a loose square).
+    private static (Vector2 min, Vector2 max) WallBox(WallRenderer wall)
+    {
+        var m = wall.transform.localToWorldMatrix;
+        var h = wall.size * 0.5f;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var c = Vector2.Transform(new Vector2((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y), m);
+            lo = Vector2.Min(lo, c);
+            hi = Vector2.Max(hi, c);
+        }
+        return (lo, hi);
+    }
+
+    private bool TorchClear(Vector2 p)
+    {
+        var lo = p - new Vector2(TORCH_CLEAR_X, TORCH_BELOW);
+        var hi = p + new Vector2(TORCH_CLEAR_X, TORCH_ABOVE);
+        foreach (var (a, b) in _keepClear)
+            if (lo.X < b.X && hi.X > a.X && lo.Y < b.Y && hi.Y > a.Y) return false;
+        // Over a floor, the height a character walking on it fills.
+        foreach (var (a, b) in _floors)
+            if (lo.X < b.X && hi.X > a.X && lo.Y < b.Y + WALK_HEIGHT && hi.Y > b.Y) return false;
+        return true;
+    }
 
     internal static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
