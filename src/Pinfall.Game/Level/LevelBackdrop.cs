@@ -18,6 +18,7 @@ public sealed class LevelBackdrop : Renderer
     public const int GLOW_LAYERS = 10;
     public const float GLOW_LAYER_ALPHA = 0.018f;
     public const int MOTES = 24;
+    public const int EMBERS = 40;
     public const float BAR_DIM = 0.55f;
 
     public LevelBackdrop() => sortingOrder = -1000;
@@ -82,6 +83,11 @@ public sealed class LevelBackdrop : Renderer
     {
         var size = max - min;
         r.FillGradientBox((min + max) * 0.5f, size * 1.02f, 0, 0, t.backTop, t.backBottom);
+        if (t.kind == LevelTheme.Kind.Volcano)
+        {
+            Volcanoes(r, t, min, max);
+            return;
+        }
         int row = (int)MathF.Floor(min.Y / BRICK_HEIGHT);
         int rows = Math.Min(MAX_ROWS, (int)MathF.Ceiling(size.Y / BRICK_HEIGHT) + 1);
         for (int i = 0; i < rows; i++, row++)
@@ -98,6 +104,54 @@ public sealed class LevelBackdrop : Renderer
                 if (((row * 31 + (int)MathF.Floor(x / BRICK_WIDTH) * 17) & 3) == 0)
                     r.FillRoundedBox(new Vector2(x + BRICK_WIDTH * 0.5f, y + BRICK_HEIGHT * 0.5f), new Vector2(BRICK_WIDTH - 0.12f, BRICK_HEIGHT - 0.12f), 0.08f, 0, t.backBlock);
             }
+        }
+    }
+
+    // The volcano's open sky: a red-orange glow over two ranges of dark basalt peaks, the far
+    // one hazy, and a smoking cone in the middle whose crater and lava runs glow.
+    private void Volcanoes(IRenderer r, LevelTheme t, Vector2 min, Vector2 max)
+    {
+        var size = max - min;
+        float cx = (min.X + max.X) * 0.5f;
+        r.FillRadialGradient(new Vector2(cx, min.Y + size.Y * 0.62f), new Vector2(size.X * 0.7f, size.Y * 0.25f), t.capLight.WithAlpha(0.35f), t.capLight.WithAlpha(0f));
+        Range(r, min, max, 0.5f, 0.13f, 7, 1.7f, Color.Lerp(t.propColor, t.backTop, 0.55f));
+        // The cone: a wide dark shoulder with a glowing mouth and three runs of lava down it.
+        float top = min.Y + size.Y * 0.62f, foot = min.Y + size.Y * 0.3f;
+        float mouth = size.X * 0.09f, baseHalf = size.X * 0.55f;
+        _poly[0] = new Vector2(cx - baseHalf, foot);
+        _poly[1] = new Vector2(cx + baseHalf, foot);
+        _poly[2] = new Vector2(cx + mouth, top);
+        _poly[3] = new Vector2(cx - mouth, top);
+        r.FillPolygon(_poly, Color.Lerp(t.propColor, t.backTop, 0.25f));
+        r.FillEllipse(new Vector2(cx, top), new Vector2(mouth * 1.05f, size.Y * 0.012f), 0, t.capLight);
+        r.FillRadialGradient(new Vector2(cx, top), new Vector2(mouth * 3.5f, mouth * 2.2f), t.propGlow.WithAlpha(0.55f), t.propGlow.WithAlpha(0f));
+        for (int i = -1; i <= 1; i++)
+        {
+            var a = new Vector2(cx + i * mouth * 0.5f, top);
+            var b = new Vector2(cx + i * mouth * 2.4f + mouth * 0.3f, top - size.Y * (0.12f + 0.04f * (i & 1)));
+            var c = new Vector2(cx + i * mouth * 4.2f, foot + size.Y * 0.02f);
+            r.Line(a, b, 0.09f, t.propGlow.WithAlpha(0.9f));
+            r.Line(b, c, 0.06f, t.propGlow.WithAlpha(0.6f));
+        }
+        Range(r, min, max, 0.36f, 0.1f, 5, 3.1f, t.propColor);
+        r.FillGradientBox(new Vector2(cx, min.Y + size.Y * 0.1f), new Vector2(size.X, size.Y * 0.2f), 0, 0, t.propGlow.WithAlpha(0f), t.propGlow.WithAlpha(0.22f));
+    }
+
+    // A range of jagged peaks along the view at a share of its height.
+    private void Range(IRenderer r, Vector2 min, Vector2 max, float height, float jag, int peaks, float seed, Color c)
+    {
+        var size = max - min;
+        float step = size.X / peaks;
+        float baseY = min.Y + size.Y * (height - jag);
+        for (int i = 0; i < peaks; i++)
+        {
+            float x0 = min.X + i * step - step * 0.3f;
+            float peak = min.Y + size.Y * (height - jag * Frac(MathF.Sin(seed + i * 2.7f) * 43.7f));
+            _poly[0] = new Vector2(x0, min.Y);
+            _poly[1] = new Vector2(x0 + step * 1.6f, min.Y);
+            _poly[2] = new Vector2(x0 + step * (0.8f + 0.2f * Frac(seed * i)), peak);
+            _poly[3] = new Vector2(x0, baseY);
+            r.FillPolygon(_poly, c);
         }
     }
 
@@ -128,13 +182,15 @@ public sealed class LevelBackdrop : Renderer
                 break;
             case LevelTheme.Kind.Volcano:
                 r.FillGradientBox(new Vector2((min.X + max.X) * 0.5f, min.Y + size.Y * 0.15f), new Vector2(size.X, size.Y * 0.3f), 0, 0, t.propGlow.WithAlpha(0f), t.propGlow.WithAlpha(0.16f));
-                for (int i = 0; i < MOTES; i++)
+                for (int i = 0; i < EMBERS; i++)
                 {
                     float seed = i * 7.233f;
                     float life = Frac(now * (0.12f + 0.08f * Frac(seed)) + Frac(seed * 1.7f));
-                    float x = min.X + size.X * Frac(MathF.Sin(seed) * 271.3f) + 0.25f * MathF.Sin(now * 1.3f + i);
+                    float x = min.X + size.X * Frac(MathF.Sin(seed) * 271.3f) + 0.3f * MathF.Sin(now * 1.3f + i);
                     float y = min.Y + size.Y * life;
-                    r.FillCircle(new Vector2(x, y), 0.03f + 0.03f * (1 - life), t.propGlow.WithAlpha(0.75f * (1 - life)));
+                    float rad = 0.035f + 0.04f * (1 - life) * Frac(seed * 3.3f);
+                    r.FillCircle(new Vector2(x, y), rad * 2.6f, t.propGlow.WithAlpha(0.18f * (1 - life)));
+                    r.FillCircle(new Vector2(x, y), rad, Color.Lerp(t.capLight, t.propGlow, life).WithAlpha(0.95f * (1 - life)));
                 }
                 break;
         }
