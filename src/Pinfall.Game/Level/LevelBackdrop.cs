@@ -215,30 +215,20 @@ public sealed class LevelBackdrop : Renderer
 
     private readonly Vector2[] _torches = new Vector2[2];
     private int _torchCount;
-    private GameObject? _torchesFor;
+    private object? _torchesFor;
     private readonly List<(Vector2 min, Vector2 max)> _keepClear = new();
     private readonly List<(Vector2 min, Vector2 max)> _floors = new();
 
     private void PlaceTorches(Vector2 min, Vector2 max)
     {
+        // Without a level (a backdrop on its own) nothing stands in the way.
         var level = GameManager.Instance?.mapLevel?.gameObject;
-        if (level == null || ReferenceEquals(level, _torchesFor)) return;
-        _torchesFor = level;
+        object key = level ?? (object)this;
+        if (ReferenceEquals(key, _torchesFor)) return;
+        _torchesFor = key;
         _keepClear.Clear();
         _floors.Clear();
-        var walls = new List<WallRenderer>();
-        level.GetComponentsInChildren(walls);
-        foreach (var wall in walls)
-        {
-            var box = WallBox(wall);
-            _keepClear.Add(box);
-            _floors.Add(box);
-        }
-        var bodies = new List<SkeletonAnimation>();
-        level.GetComponentsInChildren(bodies);
-        foreach (var body in bodies)
-            if (body.TryGetBounds(out var a, out var b))
-                _keepClear.Add((new Vector2(a.X - BODY_REACH, a.Y - BODY_MARGIN), new Vector2(b.X + BODY_REACH, b.Y + BODY_MARGIN)));
+        if (level != null) Obstacles(level);
 
         var size = max - min;
         _torchCount = 0;
@@ -259,6 +249,23 @@ public sealed class LevelBackdrop : Renderer
                 if (placed) break;
             }
         }
+    }
+
+    private void Obstacles(GameObject level)
+    {
+        var walls = new List<WallRenderer>();
+        level.GetComponentsInChildren(walls);
+        foreach (var wall in walls)
+        {
+            var box = WallBox(wall);
+            _keepClear.Add(box);
+            _floors.Add(box);
+        }
+        var bodies = new List<SkeletonAnimation>();
+        level.GetComponentsInChildren(bodies);
+        foreach (var body in bodies)
+            if (body.TryGetBounds(out var a, out var b))
+                _keepClear.Add((new Vector2(a.X - BODY_REACH, a.Y - BODY_MARGIN), new Vector2(b.X + BODY_REACH, b.Y + BODY_MARGIN)));
     }
 
     // The wall's own rectangle in the world (its drawing bounds are a loose square).
