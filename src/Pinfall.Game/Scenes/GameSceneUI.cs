@@ -33,7 +33,7 @@ public static class GameSceneUI
     private const float CoinSize = 96f;            // canvas units across a flying coin
     public const string RewardFlyState = "RewardFly";
     private static readonly string WinBurst = "+" + GameManager.WIN_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    private static readonly Vector2 WinBurstOffset = new(420, 75);   // canvas units from the panel's coin: over the end of its amount
+    private static readonly Vector2 WinBurstOffset = new(340, 95);   // canvas units from the panel's coin: over the end of its amount
     private static readonly Vector2 RewardFrom = new(0.5f, 0.42f);  // where the panel's video button stood
     private static readonly Vector2 BurstSize = new(360, 120);
     private const float BurstFont = 88f;
