@@ -3,6 +3,7 @@ using System.Globalization;
 using Pinfall.Game.Ads;
 using Pinfall.Game.Menu;
 using Pinfall.Game.Persistence;
+using Pinfall.Game.Widgets;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using Pinfall.Platform.UI;
@@ -62,6 +63,12 @@ public sealed class GameManager : Behaviour
     public LevelConfig levelConfig = new();
     public CamFollow? _camFollow;
     public Image? gPanelWin;
+    // The heads-up coin counter's swell, and the flight that brings in coins the last level run
+    // paid but had no time to show (the video's +300 pays as the next level loads).
+    public CounterPulse? coinPulse;
+    public RectTransform? coinTarget;
+    public GameObject? rewardCoinFly;
+    public Text? txtRewardBurst;
 
     // Set by the scene for runs and pictures of one given level: played instead of the list's.
     public Template? levelOverride;
@@ -87,6 +94,11 @@ public sealed class GameManager : Behaviour
     public int totalGems;
     public int enemyKill;
     public int coinTemp;
+    // What the reward flight brings in, counted onto coinTemp volley by volley from _rewardBase.
+    public int coinsToCount;
+    private int _rewardBase;
+    private bool _rewardFlown;
+    private float _lastClink = float.NegativeInfinity;
     public GameObject? gTargetFollow;
     public bool playingSoundLava;
 
@@ -105,8 +117,13 @@ public sealed class GameManager : Behaviour
         if (txtLevel != null) txtLevel.text = level;
         if (levelTextGameOver != null) levelTextGameOver.text = level;
         Engine.WindowTitle = "Pinfall - " + level;
-        if (txtCoinWin != null) txtCoinWin.text = Utils.currentCoin.ToString(CultureInfo.InvariantCulture);
-        coinTemp = Utils.currentCoin;
+        // The counters start from what the player has seen: the balance, less the coins the last
+        // run paid as it left (they fly in once play opens).
+        var session = GameSession.For("GameManager.Start");
+        coinsToCount = Math.Min(session.coinsToCount, Utils.currentCoin);
+        session.coinsToCount = 0;
+        coinTemp = Utils.currentCoin - coinsToCount;
+        if (txtCoinWin != null) txtCoinWin.text = coinTemp.ToString(CultureInfo.InvariantCulture);
         OnUpdateCoin();
         if (!isTest)
         {
@@ -166,9 +183,48 @@ public sealed class GameManager : Behaviour
                                 + QUEST_COLOR_CLOSE + text.ToUpperInvariant();
     }
 
+    // The heads-up counter shows the counted value, the same number as the win panel's counter:
+    // the balance itself changes (and is saved) at once, the number catches up as the coins land.
     public void OnUpdateCoin()
     {
-        if (txtCoin != null) txtCoin.text = Utils.currentCoin.ToString(CultureInfo.InvariantCulture);
+        if (txtCoin != null) txtCoin.text = coinTemp.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A coin (or a volley of them) reached the heads-up counter: it swells and clinks. Coins
+    // landing close together (a chest's shower) share a clink.
+    public void OnCoinLanded()
+    {
+        coinPulse?.Kick();
+        if (Time.time - _lastClink < CLINK_GAP) return;
+        _lastClink = Time.time;
+        PlayCoinLandSound();
+    }
+
+    public const float CLINK_GAP = 0.05f;   // s: the shortest time between two clinks
+
+    // The clink of a coin reaching the counter.
+    private static void PlayCoinLandSound() => SoundManager.Instance?.PlayCoinLand();
+
+    // One volley of the reward flight landed: the counters move on by its share.
+    public void OnRewardCoinLanded(int volley)
+    {
+        coinTemp = _rewardBase + (int)((long)coinsToCount * (volley + 1) / CoinFlight.VOLLEYS);
+        if (txtCoinWin != null) txtCoinWin.text = coinTemp.ToString(CultureInfo.InvariantCulture);
+        OnUpdateCoin();
+        OnCoinLanded();
+    }
+
+    // Where a coin in the level has to fly to reach the heads-up counter, in world units; false
+    // when there is no counter or camera to aim at.
+    public bool CoinTargetInWorld(out System.Numerics.Vector2 world)
+    {
+        world = default;
+        var cam = Engine.MainCamera;
+        if (coinTarget == null || cam == null) return false;
+        var canvas = coinTarget.GetComponentInParent<Canvas>();
+        if (canvas == null) return false;
+        world = cam.ScreenToWorldPoint(canvas.CanvasToScreen(coinTarget.canvasRect.center));
+        return LevelBackdrop.Finite(world);
     }
 
     public void PlaySoundLavaOnWater()
@@ -306,6 +362,9 @@ public sealed class GameManager : Behaviour
     private void ChangeScene(string scene)
     {
         if (ObjectPoolerManager.Instance != null) ObjectPoolerManager.Instance.ClearAllPool();
+        // Coins paid that the counter has not counted yet are counted in the next level run; the
+        // menu's counters show the balance as it is.
+        GameSession.For("GameManager.ChangeScene").coinsToCount = scene == SCENE_GAME ? Math.Max(0, Utils.currentCoin - coinTemp) : 0;
         Engine.SceneManager.LoadSceneAsync(scene);
     }
 
@@ -392,9 +451,17 @@ public sealed class GameManager : Behaviour
         if (sm != null) sm.PlaySound(sm.acClick);
     }
 
-    // Esc on the desktop: back to the menu, as the panel's menu button does.
+    // Esc on the desktop: back to the menu, as the panel's menu button does. Once play opens the
+    // coins still to show fly in.
     protected override void Update()
     {
+        if (coinsToCount > 0 && !_rewardFlown && gameState != GAMESTATE.BEGIN && rewardCoinFly != null)
+        {
+            _rewardFlown = true;
+            _rewardBase = coinTemp;
+            if (txtRewardBurst != null) txtRewardBurst.text = "+" + coinsToCount.ToString(CultureInfo.InvariantCulture);
+            rewardCoinFly.SetActive(true);
+        }
         if (AdsManager.KeysWait) return;
         if (Input.GetKeyDown(Platform.Input.Key.Escape)) GoToMenu();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Rendering;
 
@@ -17,6 +18,7 @@ public sealed class LevelBackdrop : Renderer
     public const int GLOW_LAYERS = 10;
     public const float GLOW_LAYER_ALPHA = 0.018f;
     public const int MOTES = 24;
+    public const int EMBERS = 40;
     public const float BAR_DIM = 0.55f;
 
     public LevelBackdrop() => sortingOrder = -1000;
@@ -81,6 +83,11 @@ public sealed class LevelBackdrop : Renderer
     {
         var size = max - min;
         r.FillGradientBox((min + max) * 0.5f, size * 1.02f, 0, 0, t.backTop, t.backBottom);
+        if (t.kind == LevelTheme.Kind.Volcano)
+        {
+            Volcanoes(r, t, min, max);
+            return;
+        }
         int row = (int)MathF.Floor(min.Y / BRICK_HEIGHT);
         int rows = Math.Min(MAX_ROWS, (int)MathF.Ceiling(size.Y / BRICK_HEIGHT) + 1);
         for (int i = 0; i < rows; i++, row++)
@@ -100,6 +107,54 @@ public sealed class LevelBackdrop : Renderer
         }
     }
 
+    // The volcano's open sky: a red-orange glow over two ranges of dark basalt peaks, the far
+    // one hazy, and a smoking cone in the middle whose crater and lava runs glow.
+    private void Volcanoes(IRenderer r, LevelTheme t, Vector2 min, Vector2 max)
+    {
+        var size = max - min;
+        float cx = (min.X + max.X) * 0.5f;
+        r.FillRadialGradient(new Vector2(cx, min.Y + size.Y * 0.62f), new Vector2(size.X * 0.7f, size.Y * 0.25f), t.capLight.WithAlpha(0.35f), t.capLight.WithAlpha(0f));
+        Range(r, min, max, 0.5f, 0.13f, 7, 1.7f, Color.Lerp(t.propColor, t.backTop, 0.55f));
+        // The cone: a wide dark shoulder with a glowing mouth and three runs of lava down it.
+        float top = min.Y + size.Y * 0.62f, foot = min.Y + size.Y * 0.3f;
+        float mouth = size.X * 0.09f, baseHalf = size.X * 0.55f;
+        _poly[0] = new Vector2(cx - baseHalf, foot);
+        _poly[1] = new Vector2(cx + baseHalf, foot);
+        _poly[2] = new Vector2(cx + mouth, top);
+        _poly[3] = new Vector2(cx - mouth, top);
+        r.FillPolygon(_poly, Color.Lerp(t.propColor, t.backTop, 0.25f));
+        r.FillEllipse(new Vector2(cx, top), new Vector2(mouth * 1.05f, size.Y * 0.012f), 0, t.capLight);
+        r.FillRadialGradient(new Vector2(cx, top), new Vector2(mouth * 3.5f, mouth * 2.2f), t.propGlow.WithAlpha(0.55f), t.propGlow.WithAlpha(0f));
+        for (int i = -1; i <= 1; i++)
+        {
+            var a = new Vector2(cx + i * mouth * 0.5f, top);
+            var b = new Vector2(cx + i * mouth * 2.4f + mouth * 0.3f, top - size.Y * (0.12f + 0.04f * (i & 1)));
+            var c = new Vector2(cx + i * mouth * 4.2f, foot + size.Y * 0.02f);
+            r.Line(a, b, 0.09f, t.propGlow.WithAlpha(0.9f));
+            r.Line(b, c, 0.06f, t.propGlow.WithAlpha(0.6f));
+        }
+        Range(r, min, max, 0.36f, 0.1f, 5, 3.1f, t.propColor);
+        r.FillGradientBox(new Vector2(cx, min.Y + size.Y * 0.1f), new Vector2(size.X, size.Y * 0.2f), 0, 0, t.propGlow.WithAlpha(0f), t.propGlow.WithAlpha(0.22f));
+    }
+
+    // A range of jagged peaks along the view at a share of its height.
+    private void Range(IRenderer r, Vector2 min, Vector2 max, float height, float jag, int peaks, float seed, Color c)
+    {
+        var size = max - min;
+        float step = size.X / peaks;
+        float baseY = min.Y + size.Y * (height - jag);
+        for (int i = 0; i < peaks; i++)
+        {
+            float x0 = min.X + i * step - step * 0.3f;
+            float peak = min.Y + size.Y * (height - jag * Frac(MathF.Sin(seed + i * 2.7f) * 43.7f));
+            _poly[0] = new Vector2(x0, min.Y);
+            _poly[1] = new Vector2(x0 + step * 1.6f, min.Y);
+            _poly[2] = new Vector2(x0 + step * (0.8f + 0.2f * Frac(seed * i)), peak);
+            _poly[3] = new Vector2(x0, baseY);
+            r.FillPolygon(_poly, c);
+        }
+    }
+
     private void Props(IRenderer r, LevelTheme t, Vector2 min, Vector2 max)
     {
         var size = max - min;
@@ -107,8 +162,8 @@ public sealed class LevelBackdrop : Renderer
         switch (t.kind)
         {
             case LevelTheme.Kind.Castle:
-                for (int s = -1; s <= 1; s += 2)
-                    Torch(r, t, new Vector2((min.X + max.X) * 0.5f + s * size.X * 0.3f, min.Y + size.Y * 0.52f), now + s);
+                PlaceTorches(min, max);
+                for (int i = 0; i < _torchCount; i++) Torch(r, t, _torches[i], now + i * 2 - 1);
                 break;
             case LevelTheme.Kind.Jungle:
                 for (int i = 0; i < 5; i++)
@@ -127,19 +182,119 @@ public sealed class LevelBackdrop : Renderer
                 break;
             case LevelTheme.Kind.Volcano:
                 r.FillGradientBox(new Vector2((min.X + max.X) * 0.5f, min.Y + size.Y * 0.15f), new Vector2(size.X, size.Y * 0.3f), 0, 0, t.propGlow.WithAlpha(0f), t.propGlow.WithAlpha(0.16f));
-                for (int i = 0; i < MOTES; i++)
+                for (int i = 0; i < EMBERS; i++)
                 {
                     float seed = i * 7.233f;
                     float life = Frac(now * (0.12f + 0.08f * Frac(seed)) + Frac(seed * 1.7f));
-                    float x = min.X + size.X * Frac(MathF.Sin(seed) * 271.3f) + 0.25f * MathF.Sin(now * 1.3f + i);
+                    float x = min.X + size.X * Frac(MathF.Sin(seed) * 271.3f) + 0.3f * MathF.Sin(now * 1.3f + i);
                     float y = min.Y + size.Y * life;
-                    r.FillCircle(new Vector2(x, y), 0.03f + 0.03f * (1 - life), t.propGlow.WithAlpha(0.75f * (1 - life)));
+                    float rad = 0.035f + 0.04f * (1 - life) * Frac(seed * 3.3f);
+                    r.FillCircle(new Vector2(x, y), rad * 2.6f, t.propGlow.WithAlpha(0.18f * (1 - life)));
+                    r.FillCircle(new Vector2(x, y), rad, Color.Lerp(t.capLight, t.propGlow, life).WithAlpha(0.95f * (1 - life)));
                 }
                 break;
         }
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);
+
+    // ---- where the torches hang -----------------------------------------------------------------
+
+    // A flame at a character's feet reads as fire in play, so the torches hang high on the wall,
+    // clear of the walls themselves, of the floors the characters walk on and of every
+    // character's height: of the places on each side of the view, the highest clear one, or
+    // no torch on that side. Worked out once per level from its framing, then fixed in the world.
+    public const float TORCH_CLEAR_X = 0.55f;     // units either side of a torch kept clear
+    public const float TORCH_BELOW = 0.45f;       // units below the torch's bracket point it reaches
+    public const float TORCH_ABOVE = 0.75f;       // units above it (the flame and its glow)
+    public const float WALK_HEIGHT = 2.2f;        // units over a floor a walking character fills
+    public const float BODY_MARGIN = 0.6f;        // units above and below a character's own bounds
+    public const float BODY_REACH = 2.5f;         // units either side: where it stands and the first steps it takes
+    private static readonly float[] TorchXs = { 0.16f, 0.28f, 0.4f };     // share of the view's width in from each side
+    private static readonly float[] TorchYs = { 0.8f, 0.72f, 0.64f, 0.56f, 0.48f, 0.4f }; // share of its height, highest first
+
+    private readonly Vector2[] _torches = new Vector2[2];
+    private int _torchCount;
+    private object? _torchesFor;
+    private readonly List<(Vector2 min, Vector2 max)> _keepClear = new();
+    private readonly List<(Vector2 min, Vector2 max)> _floors = new();
+
+    private void PlaceTorches(Vector2 min, Vector2 max)
+    {
+        // Without a level (a backdrop on its own) nothing stands in the way.
+        var level = GameManager.Instance?.mapLevel?.gameObject;
+        object key = level ?? (object)this;
+        if (ReferenceEquals(key, _torchesFor)) return;
+        _torchesFor = key;
+        _keepClear.Clear();
+        _floors.Clear();
+        if (level != null) Obstacles(level);
+
+        var size = max - min;
+        _torchCount = 0;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            bool placed = false;
+            foreach (float fy in TorchYs)
+            {
+                foreach (float fx in TorchXs)
+                {
+                    float x = side < 0 ? min.X + size.X * fx : max.X - size.X * fx;
+                    var p = new Vector2(x, min.Y + size.Y * fy);
+                    if (!TorchClear(p)) continue;
+                    _torches[_torchCount++] = p;
+                    placed = true;
+                    break;
+                }
+                if (placed) break;
+            }
+        }
+    }
+
+    private void Obstacles(GameObject level)
+    {
+        var walls = new List<WallRenderer>();
+        level.GetComponentsInChildren(walls);
+        foreach (var wall in walls)
+        {
+            var box = WallBox(wall);
+            _keepClear.Add(box);
+            _floors.Add(box);
+        }
+        var bodies = new List<SkeletonAnimation>();
+        level.GetComponentsInChildren(bodies);
+        foreach (var body in bodies)
+            if (body.TryGetBounds(out var a, out var b))
+                _keepClear.Add((new Vector2(a.X - BODY_REACH, a.Y - BODY_MARGIN), new Vector2(b.X + BODY_REACH, b.Y + BODY_MARGIN)));
+    }
+
+    // The wall's own rectangle in the world (its drawing bounds are a loose square).
+    private static (Vector2 min, Vector2 max) WallBox(WallRenderer wall)
+    {
+        var m = wall.transform.localToWorldMatrix;
+        var h = wall.size * 0.5f;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var c = Vector2.Transform(new Vector2((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y), m);
+            lo = Vector2.Min(lo, c);
+            hi = Vector2.Max(hi, c);
+        }
+        return (lo, hi);
+    }
+
+    private bool TorchClear(Vector2 p)
+    {
+        var lo = p - new Vector2(TORCH_CLEAR_X, TORCH_BELOW);
+        var hi = p + new Vector2(TORCH_CLEAR_X, TORCH_ABOVE);
+        foreach (var (a, b) in _keepClear)
+            if (lo.X < b.X && hi.X > a.X && lo.Y < b.Y && hi.Y > a.Y) return false;
+        // Over a floor, the height a character walking on it fills.
+        foreach (var (a, b) in _floors)
+            if (lo.X < b.X && hi.X > a.X && lo.Y < b.Y + WALK_HEIGHT && hi.Y > b.Y) return false;
+        return true;
+    }
 
     internal static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 

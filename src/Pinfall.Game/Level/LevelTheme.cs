@@ -71,11 +71,11 @@ public sealed class LevelTheme
         new()
         {
             kind = Kind.Volcano, name = "volcano",
-            backTop = H("3A1A1E"), backBottom = H("120608"), backMortar = H("00000040"), backBlock = H("FF604008"),
-            wallRim = H("140A0A"), wallTop = H("7A6460"), wallBottom = H("453636"), wallLight = H("FFD0A8"), wallShade = H("120A0A"), wallJoint = H("FF6A2A"),
-            capColor = H("7A5C52"), capLight = H("FF9A50"),
-            propColor = H("3A2222"), propGlow = H("FF6A20"),
-            lightColor = H("FFB080"), vignette = H("140404"), bars = H("1A0A08"),
+            backTop = H("D2491E"), backBottom = H("3A0C08"), backMortar = H("00000040"), backBlock = H("FF604008"),
+            wallRim = H("0A0606"), wallTop = H("3E3538"), wallBottom = H("1E191C"), wallLight = H("A08A84"), wallShade = H("060304"), wallJoint = H("FF7A2A"),
+            capColor = H("FF6A1A"), capLight = H("FFD070"),
+            propColor = H("24110F"), propGlow = H("FF7A20"),
+            lightColor = H("FF9A50"), vignette = H("1A0402"), bars = H("1C0806"),
         },
     };
 

@@ -24,6 +24,7 @@ public sealed class EventPopupDone : Behaviour
         if (gm == null) return;
         gm.coinTemp += COIN_FLY_STEP;
         if (gm.txtCoinWin != null) gm.txtCoinWin.text = gm.coinTemp.ToString(CultureInfo.InvariantCulture);
+        gm.OnUpdateCoin();
     }
 
     public void EventClosePopUp() => gameObject.SetActive(false);

@@ -31,6 +31,13 @@ public static class GameSceneUI
     private const int Dots = 3;
     private const string DefaultQuestLine = "PULL THE PINS!";
     private const float CoinSize = 96f;            // canvas units across a flying coin
+    public const string RewardFlyState = "RewardFly";
+    private static readonly string WinBurst = "+" + GameManager.WIN_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly Vector2 WinBurstOffset = new(340, 95);   // canvas units from the panel's coin: over the end of its amount
+    private static readonly Vector2 RewardFrom = new(0.5f, 0.42f);  // where the panel's video button stood
+    private static readonly Vector2 BurstSize = new(360, 120);
+    private const float BurstFont = 88f;
+    private static readonly Color BurstColor = GamePalette.Hex("FFE45C");
 
     private static readonly Color TopShade = new(0.06f, 0.03f, 0.14f, 0.55f);
     private static readonly Color LoadingTop = GamePalette.Hex("5A3E9E");
@@ -47,8 +54,9 @@ public static class GameSceneUI
         BuildHud(root, gm);
         var counterIcon = EndPanelBuilder.Build(root, gm, follow);
         LoadErrorPanel.Build(root, gm);
-        var (pill, pillIcon) = BuildCoinPill(root, gm);
-        BuildCoinFlight(root, gm, counterIcon, pill, pillIcon);
+        var (_, pillIcon) = BuildCoinPill(root, gm);
+        BuildCoinFlight(root, gm, counterIcon, pillIcon);
+        BuildRewardFlight(root, gm, pillIcon);
         BuildLoading(root);
     }
 
@@ -102,28 +110,52 @@ public static class GameSceneUI
         var icon = UIKit.Icon(pill, GameSprites.Coin, new Vector2(0f, 0.5f), new Vector2(-26, 0), 124, pivot: new Vector2(0f, 0.5f), name: "Coin");
         gm.txtCoin = UIKit.Caption(pill, "0", 56, "Amount");
         gm.txtCoin.GetComponent<RectTransform>()!.Stretch(96, 0, 22, 0);
-        return (pill, icon.GetComponent<RectTransform>()!);
+        gm.coinPulse = pill.gameObject.AddComponent<CounterPulse>();
+        gm.coinTarget = icon.GetComponent<RectTransform>()!;
+        return (pill, gm.coinTarget);
     }
 
-    private static void BuildCoinFlight(Transform root, GameManager gm, RectTransform from, RectTransform pill, RectTransform pillIcon)
+    // The win's coins, from the panel's counter; their animator's events count them (five of 20).
+    private static void BuildCoinFlight(Transform root, GameManager gm, RectTransform from, RectTransform pillIcon)
     {
-        var layer = RectTransform.Create("bouderCoinFly", root).Stretch();
+        var flight = CoinFlightLayer(root, "bouderCoinFly", CoinFlyState, CoinFlyEvent, from, pillIcon, WinBurst, WinBurstOffset, out _);
+        flight.gameObject.AddComponent<EventPopupDone>();
+        flight.landed = _ => gm.OnCoinLanded();
+        gm.bouderCoinFly = flight.gameObject;
+    }
+
+    // The coins the last level run paid as it left (the video's +300), flying in from the middle
+    // of the screen, where the panel's button was, once play opens; each volley counts its share.
+    private static void BuildRewardFlight(Transform root, GameManager gm, RectTransform pillIcon)
+    {
+        var from = RectTransform.Create("RewardFrom", root).Place(RewardFrom, Vector2.Zero);
+        var flight = CoinFlightLayer(root, "RewardCoinFly", RewardFlyState, null, from, pillIcon, "", Vector2.Zero, out var amount);
+        flight.landed = gm.OnRewardCoinLanded;
+        gm.txtRewardBurst = amount;
+        gm.rewardCoinFly = flight.gameObject;
+    }
+
+    private static CoinFlight CoinFlightLayer(Transform root, string name, string state, string? eventName, RectTransform from, RectTransform to, string burstText, Vector2 burstOffset, out Text amount)
+    {
+        var layer = RectTransform.Create(name, root).Stretch();
         var animator = layer.gameObject.AddComponent<Animator>();
-        animator.controller = new AnimatorController { defaultState = CoinFlyState }.Add(CoinFlight.Clip(CoinFlyState, CoinFlyEvent));
-        layer.gameObject.AddComponent<EventPopupDone>();
+        animator.controller = new AnimatorController { defaultState = state }.Add(CoinFlight.Clip(state, eventName));
         var flight = layer.gameObject.AddComponent<CoinFlight>();
         flight.clock = animator;
         flight.from = from;
-        flight.to = pillIcon;
-        flight.pulseTarget = pill.transform;
+        flight.to = to;
         flight.coins = new RectTransform[CoinFlight.COINS];
         for (int i = 0; i < flight.coins.Length; i++)
         {
             var coin = UIKit.Icon(layer, GameSprites.Coin, Vector2.Zero, Vector2.Zero, CoinSize, name: "Coin" + i);
             flight.coins[i] = coin.GetComponent<RectTransform>()!;
         }
+        var burst = layer.CreateChild("Burst").Place(Vector2.Zero, BurstSize, Vector2.Zero);
+        amount = UIKit.Label(burst, burstText, BurstFont, BurstColor, GamePalette.Ink, "Amount");
+        flight.burst = burst;
+        flight.burstOffset = burstOffset;
         layer.gameObject.SetActive(false);
-        gm.bouderCoinFly = layer.gameObject;
+        return flight;
     }
 
     // ---- loading overlay ---------------------------------------------------------------------

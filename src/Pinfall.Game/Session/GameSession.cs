@@ -25,6 +25,8 @@ public sealed class GameSession
     public readonly Controllers controllers = new();
     public readonly MenuRequests menu = new();
     public readonly Analytics analytics = new();
+    // Coins a level run paid as it left for the next one, before its counter could count them.
+    internal int coinsToCount;
 
     public GameSession() => save = new GameSave(progress);
 

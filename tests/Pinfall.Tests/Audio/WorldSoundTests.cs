@@ -64,7 +64,8 @@ public sealed class WorldSoundTests
     }
 
     // Level 1: the hero walks to the hostage; every foot that lands is heard, two a cycle, and
-    // after the win each coin reaching the counter clinks.
+    // after the win each volley of coins reaching the counter clinks (the coins of a volley land
+    // together, as one beat of the count).
     [Fact]
     public void Footsteps_follow_the_walk_and_every_landing_coin_clinks()
     {
@@ -76,7 +77,7 @@ public sealed class WorldSoundTests
         float win = Times(heard, "acWin").Single();
         Assert.True(steps[^1] < win, "footsteps after the win");
         var clinks = Times(heard, "acCoinLand");
-        Assert.Equal(CoinFlight.COINS, clinks.Count);
+        Assert.Equal(CoinFlight.VOLLEYS, clinks.Count);
         Assert.All(clinks, t => Assert.True(t > win));
     }
 

@@ -73,6 +73,66 @@ public class GameSceneUITests
         Assert.Equal("1600", g.Game.txtCoin!.text);
     }
 
+    // The payoff as it plays: the win is paid and saved the moment the panel opens, while both
+    // counters still show what the player had; then, frame by frame, the display's counter and
+    // the panel's say the same number, each volley of coins landing with a swell and a clink,
+    // up to the new balance.
+    [Fact]
+    public void The_display_and_the_panel_count_the_win_together_while_the_balance_is_saved_at_once()
+    {
+        using var g = new GameSceneFixture(beforeLoad: () => Utils.prefs!.SetInt("totalcoin", 1500));
+        g.RunToPlay();
+        g.Game.gameState = GameManager.GAMESTATE.WIN;
+        g.Game.mapLevel!.OnWin();
+        g.Step.Until(() => g.Game.EndPanelShown, 1f, "the win panel");
+        Assert.Equal(1600, Utils.currentCoin);
+        Assert.Equal(1600, g.Reopen().GetInt("totalcoin"));
+        Assert.Equal("1500", g.Game.txtCoin!.text);
+        g.Audio.ClearLog();
+        var seen = new List<string> { g.Game.txtCoin.text };
+        float swell = 1f;
+        for (int i = 0; i < SettleSeconds * 80; i++)
+        {
+            g.Frames(1);
+            Assert.Equal(g.Game.txtCoinWin!.text, g.Game.txtCoin.text);
+            swell = MathF.Max(swell, g.Game.coinPulse!.transform.localScale.X);
+            if (g.Game.txtCoin.text != seen[^1]) seen.Add(g.Game.txtCoin.text);
+        }
+        Assert.Equal(new[] { "1500", "1520", "1540", "1560", "1580", "1600" }, seen);
+        Assert.True(swell > 1.1f, "the counter never swelled");
+        Assert.Equal(CoinFlight.VOLLEYS, g.Audio.Log.Count(p => !p.music));   // a clink a volley, nothing else
+    }
+
+    // The video's 300 are paid as the next level loads; its counter starts from what the
+    // player had seen and, once play opens, counts them in under a "+300".
+    [Fact]
+    public void The_videos_coins_are_counted_in_on_the_next_level()
+    {
+        using var g = new GameSceneFixture(beforeLoad: () => Utils.prefs!.SetInt("totalcoin", 1500));
+        g.RunToPlay();
+        g.Game.gameState = GameManager.GAMESTATE.WIN;
+        g.Game.mapLevel!.OnWin();
+        g.Seconds(SettleSeconds);
+        g.Game.OnX2CoinVideo(true);
+        g.AfterLoad();
+        Assert.Equal(1900, Utils.currentCoin);
+        Assert.Equal(1900, g.Reopen().GetInt("totalcoin"));
+        Assert.Equal("1600", g.Game.txtCoin!.text);
+        var seen = new List<string> { g.Game.txtCoin.text };
+        for (int i = 0; i < SettleSeconds * 80; i++)
+        {
+            g.Frames(1);
+            if (g.Game.txtCoin.text != seen[^1]) seen.Add(g.Game.txtCoin.text);
+            if (g.Game.rewardCoinFly!.activeSelf) Assert.Equal("+300", g.Game.txtRewardBurst!.text);
+        }
+        Assert.Equal(new[] { "1600", "1660", "1720", "1780", "1840", "1900" }, seen);
+
+        // Played again, the level shows the balance from the start.
+        g.Game.OnReplay();
+        g.AfterLoad();
+        Assert.Equal("1900", g.Game.txtCoin!.text);
+    }
+
     [Theory]
     [InlineData(true, "Next", GameManager.SCENE_GAME, 1)]
     [InlineData(true, "Menu", GameManager.SCENE_MENU, 0)]

@@ -70,6 +70,25 @@ public class MomentTests
         level.Until(() => level.Session.Result == "WIN", 8f, "the win panel");
     }
 
+    // Every coin the chest throws out ends at the coin counter of the display, which swells as
+    // they arrive, before the win panel opens; none falls out of the picture.
+    [Fact]
+    public void An_opened_chests_coins_fly_to_the_coin_counter_before_the_panel()
+    {
+        using var level = WorldLevel.Play(Shipped("002.json"));
+        var chest = level.Engine.FindObjectOfType<Chest>()!;
+        var pill = level.Game.coinPulse!.transform;
+        level.Pull("p1");
+        level.Until(() => chest.coins!.Landed > 0, 12f, "no coin reached the counter");
+        Assert.True(pill.localScale.X > 1.05f, "the counter did not swell");
+        level.Until(() => chest.coins!.Landed == CoinFountain.COINS, CoinFountain.FlightLength, "every coin at the counter");
+        Assert.False(level.Game.EndPanelShown);
+        Assert.True(level.Game.CoinTargetInWorld(out var counter));
+        var (min, max) = level.Engine.MainCamera!.ViewRect;
+        Assert.InRange(counter.X, min.X, max.X);   // the counter is on screen: the coins stayed in the picture
+        Assert.InRange(counter.Y, min.Y, max.Y);
+    }
+
     [Fact]
     public void Cutting_the_first_rope_drops_its_pieces_as_a_drawing_and_retires_the_swipe_cue()
     {

@@ -88,6 +88,26 @@ public class CastleTests
         Assert.Contains("true", disk.GetString(DataParam.SAVE_CASTLE, ""));
     }
 
+    // The piece goes up under the hammer from its foot and stands whole, in full colour, within
+    // 2 s of the first strike; the real piece takes its place when the hammer leaves.
+    [Fact]
+    public void The_piece_stands_within_two_seconds_of_the_hammers_first_strike()
+    {
+        using var m = OpenCastle(Prices[0]);
+        var p = Panel(m);
+        m.Press(Castle + "Buy");
+        RunReveal(m);
+        m.Press(Castle + "Reveal/Card/BuildIt");
+        Assert.True(m.RunUntil(() => p.effectsmokebua!.activeSelf, 1.5f), "no strike");
+        m.Frames(4);
+        Assert.True(p.RisingShare is > 0f and < 0.5f, $"after one strike {p.RisingShare}");
+        Assert.True(m.RunUntil(() => p.RisingShare >= 1f, 2f), "not whole within 2 s of the first strike");
+        Assert.Equal(p.castle[CastlePanel.FIRST_PIECE].sprite, p.gRising!.sprite);
+        m.Seconds(CastlePanel.HAMMER_SECONDS);
+        Assert.True(p.castle[CastlePanel.FIRST_PIECE].gameObject.activeSelf);
+        Assert.False(p.gRising.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Until_the_reveal_is_frozen_its_button_does_nothing()
     {

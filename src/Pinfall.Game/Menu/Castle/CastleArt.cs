@@ -19,10 +19,11 @@ public static class CastleArt
 
     public sealed record Piece(string name, string sprite, Vector2 center, Vector2 size);
 
-    private static readonly Color Stone = C("F1ECFA");
-    private static readonly Color StoneMid = C("D6CCEB");
-    private static readonly Color StoneDark = C("9C8FC0");
-    private static readonly Color Edge = C("4B3C72");
+    // Warm sandstone with a dark ink edge: bold against the pale sky and the faint outline.
+    private static readonly Color Stone = C("F6E2BC");
+    private static readonly Color StoneMid = C("DDB47C");
+    private static readonly Color StoneDark = C("A6764A");
+    private static readonly Color Edge = C("3A2418");
     private static readonly Color Roof = C("FF6B6B");
     private static readonly Color RoofDark = C("C93A4A");
     private static readonly Color RoofTile = C("E2505C");

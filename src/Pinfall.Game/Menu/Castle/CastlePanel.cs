@@ -23,6 +23,11 @@ public sealed class CastlePanel : Behaviour
     public const int FIRST_PIECE = 10;
     public const int REVEAL_CHANGES = 10;
     public const float HAMMER_SECONDS = 3.0f;
+    // The piece goes up under the hammer a share a strike, standing whole after the third (the
+    // strikes come 0.6 s apart), and the real piece takes its place when the hammer leaves.
+    public const int RISE_STRIKES = 3;
+    public const float RISE_EASE = 14f;        // 1/s: how fast the rising piece catches up a strike
+    public const float RISE_SQUASH = 0.08f;    // share it squashes at a strike
     // Draws of a random piece before the first piece still to build is taken instead: the loop
     // always ends, whatever the saved records say.
     private const int MaxDraws = 1000;
@@ -58,6 +63,13 @@ public sealed class CastlePanel : Behaviour
     public PriceButton? buyLook;
 
     private bool _listening;
+
+    // The piece going up under the hammer: its picture, filled from the foot as strikes land.
+    public Image? gRising;
+    private int _strikes;
+    private float _squash;
+
+    public float RisingShare => gRising != null && gRising.gameObject.activeSelf ? gRising.fillAmount : 0f;
 
     private static List<SaveCastle> Saved => DataController.instance?.saveCastle ?? new List<SaveCastle>();
 
@@ -121,6 +133,8 @@ public sealed class CastlePanel : Behaviour
     {
         if (e.Name != STRIKE_EVENT || effectsmokebua == null) return;
         MenuSounds.Blow();
+        _strikes++;
+        _squash = 1f;
         if (effectsmokebua.activeSelf) effectsmokebua.GetComponent<ParticleSystem>()?.Play();
         else effectsmokebua.SetActive(true);
     }
@@ -235,7 +249,31 @@ public sealed class CastlePanel : Behaviour
     {
         if (sk == null) return;
         sk.gameObject.SetActive(true);
+        // Each build starts from the hammer's wind-up, so its strikes come on the same beat.
+        sk.AnimationState.SetAnimation(0, HAMMER_STRIKE, true);
         Place(sk.gameObject, target);
+        _strikes = 0;
+        _squash = 0f;
+        if (gRising != null && target.GetComponent<Image>() is { } piece)
+        {
+            gRising.sprite = piece.sprite;
+            gRising.fillAmount = 0f;
+            var to = gRising.GetComponent<RectTransform>()!;
+            if (target.GetComponent<RectTransform>() is { } from) to.sizeDelta = from.sizeDelta;
+            Place(gRising.gameObject, target);
+            gRising.gameObject.SetActive(true);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (gRising == null || !gRising.gameObject.activeSelf) return;
+        float want = Math.Min(1f, _strikes / (float)RISE_STRIKES);
+        float dt = Time.deltaTime;
+        gRising.fillAmount += (want - gRising.fillAmount) * (1f - MathF.Exp(-RISE_EASE * dt));
+        if (want >= 1f && 1f - gRising.fillAmount < 0.01f) gRising.fillAmount = 1f;
+        _squash *= MathF.Exp(-RISE_EASE * dt);
+        gRising.transform.localScale = new System.Numerics.Vector2(1f + RISE_SQUASH * 0.5f * _squash, 1f - RISE_SQUASH * _squash);
     }
 
     private IEnumerator IEWaitHammer()
@@ -250,6 +288,7 @@ public sealed class CastlePanel : Behaviour
         }
         if (effectsmokebua != null) effectsmokebua.SetActive(false);
         if (inRange) castle[randomCastle].gameObject.SetActive(true);
+        if (gRising != null) gRising.gameObject.SetActive(false);
         ShowBuyButton(DataParam.currentLevelCastle < castle.Count);
         if (btnClose != null) btnClose.SetActive(true);
         if (gComplete != null && IsFinished)

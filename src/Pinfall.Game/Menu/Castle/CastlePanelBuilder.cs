@@ -101,6 +101,15 @@ public static class CastlePanelBuilder
 
     private static void Effects(RectTransform space, CastlePanel panel)
     {
+        // The piece going up under the hammer, over the pieces built and under the hammer.
+        var rising = space.CreateChild("Rising").Place(new Vector2(0.5f), Vector2.Zero);
+        var risingImg = rising.gameObject.AddComponent<Image>();
+        risingImg.preserveAspect = false;
+        risingImg.fillMethod = FillMethod.Vertical;
+        risingImg.fillAmount = 0f;
+        panel.gRising = risingImg;
+        rising.gameObject.SetActive(false);
+
         var hammer = space.CreateChild("Hammer").Place(new Vector2(0.5f), Vector2.Zero);
         var sk = hammer.gameObject.AddComponent<SkeletonGraphic>();
         sk.scale = HAMMER_SCALE;
@@ -118,13 +127,14 @@ public static class CastlePanelBuilder
 
         var house = ParticlePresets.Steam();
         house.name = "smokehouse";
-        house.startColors = new[] { new Color(1f, 1f, 1f, 0.95f), GamePalette.Hex("F4EEDD") };
+        // Light puffs round the new piece's foot, thin enough that the piece shows through them.
+        house.startColors = new[] { new Color(1f, 1f, 1f, 0.6f), GamePalette.Hex("F4EEDD").WithAlpha(0.5f) };
         house.bursts = new[] { new ParticleBurst(0f, 14, 16), new ParticleBurst(0.25f, 8, 10) };
         house.maxParticles = 40;
         house.speed = new Vector2(0.8f, 1.8f);
         house.spread = 140f;
         house.emitRadius = 0.8f;
-        house.size = new Vector2(0.6f, 1.1f);
+        house.size = new Vector2(0.35f, 0.7f);
         var smoke = UIKit.Effect(space.transform, house, new Vector2(0.5f), Vector2.Zero, seed: 43, scale: 150f);
         panel.effectsmokehouse = smoke.gameObject;
         smoke.gameObject.SetActive(false);
