@@ -22,7 +22,7 @@ public sealed class RopeRemains : Renderer
     public const float LOWER_DRAG = 3.5f;         // 1/s: air holds the tail back behind a falling load
     public const float RECOIL_SPEED = 5.5f;       // units/s at the cut end, back along the rope
     public const float SWAY_SPEED = 1.6f;         // units/s sideways at the cut end
-    public const float SLACK_STIFFNESS = 0.15f;   // how much a link resists being pushed shorter
+    public const float SLACK_STIFFNESS = 0.03f;   // how much a link resists being pushed shorter (per pass)
     public const float FLASH_TIME = 0.12f;        // s
     public const int FIBRES = 16;
     public const float FIBRE_LIFE = 0.55f;        // s
