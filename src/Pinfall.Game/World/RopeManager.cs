@@ -29,14 +29,15 @@ public sealed class RopeManager : Behaviour
     }
 
     // The whole rope the segment belongs to disappears at once; what hung on it falls.
-    // Its pieces are drawn falling for a moment (no bodies), and the swipe cue has done its job.
+    // Its remains are drawn (no bodies): the upper part hanging from the fixed point, the lower
+    // one trailing the load. The swipe cue has done its job.
     public void UnUseRope(RopeNode node)
     {
         if (node.hingeJoin2D != null) node.hingeJoin2D.enabled = false;
         var parent = node.gRopeParent;
         if (parent == null) return;
-        if (parent.GetComponent<RopeRenderer>() is { } look && parent.GetComponent<RopePieces>() is { } pieces)
-            pieces.Drop(look.segments, node.transform.position);
+        if (parent.GetComponent<RopeRenderer>() is { } look && parent.GetComponent<RopeRemains>() is { } remains && !remains.Cut)
+            remains.Snap(look.segments, node);
         DismissCues();
         var t = parent.transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
@@ -62,6 +63,7 @@ public sealed class RopeManager : Behaviour
             if (node == null || node.ropeIndex != index) continue;
             if (node.hingeJoin2D != null) node.hingeJoin2D.enabled = false;
             node.gameObject.SetActive(false);
+            if (node.gRopeParent != null && node.gRopeParent.GetComponent<RopeRemains>() is { } remains) remains.Hide();
         }
     }
 }

@@ -90,7 +90,7 @@ public class MomentTests
     }
 
     [Fact]
-    public void Cutting_the_first_rope_drops_its_pieces_as_a_drawing_and_retires_the_swipe_cue()
+    public void Cutting_the_first_rope_leaves_its_remains_as_a_drawing_and_retires_the_swipe_cue()
     {
         using var level = WorldLevel.Play(Shipped("012.json"));
         var cue = level.Map.GetComponentInChildren<RopeCue>();
@@ -102,11 +102,13 @@ public class MomentTests
         level.Hold(new Vector2(2.2f, 3.0f));
         var t = rope.transform;
         for (int i = 0; i < t.childCount; i++) Assert.False(t.GetChild(i).gameObject.activeSelf);
-        Assert.True(rope.GetComponent<RopePieces>()!.Playing);
+        var remains = rope.GetComponent<RopeRemains>()!;
+        Assert.True(remains.Cut && remains.Bursting);
         Assert.True(RopeCue.Done);
-        Assert.True(CountBodies(level.Engine) <= bodies, "the falling pieces must not be bodies");
-        level.Seconds(RopePieces.LIFE + 0.1f);
-        Assert.False(rope.GetComponent<RopePieces>()!.Playing);
+        Assert.True(CountBodies(level.Engine) <= bodies, "the rope's remains must not be bodies");
+        level.Seconds(RopeRemains.FIBRE_LIFE + 0.1f);
+        Assert.False(remains.Bursting);
+        Assert.True(remains.Cut, "the cut end stays hanging");
     }
 
     [Fact]
@@ -121,7 +123,7 @@ public class MomentTests
             using var s = LevelSession.Start(new LevelSessionOptions { Level = Shipped("012.json"), DataDir = dir, Log = new Log { Output = TextWriter.Null } });
             s.RunToPlay();
             Assert.Null(s.Game!.mapLevel!.GetComponentInChildren<RopeCue>());
-            Assert.NotNull(s.Game!.mapLevel!.GetComponentInChildren<RopePieces>());
+            Assert.NotNull(s.Game!.mapLevel!.GetComponentInChildren<RopeRemains>());
         }
         finally
         {

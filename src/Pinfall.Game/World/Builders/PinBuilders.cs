@@ -19,6 +19,7 @@ public static class PinBuilders
     // into the wall ahead of it, which covers it until it has left the view.
     public const int PIN_SORTING_ORDER = -5;
     public const int ROPE_SORTING_ORDER = 4;
+    public const int ROPE_REMAINS_SORTING_ORDER = 3;  // under the bolt, over the props it holds
     public const int ROPE_CUE_SORTING_ORDER = 950;  // over the level and its vignette, under the trail
 
     public const int DEFAULT_SEGMENTS = 8;
@@ -124,7 +125,9 @@ public static class PinBuilders
         look.segments = nodes;
         look.segmentLength = segLength;
         look.sortingOrder = ROPE_SORTING_ORDER;
-        rope.AddComponent<RopePieces>().pieceLength = segLength;
+        var remains = rope.AddComponent<RopeRemains>();
+        remains.segmentLength = segLength;
+        remains.sortingOrder = ROPE_REMAINS_SORTING_ORDER;
         // A player who has never cut a rope is shown how, on the first rope of the level.
         if (index == 0 && !RopeCue.Done)
         {
@@ -135,7 +138,7 @@ public static class PinBuilders
         manager.ropeNode = [.. manager.ropeNode, .. nodes];
 
         if (o.Has("holds") && ctx.Find(o.String("holds")) is { } load)
-            HangLoad(load, rope.transform.position - new Vector2(0f, count * segLength), above!);
+            HangLoad(load, rope.transform.position - new Vector2(0f, count * segLength), above!, remains);
         return rope;
     }
 
@@ -147,7 +150,7 @@ public static class PinBuilders
 
     // The load is moved so that the top of its solid shapes sits on the rope's end, straight
     // below the fixed point, and hinged there to the last segment.
-    private static void HangLoad(GameObject load, Vector2 ropeEnd, Rigidbody2D lastSegment)
+    private static void HangLoad(GameObject load, Vector2 ropeEnd, Rigidbody2D lastSegment, RopeRemains remains)
     {
         var t = load.transform;
         float top = LoadTop(load);
@@ -156,6 +159,9 @@ public static class PinBuilders
         var hinge = load.AddComponent<HingeJoint2D>();
         hinge.anchor = t.InverseTransformPoint(ropeEnd);
         hinge.connectedBody = lastSegment;
+        // Once cut, the rope's lower part is drawn tied where the hinge held.
+        remains.load = t;
+        remains.loadAnchor = hinge.anchor;
     }
 
     // A scratch list per thread: engines on other threads build their levels at the same time.
