@@ -114,7 +114,7 @@ public static class CimguiLibrary
         return Path.Combine(root, "pinfall");
     }
 
-    private static string ShippedPath()
+    internal static string ShippedPath()
     {
         string base_ = AppContext.BaseDirectory;
         string beside = Path.Combine(base_, FileName);
