@@ -118,6 +118,7 @@ public sealed class EditorWindow : IDisposable
         }
         var cam = Camera;
         _pointer.HandleReach = 10f / cam.PixelsPerUnit;
+        _pointer.DragReach = 3f / cam.PixelsPerUnit;
         var world = cam.ToWorld(Raylib.GetMousePosition());
         bool inView = InView(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inView && !_ui.WantsMouse) _pointer.Down(world, shift);
