@@ -20,7 +20,6 @@ public sealed class ImGuiRaylib : IDisposable
         _context = ImGui.CreateContext();
         ImGui.SetCurrentContext(_context);
         var io = ImGui.GetIO();
-        io.ConfigFlags |= ImGuiConfigFlags.NavEnableKeyboard;
         unsafe { io.NativePtr->IniFilename = null; }
         var scale = Raylib.GetWindowScaleDPI();
         float dpi = MathF.Max(1f, MathF.Max(scale.X, scale.Y));
@@ -134,7 +133,9 @@ public sealed class ImGuiRaylib : IDisposable
     }
 
     public bool WantsMouse => ImGui.GetIO().WantCaptureMouse;
-    public bool WantsKeyboard => ImGui.GetIO().WantCaptureKeyboard || ImGui.GetIO().WantTextInput;
+    // Only while a field is being typed in: a panel that merely has the focus (after a click on
+    // a checkbox or a button) leaves the editor's keys to the editor.
+    public bool WantsKeyboard => ImGui.GetIO().WantTextInput;
 
     private static readonly (ImGuiKey, KeyboardKey)[] Keys =
     {

@@ -43,8 +43,10 @@ public class EditorModelTests
         Assert.Equal(1, model.UndoCount);
         Assert.True(model.Undo());
         Assert.Equal(before, model.Text);
+        Assert.False(model.Dirty);
         Assert.True(model.Redo());
         Assert.Equal(after, model.Text);
+        Assert.True(model.Dirty);
         LevelFile.Parse("check.json", after);
     }
 
