@@ -189,6 +189,8 @@ public class EditorModelTests
             for (int f = 0; f < 60 * 80 && session.Result == "NONE"; f++)
                 sessions.Frame(pin, f is >= 40 and < 43);
             Assert.Equal("WIN", session.Result);
+            // The win is played out: the pin slides, the hero walks to the hostage.
+            Assert.InRange(sessions.PlayTime, 1.5f, 80f);
             var script = sessions.Recorder!.Script(model.Document.Name);
             sessions.Stop();
             Assert.Equal(level, model.Text);
