@@ -31,6 +31,15 @@ public static class EditVerb
         }
         var model = EditorModel.Open(level);
         if (model.LoadError != null) context.Error.WriteLine("pinfall edit: " + model.LoadError);
+        try
+        {
+            CimguiLibrary.LoadNow();
+        }
+        catch (CimguiException e)
+        {
+            context.Error.WriteLine("pinfall edit: the editor's UI library cannot be loaded on this machine: " + e.Message);
+            return CommandLine.ExitNoWindow;
+        }
         var log = new Log();
         if (Host.DisplayProbe.WhyNoDisplay(out var probe) is { } why)
         {

@@ -25,13 +25,30 @@ public sealed partial class EditorModel
     {
         Path = path;
         Document = doc;
+        _savedText = Text;
     }
 
     // The file being edited; a path that does not exist yet is a new level.
     public string Path { get; }
     public LevelDocument Document { get; private set; }
     public List<int> Selection { get; } = new();
-    public bool Dirty { get; private set; }
+    // Whether the level differs from what its file holds (undoing back to it is clean again).
+    public bool Dirty
+    {
+        get
+        {
+            if (_dirtyAt != Version)
+            {
+                _dirty = Text != _savedText;
+                _dirtyAt = Version;
+            }
+            return _dirty;
+        }
+    }
+
+    private string _savedText;
+    private bool _dirty;
+    private int _dirtyAt;
     // Goes up with every change of the level (the view rebuilds on it).
     public int Version { get; private set; }
     public bool SnapOn { get; set; } = true;
@@ -123,7 +140,6 @@ public sealed partial class EditorModel
 
     private void Changed()
     {
-        Dirty = true;
         Version++;
         Selection.RemoveAll(i => i < 0 || i >= Document.Objects.Count);
     }
@@ -295,8 +311,10 @@ public sealed partial class EditorModel
     {
         string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
         if (folder != null) Directory.CreateDirectory(folder);
-        LevelWriter.SaveAtomically(Path, Text);
-        Dirty = false;
+        string text = Text;
+        LevelWriter.SaveAtomically(Path, text);
+        _savedText = text;
+        _dirtyAt = Version - 1;
         LoadError = null;
         DropSideFile();
     }

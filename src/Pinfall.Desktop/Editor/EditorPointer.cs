@@ -27,9 +27,14 @@ public sealed class EditorPointer
     public (Vector2 a, Vector2 b)? SelectionBox => _mode == Mode.Box ? (_start, _current) : null;
     private Vector2 _current;
 
+    // How far the pointer goes before a press on an object becomes a drag, in world units.
+    public float DragReach { get; set; } = 0.05f;
+    private bool _dragged;
+
     public void Down(Vector2 world, bool shift)
     {
         _start = _current = world;
+        _dragged = false;
         var doc = _model.Document;
         if (Armed != null)
         {
@@ -75,6 +80,9 @@ public sealed class EditorPointer
         switch (_mode)
         {
             case Mode.Move:
+                // A click is not a drag: nothing moves (or snaps) until the pointer has travelled.
+                if (!_dragged && Vector2.Distance(world, _start) < DragReach) return;
+                _dragged = true;
                 var delta = world - _start;
                 _model.GestureUpdate(d =>
                 {

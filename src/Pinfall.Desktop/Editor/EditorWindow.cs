@@ -118,6 +118,7 @@ public sealed class EditorWindow : IDisposable
         }
         var cam = Camera;
         _pointer.HandleReach = 10f / cam.PixelsPerUnit;
+        _pointer.DragReach = 3f / cam.PixelsPerUnit;
         var world = cam.ToWorld(Raylib.GetMousePosition());
         bool inView = InView(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inView && !_ui.WantsMouse) _pointer.Down(world, shift);
@@ -244,12 +245,12 @@ public sealed class EditorWindow : IDisposable
     {
         var d = _model.Document;
         string name = d.Name;
-        if (ImGui.InputText("name", ref name, 80, ImGuiInputTextFlags.EnterReturnsTrue)) _model.SetLevel(x => x.Name = name);
+        if (Typed("level/name", ref name, (ref string x) => ImGui.InputText("name", ref x, 80))) _model.SetLevel(x => x.Name = name);
         int quest = Array.IndexOf(LevelSchema.QuestTypes, d.QuestType);
         if (ImGui.Combo("quest", ref quest, LevelSchema.QuestTypes, LevelSchema.QuestTypes.Length)) _model.SetLevel(x => x.QuestType = LevelSchema.QuestTypes[quest]);
         ImGui.Text("theme: " + LevelTheme.ForFile(_model.Path).name + " (by the file's number)");
         var cam = new Vector3(d.CameraX, d.CameraY, d.CameraSize);
-        if (ImGui.InputFloat3("camera x y size", ref cam, "%.3g", ImGuiInputTextFlags.EnterReturnsTrue))
+        if (Typed("level/camera", ref cam, (ref Vector3 x) => ImGui.InputFloat3("camera x y size", ref x, "%.3g")))
             _model.SetLevel(x => { x.CameraX = cam.X; x.CameraY = cam.Y; x.CameraSize = cam.Z; });
         if (_model.LoadError != null) ImGui.TextColored(Red, _model.LoadError);
         if (_model.Refusal != null && _model.RefusedObject < 0) ImGui.TextColored(Red, _model.Refusal);
@@ -291,15 +292,16 @@ public sealed class EditorWindow : IDisposable
                 ImGui.PopID();
                 continue;
             }
+            string key = $"{index}/{f.Name}";
             switch (f.Kind)
             {
                 case LevelSchema.Kind.Number:
                     float v = o.Float(f.Name);
-                    if (ImGui.InputFloat(f.Name, ref v, 0, 0, "%.4g", ImGuiInputTextFlags.EnterReturnsTrue)) _model.SetField(index, f.Name, v);
+                    if (Typed(key, ref v, (ref float x) => ImGui.InputFloat(f.Name, ref x, 0, 0, "%.4g"))) _model.SetField(index, f.Name, v);
                     break;
                 case LevelSchema.Kind.Integer:
                     int n = o.Int(f.Name);
-                    if (ImGui.InputInt(f.Name, ref n, 1, 10, ImGuiInputTextFlags.EnterReturnsTrue)) _model.SetField(index, f.Name, n);
+                    if (Typed(key, ref n, (ref int x) => ImGui.InputInt(f.Name, ref x, 1, 10))) _model.SetField(index, f.Name, n);
                     break;
                 case LevelSchema.Kind.Bool:
                     bool b = o.Bool(f.Name);
@@ -311,16 +313,38 @@ public sealed class EditorWindow : IDisposable
                     break;
                 case LevelSchema.Kind.String:
                     string s = o.String(f.Name);
-                    if (ImGui.InputText(f.Name, ref s, 64, ImGuiInputTextFlags.EnterReturnsTrue)) _model.SetField(index, f.Name, s);
+                    if (Typed(key, ref s, (ref string x) => ImGui.InputText(f.Name, ref x, 64))) _model.SetField(index, f.Name, s);
                     break;
                 case LevelSchema.Kind.Point:
                     var p = o.Point(f.Name);
-                    if (ImGui.InputFloat2(f.Name, ref p, "%.4g", ImGuiInputTextFlags.EnterReturnsTrue)) _model.SetField(index, f.Name, p);
+                    if (Typed(key, ref p, (ref Vector2 x) => ImGui.InputFloat2(f.Name, ref x, "%.4g"))) _model.SetField(index, f.Name, p);
                     break;
             }
             if (_model.RefusedObject == index && _model.RefusedField == f.Name) ImGui.TextColored(Red, "refused: see above");
             ImGui.PopID();
         }
+    }
+
+    // A typed field takes its value when the typing ends (Enter, Tab or a click elsewhere), so
+    // that the game's reader judges the whole number and undo holds one step; the step buttons
+    // and other one-click changes take theirs at once. Until then the typed value is kept here.
+    private delegate bool Widget<T>(ref T value);
+
+    private readonly Dictionary<string, object> _typing = new();
+
+    private bool Typed<T>(string key, ref T value, Widget<T> widget) where T : notnull
+    {
+        T shown = _typing.TryGetValue(key, out var t) ? (T)t : value;
+        bool changed = widget(ref shown);
+        if (changed) _typing[key] = shown;
+        bool active = ImGui.IsItemActive();
+        if (((changed && !active) || ImGui.IsItemDeactivatedAfterEdit()) && _typing.Remove(key, out var done))
+        {
+            value = (T)done;
+            return true;
+        }
+        if (!active) _typing.Remove(key);
+        return false;
     }
 
     private static object DefaultOf(LevelObjectData o, LevelSchema.Field f) => f.Kind switch

@@ -20,7 +20,6 @@ public sealed class ImGuiRaylib : IDisposable
         _context = ImGui.CreateContext();
         ImGui.SetCurrentContext(_context);
         var io = ImGui.GetIO();
-        io.ConfigFlags |= ImGuiConfigFlags.NavEnableKeyboard;
         unsafe { io.NativePtr->IniFilename = null; }
         var scale = Raylib.GetWindowScaleDPI();
         float dpi = MathF.Max(1f, MathF.Max(scale.X, scale.Y));
@@ -77,6 +76,9 @@ public sealed class ImGuiRaylib : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // ImGui's colours are straight (not premultiplied) alpha, whatever the game drew last with.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         var fb = data.FramebufferScale;
         int renderHeight = Raylib.GetRenderHeight();
         for (int n = 0; n < data.CmdListsCount; n++)
@@ -101,12 +103,14 @@ public sealed class ImGuiRaylib : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        Raylib.EndBlendMode();
     }
 
     private static unsafe void DrawTriangles(ImDrawVert* vertices, ushort* indices, int count, uint texture)
     {
-        Rlgl.SetTexture(texture);
+        // rlgl's Begin gives a new kind of primitive the default texture: the texture comes after.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         for (int i = 0; i < count; i += 3)
         {
             // rlgl flushes a full batch only between primitives.
@@ -129,7 +133,9 @@ public sealed class ImGuiRaylib : IDisposable
     }
 
     public bool WantsMouse => ImGui.GetIO().WantCaptureMouse;
-    public bool WantsKeyboard => ImGui.GetIO().WantCaptureKeyboard || ImGui.GetIO().WantTextInput;
+    // Only while a field is being typed in: a panel that merely has the focus (after a click on
+    // a checkbox or a button) leaves the editor's keys to the editor.
+    public bool WantsKeyboard => ImGui.GetIO().WantTextInput;
 
     private static readonly (ImGuiKey, KeyboardKey)[] Keys =
     {

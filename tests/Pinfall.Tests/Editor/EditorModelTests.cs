@@ -43,9 +43,33 @@ public class EditorModelTests
         Assert.Equal(1, model.UndoCount);
         Assert.True(model.Undo());
         Assert.Equal(before, model.Text);
+        Assert.False(model.Dirty);
         Assert.True(model.Redo());
         Assert.Equal(after, model.Text);
+        Assert.True(model.Dirty);
         LevelFile.Parse("check.json", after);
+    }
+
+    // A shipped pin lies off the grid (0.3, -2.2): picking it selects it and changes nothing;
+    // the first drag puts it on the grid.
+    [Fact]
+    public void A_click_on_an_object_selects_it_without_moving_it()
+    {
+        var model = new EditorModel(Shipped("005.json"), LevelDocument.Load(Shipped("005.json")));
+        string before = model.Text;
+        var pointer = new EditorPointer(model);
+        var pin = new Vector2(0.3f, -2.2f);
+        pointer.Down(pin, false);
+        pointer.Move(pin + new Vector2(0.01f, 0));
+        pointer.Up(pin + new Vector2(0.01f, 0), false);
+        var picked = Assert.Single(model.Selection);
+        Assert.Equal("water", model.Document.Objects[picked].Id);
+        Assert.Equal(before, model.Text);
+        Assert.Equal(0, model.UndoCount);
+        pointer.Down(pin, false);
+        pointer.Up(pin + new Vector2(0.4f, 0), false);
+        Assert.Equal((0.75f, -2.25f), (model.Document.Objects[picked].X, model.Document.Objects[picked].Y));
+        Assert.Equal(1, model.UndoCount);
     }
 
     [Fact]
@@ -165,6 +189,8 @@ public class EditorModelTests
             for (int f = 0; f < 60 * 80 && session.Result == "NONE"; f++)
                 sessions.Frame(pin, f is >= 40 and < 43);
             Assert.Equal("WIN", session.Result);
+            // The win is played out: the pin slides, the hero walks to the hostage.
+            Assert.InRange(sessions.PlayTime, 1.5f, 80f);
             var script = sessions.Recorder!.Script(model.Document.Name);
             sessions.Stop();
             Assert.Equal(level, model.Text);
