@@ -32,8 +32,8 @@ public sealed class GameManager : Behaviour
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static GameManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("GameManager.Instance").controllers.gameManager);
-        set => GameSession.For("GameManager.Instance").controllers.gameManager = value;
+        get => GameSession.Existing(GameSession.For("GameManager.Instance").Get<GameManager>());
+        set => GameSession.For("GameManager.Instance").Set<GameManager>(value);
     }
 
     // Scene references.

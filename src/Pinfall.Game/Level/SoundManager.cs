@@ -29,8 +29,8 @@ public sealed class SoundManager : Behaviour
     // The running engine's session holds it; reads as absent once the manager's object is destroyed.
     public static SoundManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("SoundManager.Instance").controllers.soundManager);
-        internal set => GameSession.For("SoundManager.Instance").controllers.soundManager = value;
+        get => GameSession.Existing(GameSession.For("SoundManager.Instance").Get<SoundManager>());
+        internal set => GameSession.For("SoundManager.Instance").Set<SoundManager>(value);
     }
 
     public AudioSource audioSource = null!;
