@@ -1,10 +1,9 @@
 using System.Reflection;
-using Pinfall.Game.Audio;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 
-namespace Pinfall.Game.Level;
+namespace Pinfall.Game.Audio;
 
 // Plays the music of both scenes and every effect. The first manager created becomes Instance
 // and survives scene changes; managers placed by later scenes stay inert. The mute switches live

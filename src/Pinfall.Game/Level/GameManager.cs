@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Pinfall.Game.Ads;
-using Pinfall.Game.Menu;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
@@ -375,14 +375,14 @@ public sealed class GameManager : Behaviour
     public void BtnAchievement()
     {
         PayWinBeforeLeaving();
-        MenuController.openAchievement = true;
+        GameSession.Of(Engine).menu.openAchievement = true; // read by the menu as MenuController.openAchievement
         ChangeScene(SCENE_MENU);
     }
 
     public void BtnCastle()
     {
         PayWinBeforeLeaving();
-        MenuController.openCastle = true;
+        GameSession.Of(Engine).menu.openCastle = true; // read by the menu as MenuController.openCastle
         ChangeScene(SCENE_MENU);
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pinfall.Game.Ads;
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Menu.Achievements;
 using Pinfall.Game.Menu.Castle;
 using Pinfall.Game.Menu.Gift;

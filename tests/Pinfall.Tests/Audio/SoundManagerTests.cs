@@ -1,5 +1,5 @@
 using Pinfall.Game;
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
