@@ -24,8 +24,8 @@ public sealed class AdsManager : Behaviour, IVideoAdListener
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static AdsManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("AdsManager.Instance").controllers.adsManager);
-        internal set => GameSession.For("AdsManager.Instance").controllers.adsManager = value;
+        get => GameSession.Existing(GameSession.For("AdsManager.Instance").Get<AdsManager>());
+        internal set => GameSession.For("AdsManager.Instance").Set<AdsManager>(value);
     }
 
     public Action<bool>? acInterClosed;

@@ -15,8 +15,8 @@ public static class MyAnalytic
     // hooks themselves send nothing anywhere.
     public static Action<string>? onReward
     {
-        get => GameSession.For("MyAnalytic.onReward").analytics.onReward;
-        set => GameSession.For("MyAnalytic.onReward").analytics.onReward = value;
+        get => GameSession.For("MyAnalytic.onReward").GetOrAdd(static _ => new Analytics()).onReward;
+        set => GameSession.For("MyAnalytic.onReward").GetOrAdd(static _ => new Analytics()).onReward = value;
     }
 
     public static void EventReward(string rewardName) => onReward?.Invoke(rewardName);
@@ -40,4 +40,10 @@ public static class MyAnalytic
     public static void EventUnlockHero(string heroName)
     {
     }
+}
+
+// Whoever wants to see the rewards this engine reports; one per session.
+public sealed class Analytics
+{
+    internal Action<string>? onReward;
 }

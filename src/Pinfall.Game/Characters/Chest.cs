@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;

@@ -1,4 +1,4 @@
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Platform.Animation;
 using Pinfall.Platform.Core;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Enemies;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;

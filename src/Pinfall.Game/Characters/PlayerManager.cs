@@ -34,8 +34,8 @@ public sealed partial class PlayerManager : CharacterLook
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static PlayerManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("PlayerManager.Instance").controllers.playerManager);
-        set => GameSession.For("PlayerManager.Instance").controllers.playerManager = value;
+        get => GameSession.Existing(GameSession.For("PlayerManager.Instance").Get<PlayerManager>());
+        set => GameSession.For("PlayerManager.Instance").Set<PlayerManager>(value);
     }
 
     public GameObject? effectDie;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;
 using static Pinfall.Game.Tags;

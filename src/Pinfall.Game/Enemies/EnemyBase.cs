@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Characters;
 using Pinfall.Game.Characters.Moments;
 using Pinfall.Game.Level;

@@ -1,3 +1,4 @@
+using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 using Pinfall.Game.Scenes;
 using Pinfall.Platform.Ads;
@@ -62,7 +63,7 @@ public static class GameWarmUp
             if (stop?.Invoke() == true) return new WarmUpResult(0, null, 0, null);
             engine.SceneManager.LoadScene(GameScenes.Game);
             for (; frames < options.Frames && stop?.Invoke() != true; frames++) engine.RunFrame(LevelSession.FrameTime);
-            var map = GameSession.Of(engine).controllers.mapLevelManager;
+            var map = GameSession.Of(engine).Get<MapLevelManager>();
             return new WarmUpResult(frames, map != null ? map.gameObject.name : null, engine.HandlerErrors, engine.FirstHandlerError);
         }
         catch (Exception e)

@@ -106,7 +106,7 @@ public sealed class Journey
 
     // This journey's own session and level controller, whichever engine ran last on this thread.
     private GameSession State => GameSession.Of(_engine);
-    private GameManager? Game => GameSession.Existing(State.controllers.gameManager);
+    private GameManager? Game => GameSession.Existing(State.Get<GameManager>());
     private int Coins => State.progress.coins;
 
     private Report Run(string dir)

@@ -54,7 +54,7 @@ public sealed class LevelSession : IDisposable
 
     // This run's own game session and level controller, whichever engine ran last on this thread.
     public GameSession State => GameSession.Of(Engine);
-    public GameManager? Game => GameSession.Existing(State.controllers.gameManager);
+    public GameManager? Game => GameSession.Existing(State.Get<GameManager>());
     public int Coins => State.progress.coins;
 
     // Resolves the level (refusing it before anything is built), prepares the store as the menu

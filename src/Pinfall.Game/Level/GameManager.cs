@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Pinfall.Game.Ads;
-using Pinfall.Game.Menu;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Persistence;
 using Pinfall.Game.Widgets;
 using Pinfall.Platform.Core;
@@ -33,8 +33,8 @@ public sealed class GameManager : Behaviour
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static GameManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("GameManager.Instance").controllers.gameManager);
-        set => GameSession.For("GameManager.Instance").controllers.gameManager = value;
+        get => GameSession.Existing(GameSession.For("GameManager.Instance").Get<GameManager>());
+        set => GameSession.For("GameManager.Instance").Set<GameManager>(value);
     }
 
     // Scene references.
@@ -434,14 +434,14 @@ public sealed class GameManager : Behaviour
     public void BtnAchievement()
     {
         PayWinBeforeLeaving();
-        MenuController.openAchievement = true;
+        GameSession.Of(Engine).menu.openAchievement = true; // read by the menu as MenuController.openAchievement
         ChangeScene(SCENE_MENU);
     }
 
     public void BtnCastle()
     {
         PayWinBeforeLeaving();
-        MenuController.openCastle = true;
+        GameSession.Of(Engine).menu.openCastle = true; // read by the menu as MenuController.openCastle
         ChangeScene(SCENE_MENU);
     }
 

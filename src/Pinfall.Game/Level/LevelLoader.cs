@@ -7,39 +7,35 @@ using Pinfall.Platform.Physics;
 namespace Pinfall.Game.Level;
 
 // Turns a checked level file into a level template. Each object type has a builder registered
-// here by the code that owns that kind of object, once, while the loader is made ready; the
-// table is fixed from then on, so what one engine loads no other caller can change. A type
-// without a builder refuses the whole level before anything of it is built.
+// by the code that owns that kind of object, once, from the game's composition
+// (Scenes/LevelObjectBuilders) as the game is loaded, before any engine runs; the table is fixed
+// from then on, so what one engine loads no other caller can change. A type without a builder
+// refuses the whole level before anything of it is built.
 public static class LevelLoader
 {
     public delegate GameObject? ObjectBuilder(LevelObjectSpec entry, LevelBuildContext ctx);
 
-    // Filled only while the table is built (below); null afterwards.
-    private static Dictionary<string, ObjectBuilder>? _filling;
+    // Filled only until the composition fixes the table (Freeze); null afterwards.
+    private static Dictionary<string, ObjectBuilder>? _filling = new() { [LevelObjectTypes.Wall] = BuildWall };
 
-    private static readonly FrozenDictionary<string, ObjectBuilder> Builders = BuildTable();
+    private static FrozenDictionary<string, ObjectBuilder> Builders = FrozenDictionary<string, ObjectBuilder>.Empty;
 
     // Types whose objects others refer to by id are built first, so that a rope finds its load.
     private static readonly string[] BuildFirst = { LevelObjectTypes.Stone, LevelObjectTypes.Sword, LevelObjectTypes.Chest };
 
-    private static FrozenDictionary<string, ObjectBuilder> BuildTable()
-    {
-        _filling = new Dictionary<string, ObjectBuilder>();
-        Register(LevelObjectTypes.Wall, BuildWall);
-        World.Builders.PinBuilders.Register();
-        Characters.CharacterBuilders.Register();
-        World.Units.UnitBuilders.Register();
-        Enemies.EnemyBuilders.Register();
-        var table = _filling.ToFrozenDictionary(StringComparer.Ordinal);
-        _filling = null;
-        return table;
-    }
-
-    // For the owners' Register methods, called from BuildTable only.
+    // For the owners' Register methods, called from the composition only, before Freeze.
     internal static void Register(string type, ObjectBuilder builder)
     {
         var filling = _filling ?? throw new InvalidOperationException($"LevelLoader.Register('{type}'): the builder table is fixed once the loader is ready");
         filling[type] = builder;
+    }
+
+    // Fixes the table; called once, by the composition, when every owner has registered.
+    internal static void Freeze()
+    {
+        var filling = _filling ?? throw new InvalidOperationException("LevelLoader.Freeze: the builder table is already fixed");
+        Builders = filling.ToFrozenDictionary(StringComparer.Ordinal);
+        _filling = null;
     }
 
     public static bool CanBuild(string type) => Builders.ContainsKey(type);

@@ -30,8 +30,8 @@ public sealed class MapLevelManager : Behaviour
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static MapLevelManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("MapLevelManager.Instance").controllers.mapLevelManager);
-        set => GameSession.For("MapLevelManager.Instance").controllers.mapLevelManager = value;
+        get => GameSession.Existing(GameSession.For("MapLevelManager.Instance").Get<MapLevelManager>());
+        set => GameSession.For("MapLevelManager.Instance").Set<MapLevelManager>(value);
     }
 
     public bool loadListStick;

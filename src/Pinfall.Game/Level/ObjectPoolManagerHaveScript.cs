@@ -12,8 +12,8 @@ public sealed class ObjectPoolManagerHaveScript : PoolManager
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static ObjectPoolManagerHaveScript? Instance
     {
-        get => GameSession.Existing(GameSession.For("ObjectPoolManagerHaveScript.Instance").controllers.objectPoolManagerHaveScript);
-        set => GameSession.For("ObjectPoolManagerHaveScript.Instance").controllers.objectPoolManagerHaveScript = value;
+        get => GameSession.Existing(GameSession.For("ObjectPoolManagerHaveScript.Instance").Get<ObjectPoolManagerHaveScript>());
+        set => GameSession.For("ObjectPoolManagerHaveScript.Instance").Set<ObjectPoolManagerHaveScript>(value);
     }
 
     private ObjectPooler? _stonePooler;

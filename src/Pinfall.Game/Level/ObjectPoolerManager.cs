@@ -8,8 +8,8 @@ public sealed class ObjectPoolerManager : PoolManager
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static ObjectPoolerManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("ObjectPoolerManager.Instance").controllers.objectPoolerManager);
-        set => GameSession.For("ObjectPoolerManager.Instance").controllers.objectPoolerManager = value;
+        get => GameSession.Existing(GameSession.For("ObjectPoolerManager.Instance").Get<ObjectPoolerManager>());
+        set => GameSession.For("ObjectPoolerManager.Instance").Set<ObjectPoolerManager>(value);
     }
 
     public const int WATER_FIRE_COUNT = 30;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pinfall.Game.Ads;
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Menu.Achievements;
 using Pinfall.Game.Menu.Castle;
 using Pinfall.Game.Menu.Gift;
@@ -28,8 +28,8 @@ public sealed class MenuController : Behaviour
     // The controller of an unloaded menu reads as absent, so each new menu scene's takes over.
     public static MenuController? instance
     {
-        get => GameSession.Existing(GameSession.For("MenuController.instance").controllers.menuController);
-        set => GameSession.For("MenuController.instance").controllers.menuController = value;
+        get => GameSession.Existing(GameSession.For("MenuController.instance").Get<MenuController>());
+        set => GameSession.For("MenuController.instance").Set<MenuController>(value);
     }
 
     public SettingPanel? _settingPanel;
@@ -158,7 +158,7 @@ public sealed class MenuController : Behaviour
 
     protected override void OnDestroy()
     {
-        var controllers = GameSession.Of(Engine).controllers;
-        if (ReferenceEquals(controllers.menuController, this)) controllers.menuController = null;
+        var session = GameSession.Of(Engine);
+        if (ReferenceEquals(session.Get<MenuController>(), this)) session.Set<MenuController>(null);
     }
 }

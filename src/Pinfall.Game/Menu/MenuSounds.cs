@@ -1,4 +1,4 @@
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Platform.Audio;
 
 namespace Pinfall.Game.Menu;

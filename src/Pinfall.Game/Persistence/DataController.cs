@@ -18,8 +18,8 @@ public sealed class DataController : Behaviour
     // The running engine's session holds it; reads as absent once its object is destroyed.
     public static DataController? instance
     {
-        get => GameSession.Existing(GameSession.For("DataController.instance").controllers.dataController);
-        set => GameSession.For("DataController.instance").controllers.dataController = value;
+        get => GameSession.Existing(GameSession.For("DataController.instance").Get<DataController>());
+        set => GameSession.For("DataController.instance").Set<DataController>(value);
     }
 
     public HeroData heroData = new();

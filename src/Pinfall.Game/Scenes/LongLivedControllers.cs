@@ -1,3 +1,4 @@
+using Pinfall.Game.Audio;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;

@@ -1,34 +1,35 @@
-using Pinfall.Game.Ads;
-using Pinfall.Game.Characters;
-using Pinfall.Game.Level;
-using Pinfall.Game.Menu;
-using Pinfall.Game.Persistence;
-using Pinfall.Game.World;
 using Pinfall.Platform.Core;
-using Pinfall.Platform.Storage;
 
 namespace Pinfall.Game;
 
-// Everything the game keeps beyond one object, as a few services of one engine: the save (the
-// preference store and its one commit), the progress, the settings, the daily gift, the
-// long-lived controllers, the menu's two requests and the analytics hooks. The static names of
-// the design (GameManager.Instance, Utils.currentCoin, ...) forward to the session of the engine
-// whose code runs on this thread, so two engines on two threads never share a coin or a
-// controller, and a new engine starts from a clean slate. docs/session.md says how a new
-// long-lived value joins.
+// Everything the game keeps beyond one object, for one engine: a registry of its services and
+// long-lived controllers, one per type. Each feature registers its own (the progress, the save
+// and the settings in Persistence, the controllers from their Awake), so the session names none
+// of them. The static names of the design (GameManager.Instance, Utils.currentCoin, ...) forward
+// to the session of the engine whose code runs on this thread, so two engines on two threads
+// never share a coin or a controller, and a new engine starts from a clean slate.
+// docs/session.md says how a new long-lived value joins.
 public sealed class GameSession
 {
-    public readonly GameSave save;
-    public readonly Progress progress = new();
-    public readonly GameSettings settings = new();
-    public readonly DailyGift gift = new();
-    public readonly Controllers controllers = new();
-    public readonly MenuRequests menu = new();
-    public readonly Analytics analytics = new();
+    // One slot per type, fixed the first time the type is used: a look-up is an array read.
+    private readonly EngineServices _items = new();
+
     // Coins a level run paid as it left for the next one, before its counter could count them.
     internal int coinsToCount;
 
-    public GameSession() => save = new GameSave(progress);
+    public readonly MenuRequests menu = new();
+
+    public T? Get<T>() where T : class => _items.Get<T>();
+
+    public void Set<T>(T? item) where T : class => _items.Set(item);
+
+    // The service of type T, made by `make` the first time it is asked for.
+    public T GetOrAdd<T>(Func<GameSession, T> make) where T : class
+    {
+        var item = _items.Get<T>();
+        if (item == null) _items.Set(item = make(this));
+        return item;
+    }
 
     // The session of the engine whose code runs on this thread. With none, there is no session
     // to read or write: the caller names itself and fails loudly, instead of writing into a
@@ -63,153 +64,9 @@ public sealed class GameSession
     internal static T? Existing<T>(T? controller) where T : PObject => PObject.Exists(controller) ? controller : null;
 }
 
-// The design's long-lived controllers, each set by its own Awake.
-public sealed class Controllers
-{
-    internal DataController? dataController;
-    internal SoundManager? soundManager;
-    internal AdsManager? adsManager;
-    internal ObjectPoolerManager? objectPoolerManager;
-    internal ObjectPoolManagerHaveScript? objectPoolManagerHaveScript;
-    internal MenuController? menuController;
-    internal GameManager? gameManager;
-    internal MapLevelManager? mapLevelManager;
-    internal PlayerManager? playerManager;
-    internal RopeManager? ropeManager;
-}
-
 // What the game scene asks the menu to open when it is loaded again.
 public sealed class MenuRequests
 {
     internal bool openAchievement;
     internal bool openCastle;
-}
-
-// Whoever wants to see the rewards this engine reports (a test, a debug overlay); the hooks
-// themselves send nothing anywhere.
-public sealed class Analytics
-{
-    internal Action<string>? onReward;
-}
-
-// The switches of the settings panel and the sword skin, loaded with Utils.LoadGameData.
-public sealed class GameSettings
-{
-    internal bool useMediumImage;
-    internal bool isSoundOn;
-    internal bool isMusicOn;
-    internal bool isVibrateOn;
-    internal string skinSword = "";
-}
-
-// The seven-day gift: the cycle's day, this run's mark of a gift taken, and the clock the claim
-// record is read against (the claim record itself lives in the store, GiftClaim).
-public sealed class DailyGift
-{
-    internal Func<DateTimeOffset> now = Utils.MachineNow;
-    internal int curDailyGift;
-    internal bool cantakegiftdaily;
-}
-
-// The player's progress: the wallet, the level counter, the chosen hero, the castle, and the
-// hero, achievement and castle records. The records are the progress store's (DataController)
-// once it has loaded them; only then does a commit write them and the coins.
-public sealed class Progress
-{
-    internal int LEVEL_INDEX;
-    internal int currentHero;
-    internal int currentLevelCastle;
-    internal int firsttime;
-    internal readonly List<SaveHero> heroes = new();
-    internal readonly List<SaveDataAchievement> achievements = new();
-    internal readonly List<SaveCastle> castle = new();
-    internal bool loaded;
-
-    private int _coins;
-
-    // The one wallet: every change of the balance goes through Add (a charge is a negative
-    // amount) or a set, both kept within [0, int.MaxValue] instead of wrapping round.
-    internal int coins
-    {
-        get => _coins;
-        set => _coins = Math.Max(0, value);
-    }
-
-    internal void Add(int amount) => _coins = (int)Math.Clamp((long)_coins + amount, 0, int.MaxValue);
-
-    internal void Write(PreferenceStore store)
-    {
-        if (!loaded) return;
-        store.SetString(DataParam.SAVE_HERO, DataController.ToJson(heroes));
-        store.SetString(DataParam.SAVE_ACHIEVEMENT, DataController.ToJson(achievements));
-        store.SetInt(DataParam.CURRENT_HERO, currentHero);
-        store.SetString(DataParam.SAVE_CASTLE, DataController.ToJson(castle));
-        store.SetInt(DataParam.CURRENT_LEVEL_CASTLE, currentLevelCastle);
-        store.SetInt(DataParam.TOTAL_COIN, coins);
-        store.SetInt(DataParam.FIRST_TIME, firsttime);
-    }
-}
-
-// The one way anything reaches the disk: a commit writes the progress (once loaded) and every
-// value the caller set in the store, in one atomic write of the store, at once. Commits made
-// inside a Batch (a win paid and the level advanced, a gift with its coins and its day) are
-// one write when the outermost batch ends.
-public sealed class GameSave
-{
-    private readonly Progress _progress;
-    private int _depth;
-    private PreferenceStore? _batchStore;
-    private PreferenceStore.ChangeBatch _storeBatch;
-
-    internal GameSave(Progress progress) => _progress = progress;
-
-    // The preference store of this run; set before any scene starts. Without one (a scene run on
-    // its own in a test) reads give defaults and commits write nothing.
-    internal PreferenceStore? store;
-
-    public Scope Batch()
-    {
-        if (_depth++ == 0 && store != null)
-        {
-            _batchStore = store;
-            _storeBatch = store.BeginBatch();
-        }
-        return new Scope(this);
-    }
-
-    public void Commit()
-    {
-        using (Batch())
-        {
-        }
-    }
-
-    // Sets a value that the commit this is part of writes (call inside a Batch, or Commit after).
-    internal void SetInt(string key, int value)
-    {
-        using (Batch()) store?.SetInt(key, value);
-    }
-
-    internal void SetString(string key, string value)
-    {
-        using (Batch()) store?.SetString(key, value);
-    }
-
-    private void End()
-    {
-        if (--_depth > 0) return;
-        var s = _batchStore;
-        if (s == null) return;
-        _batchStore = null;
-        _progress.Write(s);
-        _storeBatch.Dispose();
-        s.Save();
-    }
-
-    public readonly struct Scope : IDisposable
-    {
-        private readonly GameSave _save;
-        internal Scope(GameSave save) => _save = save;
-        public void Dispose() => _save?.End();
-    }
 }

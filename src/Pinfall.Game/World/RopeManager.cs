@@ -14,8 +14,8 @@ public sealed class RopeManager : Behaviour
     // once its object is destroyed.
     public static RopeManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("RopeManager.Instance").controllers.ropeManager);
-        set => GameSession.For("RopeManager.Instance").controllers.ropeManager = value;
+        get => GameSession.Existing(GameSession.For("RopeManager.Instance").Get<RopeManager>());
+        set => GameSession.For("RopeManager.Instance").Set<RopeManager>(value);
     }
 
     public RopeNode[] ropeNode = [];

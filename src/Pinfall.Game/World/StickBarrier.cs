@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;

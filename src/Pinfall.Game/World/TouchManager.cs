@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Level;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;

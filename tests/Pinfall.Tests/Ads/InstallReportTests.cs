@@ -2,6 +2,7 @@ using Pinfall.Game;
 using Pinfall.Game.Ads;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
+using Pinfall.Game.Persistence;
 using Pinfall.Platform.Ads;
 using Pinfall.Platform.App;
 using Pinfall.Platform.Core;

@@ -1,4 +1,4 @@
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 
 namespace Pinfall.Tests.Audio;
 

@@ -1,5 +1,5 @@
 using Pinfall.Game;
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
@@ -166,7 +166,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.NotNull(manager);
         _engine.Dispose();
         Assert.False(manager.Exists());
-        Assert.Null(GameSession.Existing(GameSession.Of(_engine).controllers.soundManager));
+        Assert.Null(GameSession.Existing(GameSession.Of(_engine).Get<SoundManager>()));
         // With no engine left on the thread the forwarder has no session to read, and says so.
         var e = Assert.Throws<InvalidOperationException>(() => SoundManager.Instance);
         Assert.Contains("SoundManager.Instance", e.Message);

@@ -1,6 +1,7 @@
 using Pinfall.Game;
 using Pinfall.Game.Headless;
 using Pinfall.Game.Level;
+using Pinfall.Game.Persistence;
 using Pinfall.Platform.Core;
 
 namespace Pinfall.Tests.Level;

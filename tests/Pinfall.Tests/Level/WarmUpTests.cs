@@ -35,7 +35,7 @@ public class WarmUpTests
         Assert.Equal("003", result.Level);
         Assert.Equal(saved, File.ReadAllBytes(path));
         Assert.Equal(written, File.GetLastWriteTimeUtc(path));
-        Assert.Null(GameSession.Of(e).controllers.gameManager);
+        Assert.Null(GameSession.Of(e).Get<GameManager>());
         Assert.Equal(750, GameSession.Of(e).progress.coins);
         Assert.Equal(2, GameSession.Of(e).progress.LEVEL_INDEX);
 

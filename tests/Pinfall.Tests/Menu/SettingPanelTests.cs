@@ -1,4 +1,4 @@
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Menu;
 using Pinfall.Game.Menu.Settings;
 using Pinfall.Game.Persistence;

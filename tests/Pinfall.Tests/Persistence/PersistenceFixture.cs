@@ -1,4 +1,5 @@
 using Pinfall.Game;
+using Pinfall.Game.Persistence;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Storage;

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Pinfall.Game.Level;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.App;
 using Pinfall.Platform.Core;

@@ -1,3 +1,4 @@
+using Pinfall.Game.Audio;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pinfall.Game.Audio;
 using Pinfall.Game.Level;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Physics;

@@ -1,10 +1,9 @@
 using System.Reflection;
-using Pinfall.Game.Audio;
 using Pinfall.Game.Persistence;
 using Pinfall.Platform.Audio;
 using Pinfall.Platform.Core;
 
-namespace Pinfall.Game.Level;
+namespace Pinfall.Game.Audio;
 
 // Plays the music of both scenes and every effect. The first manager created becomes Instance
 // and survives scene changes; managers placed by later scenes stay inert. The mute switches live
@@ -29,8 +28,8 @@ public sealed class SoundManager : Behaviour
     // The running engine's session holds it; reads as absent once the manager's object is destroyed.
     public static SoundManager? Instance
     {
-        get => GameSession.Existing(GameSession.For("SoundManager.Instance").controllers.soundManager);
-        internal set => GameSession.For("SoundManager.Instance").controllers.soundManager = value;
+        get => GameSession.Existing(GameSession.For("SoundManager.Instance").Get<SoundManager>());
+        internal set => GameSession.For("SoundManager.Instance").Set<SoundManager>(value);
     }
 
     public AudioSource audioSource = null!;
