@@ -74,6 +74,51 @@ public sealed record SolverMove(string Label, string Command, SolverMove.Kind Mo
         return order;
     }
 
+    // The swipe's ends of a rope cut (a pin's press point twice).
+    public (Vector2 from, Vector2 to) SwipeLine()
+    {
+        if (MoveKind == Kind.Pin) return (From, From);
+        float y = (From.Y + To.Y) / 2;
+        return (new Vector2(From.X - CutHalfWidth, y), new Vector2(From.X + CutHalfWidth, y));
+    }
+
+    // Which of the moves a player could make in the coming frame, one bit each: a pin at rest
+    // (never pulled, glided back to its start, or a free pin between touches) that is still in
+    // play, and a rope that a swipe across it would still meet. A pin that slides or glides
+    // does not answer a touch, and one that left the view is gone.
+    public static long Available(Pinfall.Platform.Core.Engine engine, IReadOnlyList<SolverMove> moves)
+    {
+        var map = GameManager.Instance?.mapLevel;
+        var ids = map?.GetComponent<LevelIds>();
+        long mask = 0;
+        for (int i = 0; i < moves.Count && i < 64; i++)
+        {
+            var m = moves[i];
+            bool can;
+            if (m.MoveKind == Kind.Pin)
+            {
+                Pinfall.Platform.Core.GameObject? go = null;
+                if (m.Command.StartsWith("pull ", StringComparison.Ordinal)) go = ids?.Find(m.Command[5..]);
+                else
+                {
+                    var hit = engine.Physics.Raycast(m.From, Vector2.Zero, 0f, Pinfall.Platform.Physics.LayerMask.GetMask(Layers.LAYER_STICK));
+                    if (hit) go = hit.collider!.gameObject;
+                }
+                var pin = go?.GetComponent<World.StickBarrier>();
+                can = go != null && go.activeInHierarchy && pin != null && !pin.beginMove;
+            }
+            else
+            {
+                var (a, b) = m.SwipeLine();
+                var d = b - a;
+                var hit = engine.Physics.Raycast(a, Vector2.Normalize(d), d.Length(), Pinfall.Platform.Physics.LayerMask.GetMask(Layers.LAYER_ROPE));
+                can = hit;
+            }
+            if (can) mask |= 1L << i;
+        }
+        return mask;
+    }
+
     private static bool Crosses(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         static float Cross(Vector2 o, Vector2 p, Vector2 q) => (p.X - o.X) * (q.Y - o.Y) - (p.Y - o.Y) * (q.X - o.X);
