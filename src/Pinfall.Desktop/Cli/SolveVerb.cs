@@ -61,15 +61,17 @@ public static class SolveVerb
         var list = LevelList.Load(ContentPaths.LevelList);
         var analyses = new LevelAnalysis[list.Count];
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        int played;
+        int played, done = 0;
         using (var workers = new SolverWorkers(Environment.ProcessorCount))
         {
             // The biggest levels first, so the last to finish are small.
             var byMoves = Enumerable.Range(0, list.Count).OrderByDescending(i => SolverMove.Find(LevelFile.Load(list.FilePath(i))).Count).ToList();
-            Parallel.ForEach(byMoves, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(byMoves, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
             {
                 string path = Path.GetFullPath(list.FilePath(i));
-                analyses[i] = LevelAnalysis.Analyze(path, new LevelPlace(i + 1, list.Tutorials.Contains(i)), options, workers.For(path));
+                var a = analyses[i] = LevelAnalysis.Analyze(path, new LevelPlace(i + 1, list.Tutorials.Contains(i)), options, workers.For(path));
+                int n = Interlocked.Increment(ref done);
+                context.Error.WriteLine($"solve: {n}/{list.Count} done at {clock.Elapsed.TotalSeconds:0} s: level {i + 1} ({a.Search.Moves.Count} moves), {a.Runs} runs, search {a.SearchTime.TotalSeconds:0} s");
             });
             played = workers.Played;
         }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
@@ -16,39 +17,83 @@ public sealed class SolverWorkers : IDisposable
     public const char LevelSeparator = '\t';
     private const int RunTimeoutMs = 3 * 60 * 1000;
 
-    private readonly List<Process> _workers = new();
-    private readonly System.Collections.Concurrent.BlockingCollection<Process> _idle = new();
+    // A run waiting for a worker: where its outcome goes, and who waits for the batch.
+    private sealed record Job(string Level, RunRequest Request, RunOutcome[] Into, int Index, CountdownEvent Done);
 
+    private readonly BlockingCollection<Job> _jobs = new();
+    private readonly List<Thread> _threads = new();
+    private readonly Process?[] _workers;
+    private readonly long[] _busySince;
+    private readonly Timer _watchdog;
+    private int _played;
+
+    // Each worker process is fed by a thread of its own that writes a run and reads its answer,
+    // so nothing waits on the thread pool; a watchdog ends a worker whose run takes too long.
     public SolverWorkers(int count)
     {
-        for (int i = 0; i < count; i++) _workers.Add(StartWorker());
-        foreach (var w in _workers) _idle.Add(w);
+        _workers = new Process?[count];
+        _busySince = new long[count];
+        for (int i = 0; i < count; i++)
+        {
+            _workers[i] = StartWorker();
+            int k = i;
+            var t = new Thread(() => Feed(k)) { IsBackground = true, Name = "solver worker " + i };
+            _threads.Add(t);
+            t.Start();
+        }
+        _watchdog = new Timer(_ => Watch(), null, 5000, 5000);
     }
 
     // Runs played by the pool so far.
-    public int Played => _played;
-    private int _played;
+    public int Played => Volatile.Read(ref _played);
 
     public RunScripts For(string level) => scripts => Run(level, scripts);
 
+    // Several levels may be solved at once: their runs share the queue, each run going to
+    // whichever worker is free.
     public IReadOnlyList<RunOutcome> Run(string level, IReadOnlyList<RunRequest> scripts)
     {
-        // Several levels may be solved at once: each run borrows whichever worker is idle.
         var results = new RunOutcome[scripts.Count];
-        Parallel.For(0, scripts.Count, new ParallelOptions { MaxDegreeOfParallelism = _workers.Count }, i =>
+        if (scripts.Count == 0) return results;
+        using var done = new CountdownEvent(scripts.Count);
+        for (int i = 0; i < scripts.Count; i++) _jobs.Add(new Job(level, scripts[i], results, i, done));
+        done.Wait();
+        return results;
+    }
+
+    private void Feed(int k)
+    {
+        foreach (var job in _jobs.GetConsumingEnumerable())
         {
-            var w = _idle.Take();
+            var w = _workers[k];
+            if (w == null || w.HasExited)
+            {
+                w?.Dispose();
+                _workers[k] = w = StartWorker();
+            }
+            Volatile.Write(ref _busySince[k], Environment.TickCount64);
+            job.Into[job.Index] = RunOne(w, job.Level, job.Request);
+            Volatile.Write(ref _busySince[k], 0);
+            Interlocked.Increment(ref _played);
+            job.Done.Signal();
+        }
+    }
+
+    private void Watch()
+    {
+        long now = Environment.TickCount64;
+        for (int k = 0; k < _workers.Length; k++)
+        {
+            long since = Volatile.Read(ref _busySince[k]);
+            if (since == 0 || now - since < RunTimeoutMs) continue;
             try
             {
-                results[i] = RunOne(w, level, scripts[i]);
+                _workers[k]?.Kill(entireProcessTree: true);
             }
-            finally
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
             {
-                _idle.Add(w);
-                Interlocked.Increment(ref _played);
             }
-        });
-        return results;
+        }
     }
 
     private static RunOutcome RunOne(Process w, string level, RunRequest run)
@@ -59,15 +104,15 @@ public sealed class SolverWorkers : IDisposable
             w.StandardInput.WriteLine(string.Join(LevelSeparator, level, run.Seed.ToString(CultureInfo.InvariantCulture),
                 string.Join(',', run.Probes.Select(p => p.ToString(CultureInfo.InvariantCulture))), OneLine(run.Script)));
             w.StandardInput.Flush();
-            var line = w.StandardOutput.ReadLineAsync();
-            if (!line.Wait(RunTimeoutMs) || line.Result == null) return none;
-            using var doc = JsonDocument.Parse(line.Result);
+            var line = w.StandardOutput.ReadLine();
+            if (line == null) return none;
+            using var doc = JsonDocument.Parse(line);
             var root = doc.RootElement;
             var avail = root.GetProperty("available").EnumerateArray().Select(e => e.GetInt64()).ToArray();
             if (avail.Length != run.Probes.Count) return none;
             return new RunOutcome(root.GetProperty("result").GetString() ?? "NONE", root.GetProperty("frames").GetInt32(), avail);
         }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or AggregateException or FormatException)
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             return none;
         }
@@ -130,8 +175,12 @@ public sealed class SolverWorkers : IDisposable
 
     public void Dispose()
     {
+        _watchdog.Dispose();
+        _jobs.CompleteAdding();
+        foreach (var t in _threads) t.Join();
         foreach (var w in _workers)
         {
+            if (w == null) continue;
             try
             {
                 w.StandardInput.Close();
@@ -142,6 +191,6 @@ public sealed class SolverWorkers : IDisposable
             }
             w.Dispose();
         }
-        _idle.Dispose();
+        _jobs.Dispose();
     }
 }

@@ -43,18 +43,19 @@ public sealed class LevelAnalysis
         var file = LevelFile.Load(levelPath);
         var clock = Stopwatch.StartNew();
         // The search and the random player share the runner; their runs go side by side.
-        var random = RandomPlayer.Gaps.Select(g => Task.Run(() =>
+        // Each part waits on its runs, so it gets a thread of its own rather than the pool's.
+        var random = RandomPlayer.Gaps.Select(g => Task.Factory.StartNew(() =>
         {
             var sw = Stopwatch.StartNew();
             var r = RandomPlayer.Measure(file, options, g, run);
             return (r, sw.Elapsed);
-        })).ToArray();
-        var solutionTask = Task.Run(() =>
+        }, TaskCreationOptions.LongRunning)).ToArray();
+        var solutionTask = Task.Factory.StartNew(() =>
         {
             var sw = Stopwatch.StartNew();
             var s = PlaySolution(levelPath, file, options, run);
             return (s, sw.Elapsed);
-        });
+        }, TaskCreationOptions.LongRunning);
         var search = LevelSolver.Solve(file, options, run);
         var searchTime = clock.Elapsed;
         Task.WaitAll(random);

@@ -26,7 +26,8 @@ public sealed class SolverOptions
     public int[] Seeds { get; init; } = { 1, 2, 3 };
 
     // A pin may be touched at most this many times in one sequence (again once it is at rest:
-    // glided back, or a free pin between its two places); a rope is cut once.
+    // glided back, or a free pin between its two places); a rope is cut once. A pin that glided
+    // back is touched again only after some other move: at once it would meet what sent it back.
     public int MaxTouches { get; init; } = DefaultMaxTouches;
 
     public const int DefaultMaxRuns = 6000;
@@ -108,39 +109,56 @@ public static class LevelSolver
     {
         var moves = SolverMove.Find(file);
         var waits = options.Waits.Distinct().Order().ToArray();
-        int seeds = options.Seeds.Length;
-        int maxMoves = options.MaxMoves;
+        var cache = new Dictionary<(string, int), RunOutcome>();
         int played = 0;
-        bool cut = false;
+        // The search is made with few waits first, then more, each pass reusing the runs of the
+        // one before (its waits are among the next one's), until the full set is searched or a
+        // pass runs out of runs: the last complete pass is the report; none complete, a cut one.
+        Pass? best = null;
+        foreach (var set in Nested(waits))
+        {
+            var pass = Search(moves, options, set, waits, run, cache, ref played);
+            if (pass.Cut && best != null) break;
+            best = pass;
+            if (pass.Cut) break;
+        }
+        var b = best!;
+        return new SolveReport(file.Path, moves, options, b.Root, b.Runs, b.Depths, played, b.Cut);
+    }
+
+    private sealed record Pass(SolverRun Root, List<SolverRun> Runs, List<SolverDepth> Depths, bool Cut);
+
+    // One breadth-first search with the given waits between moves, within the runs left.
+    private static Pass Search(IReadOnlyList<SolverMove> moves, SolverOptions options, float[] set, float[] waits, RunScripts run,
+        Dictionary<(string, int), RunOutcome> cache, ref int played)
+    {
+        int seeds = options.Seeds.Length;
         var depths = new List<SolverDepth>();
         var runs = new List<SolverRun>();
+        bool cut = false;
 
         // The empty sequence: idle play, whose probe says which moves the first press may make.
-        var rootOutcomes = Play(new[] { (Array.Empty<SolverStep>(), new RunOutcome?[seeds]) }, moves, options, waits, run, ref played)[0];
-        var root = new SolverRun(Array.Empty<SolverStep>(), rootOutcomes);
+        var idle = new List<(SolverStep[] steps, RunOutcome?[] known)> { (Array.Empty<SolverStep>(), new RunOutcome?[seeds]) };
+        var root = new SolverRun(Array.Empty<SolverStep>(), Play(idle, moves, options, waits, run, cache, ref played)[0]);
         var level = new List<SolverRun> { root };
 
-        for (int depth = 1; depth <= maxMoves && level.Count > 0 && moves.Count > 0; depth++)
+        for (int depth = 1; depth <= options.MaxMoves && level.Count > 0 && moves.Count > 0; depth++)
         {
-            float[] chosen = depth == 1 ? new[] { options.FirstWait } : waits;
+            float[] chosen = depth == 1 ? new[] { options.FirstWait } : set;
             var children = Children(level, chosen, depth, moves, options, waits);
             int budget = options.MaxRuns - played;
             bool roundCut = false;
-            if (depth > 1)
+            if (Unplayed(children, options, cache) > budget)
             {
-                // Fewer waits where the full set costs more runs than are left; a round that fits
-                // with none is cut short.
-                foreach (var set in Ladder(waits))
-                {
-                    chosen = set;
-                    children = Children(level, set, depth, moves, options, waits);
-                    if (RunsNeeded(children) <= budget) break;
-                }
-            }
-            if (RunsNeeded(children) > budget)
-            {
+                // The round is cut short where the runs left end.
                 int kept = 0, needed = 0;
-                while (kept < children.Count && needed + Needed(children[kept]) <= budget) needed += Needed(children[kept++]);
+                while (kept < children.Count)
+                {
+                    int n = Unplayed(children.GetRange(kept, 1), options, cache);
+                    if (needed + n > budget) break;
+                    needed += n;
+                    kept++;
+                }
                 children.RemoveRange(kept, children.Count - kept);
                 roundCut = cut = true;
             }
@@ -149,32 +167,56 @@ public static class LevelSolver
                 if (roundCut) depths.Add(new SolverDepth(depth, chosen, 0, 0, true));
                 break;
             }
-            int before = played;
-            var outcomes = Play(children, moves, options, waits, run, ref played);
+            var outcomes = Play(children, moves, options, waits, run, cache, ref played);
             var next = new List<SolverRun>(children.Count);
             for (int i = 0; i < children.Count; i++) next.Add(new SolverRun(children[i].steps, outcomes[i]));
             foreach (var r in next) r.DeadEnd = IsDeadEnd(r, moves, options, waits);
             runs.AddRange(next);
-            depths.Add(new SolverDepth(depth, chosen, next.Count, played - before, roundCut));
+            depths.Add(new SolverDepth(depth, chosen, next.Count, RunsNeeded(children), roundCut));
             level = next;
             if (roundCut) break;
         }
-        return new SolveReport(file.Path, moves, options, root, runs, depths, played, cut);
+        return new Pass(root, runs, depths, cut);
     }
 
-    // The wait sets tried in turn: all of them, then evenly spread fewer, down to one.
-    public static IEnumerable<float[]> Ladder(float[] waits)
+    // The wait sets searched in turn, each holding the one before: the shortest and the longest
+    // wait, then the middle one, then those between, up to all of them.
+    public static IEnumerable<float[]> Nested(float[] waits)
     {
-        for (int k = waits.Length; k >= 1; k--)
+        if (waits.Length <= 2)
         {
-            if (k == 1)
-            {
-                yield return new[] { waits[Math.Min(1, waits.Length - 1)] };
-                yield break;
-            }
-            var idx = Enumerable.Range(0, k).Select(i => (int)Math.Round(i * (waits.Length - 1) / (double)(k - 1))).Distinct();
-            yield return idx.Select(i => waits[i]).ToArray();
+            yield return waits;
+            yield break;
         }
+        var order = new List<int> { 0, waits.Length - 1 };
+        var spans = new Queue<(int lo, int hi)>();
+        spans.Enqueue((0, waits.Length - 1));
+        while (spans.Count > 0)
+        {
+            var (lo, hi) = spans.Dequeue();
+            if (hi - lo < 2) continue;
+            int mid = (lo + hi) / 2;
+            order.Add(mid);
+            spans.Enqueue((lo, mid));
+            spans.Enqueue((mid, hi));
+        }
+        for (int k = 2; k <= waits.Length; k++) yield return order.Take(k).Order().Select(i => waits[i]).ToArray();
+    }
+
+    private static string Key(IReadOnlyList<SolverStep> steps) =>
+        string.Join(";", steps.Select(s => s.Move.ToString(CultureInfo.InvariantCulture) + "@" + Frames(s.WaitBefore).ToString(CultureInfo.InvariantCulture)));
+
+    // Runs the sequences still need: seeds whose outcome neither the prefix nor an earlier pass gives.
+    private static int Unplayed(List<(SolverStep[] steps, RunOutcome?[] known)> children, SolverOptions options, Dictionary<(string, int), RunOutcome> cache)
+    {
+        int n = 0;
+        foreach (var (steps, known) in children)
+        {
+            string key = Key(steps);
+            for (int s = 0; s < known.Length; s++)
+                if (known[s] == null && !cache.ContainsKey((key, options.Seeds[s]))) n++;
+        }
+        return n;
     }
 
     private static int Needed((SolverStep[] steps, RunOutcome?[] known) c) => c.known.Count(o => o == null);
@@ -225,7 +267,8 @@ public static class LevelSolver
         {
             int touches = p.Steps.Count(st => st.Move == m);
             int limit = moves[m].MoveKind == SolverMove.Kind.Rope ? 1 : options.MaxTouches;
-            if (touches >= limit) mask &= ~(1L << m);
+            bool again = touches > 0 && !moves[m].Free && p.Steps[^1].Move == m;
+            if (touches >= limit || again) mask &= ~(1L << m);
         }
         return (press, mask & (moves.Count >= 64 ? -1 : (1L << moves.Count) - 1));
     }
@@ -242,32 +285,43 @@ public static class LevelSolver
     private static int MaxSequence(IReadOnlyList<SolverMove> moves, SolverOptions options) =>
         moves.Sum(m => m.MoveKind == SolverMove.Kind.Rope ? 1 : options.MaxTouches);
 
-    // Plays the unknown outcomes of the sequences, all at once; every run notes the moves
-    // possible at each press its sequence could be extended with.
-    private static RunOutcome[][] Play(IReadOnlyList<(SolverStep[] steps, RunOutcome?[] known)> seqs, IReadOnlyList<SolverMove> moves,
-        SolverOptions options, float[] waits, RunScripts run, ref int played)
+    // Plays the unknown outcomes of the sequences (those no earlier pass played), all at once;
+    // every run notes the moves possible at each press its sequence could be extended with.
+    private static RunOutcome[][] Play(List<(SolverStep[] steps, RunOutcome?[] known)> seqs, IReadOnlyList<SolverMove> moves,
+        SolverOptions options, float[] waits, RunScripts run, Dictionary<(string, int), RunOutcome> cache, ref int played)
     {
         var requests = new List<RunRequest>();
-        var slots = new List<(int seq, int seed)>();
+        var slots = new List<(int seq, int seed, string key)>();
+        var outcomes = seqs.Select(q => q.known.ToArray()).ToArray();
         for (int i = 0; i < seqs.Count; i++)
         {
             var (steps, known) = seqs[i];
-            string script = ScriptText(steps, moves, options);
+            string key = Key(steps);
+            string? script = null;
             int end = EndFrames(steps, moves);
             IReadOnlyList<int> probes = steps.Length == 0
                 ? new[] { Frames(options.FirstWait) }
                 : waits.Select(w => end + Frames(w)).ToArray();
             for (int s = 0; s < known.Length; s++)
-                if (known[s] == null)
+            {
+                if (known[s] != null) continue;
+                if (cache.TryGetValue((key, options.Seeds[s]), out var had))
                 {
-                    requests.Add(new RunRequest(script, options.Seeds[s], probes));
-                    slots.Add((i, s));
+                    outcomes[i][s] = had;
+                    continue;
                 }
+                script ??= ScriptText(steps, moves, options);
+                requests.Add(new RunRequest(script, options.Seeds[s], probes));
+                slots.Add((i, s, key));
+            }
         }
         var results = requests.Count > 0 ? run(requests) : Array.Empty<RunOutcome>();
         played += requests.Count;
-        var outcomes = seqs.Select(q => q.known.ToArray()).ToArray();
-        for (int k = 0; k < slots.Count; k++) outcomes[slots[k].seq][slots[k].seed] = results[k];
+        for (int k = 0; k < slots.Count; k++)
+        {
+            outcomes[slots[k].seq][slots[k].seed] = results[k];
+            cache[(slots[k].key, options.Seeds[slots[k].seed])] = results[k];
+        }
         return outcomes.Select(o => o.Select(x => x!).ToArray()).ToArray();
     }
 

@@ -10,6 +10,9 @@ public sealed record SolverMove(string Label, string Command, SolverMove.Kind Mo
 {
     public enum Kind { Pin, Rope }
 
+    // A free pin glides between two places, one way per touch; any other pin slides out.
+    public bool Free { get; init; }
+
     // How far either side of a rope a cut swipes, and how long the swipe takes.
     public const float CutHalfWidth = 0.6f;
     public const float CutSeconds = 0.1f;
@@ -27,7 +30,7 @@ public sealed record SolverMove(string Label, string Command, SolverMove.Kind Mo
                 var at = new Vector2(o.X, o.Y);
                 string label = o.Id is { } id ? "pull " + id : $"pull pin#{o.Index}";
                 string command = o.Id is { } pid ? "pull " + pid : $"tap {F(o.X)} {F(o.Y)}";
-                moves.Add(new SolverMove(label, command, Kind.Pin, at, at));
+                moves.Add(new SolverMove(label, command, Kind.Pin, at, at) { Free = o.String("move") == "FREE" });
             }
             else if (o.Type == "rope")
             {

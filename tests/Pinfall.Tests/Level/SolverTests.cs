@@ -88,12 +88,13 @@ public class SolverTests
     [Fact]
     public void The_search_keeps_fewer_waits_where_the_full_set_costs_too_much_and_says_so_when_cut()
     {
-        // The full set would take 8 runs for the second moves (b loses before a late second
-        // press); 6 are left after the first three, so four waits are tried.
+        // The search goes with 0.05 and 3 s first (6 runs), then adds 0.6 s (2 more); adding
+        // 0.25 s would pass the 9 runs allowed, so the report is that of the three waits.
         var fewer = LevelSolver.Solve(TwoPins(), new SolverOptions { Seeds = [1], MaxRuns = 9 }, runs => runs.Select(Fake).ToList());
         Assert.False(fewer.Cut);
         Assert.True(fewer.FewerWaits);
-        Assert.Contains("2 moves: 6 sequences, 6 runs, waits 0.05/0.25/1.5/3", fewer.Coverage());
+        Assert.Contains("2 moves: 5 sequences, 5 runs, waits 0.05/0.6/3", fewer.Coverage());
+        Assert.Equal(9, fewer.RunsPlayed);
 
         var cut = LevelSolver.Solve(TwoPins(), new SolverOptions { Seeds = [1], MaxRuns = 3 }, runs => runs.Select(Fake).ToList());
         Assert.Equal(3, cut.RunsPlayed);
