@@ -17,6 +17,7 @@ public static class VerifyVerb
     public static readonly CliOption Gate = new("--gate", null, "fail every level the gate fails (without it the gate's verdict is only reported)");
     public static readonly CliOption JourneyOption = new("--journey", null,
         "also play one journey through the list in this process (always on for the shipped list)");
+    public const string QuickGate = "gate (quick: search on seed 1, waits 0.25/3)";
     public const int ChildTimeoutMs = 5 * 60 * 1000;    // per run, on a thread or in a child
     private const int RunStackBytes = 16 * 1024 * 1024;  // a run's thread gets a main thread's room
 
@@ -42,9 +43,12 @@ public static class VerifyVerb
         {
             using var workers = new SolverWorkers(Environment.ProcessorCount);
             var clock = Stopwatch.StartNew();
-            code = LevelVerifier.Verify(dir, run, context.Out, (level, place) => LevelAnalysis.Analyze(level, place, new SolverOptions(), workers.For(level)),
-                checkFraming: shipped, enforceGate: gate);
-            context.Out.WriteLine($"analysis: {workers.Played} solver runs on {Environment.ProcessorCount} workers in {clock.Elapsed.TotalSeconds:0} s");
+            // Plain verify reports the gate from a lighter analysis (the search on seed 1 with two
+            // waits), so CI stays quick; --gate runs the full one and enforces it.
+            var options = gate ? new SolverOptions() : SolverOptions.Quick();
+            code = LevelVerifier.Verify(dir, run, context.Out, (level, place) => LevelAnalysis.Analyze(level, place, options, workers.For(level)),
+                checkFraming: shipped, enforceGate: gate, gateName: gate ? "gate" : QuickGate);
+            context.Out.WriteLine($"verify: {clock.Elapsed.TotalSeconds:0} s, {workers.Played} solver runs on {Environment.ProcessorCount} workers");
         }
         else code = LevelVerifier.Verify(dir, run, context.Out, checkFraming: shipped);
         if (played == null) return code;

@@ -136,9 +136,9 @@ public sealed record GateVerdict(bool Exempt, IReadOnlyList<string> Failures)
 
     public bool Passed => Failures.Count == 0;
 
-    public string Text(bool enforced) =>
-        Failures.Count > 0 ? $"gate: {(enforced ? "fails" : "would fail")}: {string.Join("; ", Failures)}"
-        : Exempt ? "gate: exempt (tutorial)" : "gate: passes";
+    public string Text(bool enforced, string name = "gate") =>
+        Failures.Count > 0 ? $"{name}: {(enforced ? "fails" : "would fail")}: {string.Join("; ", Failures)}"
+        : Exempt ? $"{name}: exempt (tutorial)" : $"{name}: passes";
 
     public string Short => Failures.Count > 0 ? "fails" : Exempt ? "exempt" : "passes";
 }

@@ -30,7 +30,11 @@ public sealed class SolverOptions
     // back is touched again only after some other move: at once it would meet what sent it back.
     public int MaxTouches { get; init; } = DefaultMaxTouches;
 
-    public const int DefaultMaxRuns = 6000;
+    public const int DefaultMaxRuns = 3000;
+
+    // The lighter analysis of plain `verify`: the search on one seed with two waits; the random
+    // player and the solution are measured in full.
+    public static SolverOptions Quick() => new() { Waits = [0.25f, 3f], Seeds = [1] };
     public const int DefaultMaxTouches = 3;
     public const int MaxMovesLimit = 8;
     public const int MaxRunsLimit = 1_000_000;

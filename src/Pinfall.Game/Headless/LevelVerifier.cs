@@ -25,7 +25,8 @@ public static class LevelVerifier
     // Analyses one level file (its path, its place in the list) for the gate; null leaves it out.
     public delegate LevelAnalysis AnalyzeLevel(string levelPath, LevelPlace place);
 
-    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, AnalyzeLevel? analyze = null, bool checkFraming = false, bool enforceGate = false)
+    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, AnalyzeLevel? analyze = null, bool checkFraming = false, bool enforceGate = false,
+        string gateName = "gate")
     {
         LevelList list;
         try
@@ -52,7 +53,7 @@ public static class LevelVerifier
             if (analyze != null)
                 Parallel.For(0, reports.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
                 {
-                    if (reports[i].passed) (reports[i], verdicts[i]) = WithGate(list, i, reports[i], analyze, enforceGate);
+                    if (reports[i].passed) (reports[i], verdicts[i]) = WithGate(list, i, reports[i], analyze, enforceGate, gateName);
                 });
             int failed = 0;
             foreach (var r in reports)
@@ -66,7 +67,7 @@ public static class LevelVerifier
             {
                 var judged = verdicts.Where(v => v != null).Select(v => v!).ToList();
                 int fails = judged.Count(v => !v.Passed);
-                gateSummary = $"; gate{(enforceGate ? "" : " (reported, not enforced: verify --gate enforces it)")}: {judged.Count(v => v.Passed && !v.Exempt)} pass, {fails} {(enforceGate ? "fail" : "would fail")}, {judged.Count(v => v.Passed && v.Exempt)} exempt";
+                gateSummary = $"; {gateName}{(enforceGate ? "" : " (reported, not enforced: verify --gate enforces the full gate)")}: {judged.Count(v => v.Passed && !v.Exempt)} pass, {fails} {(enforceGate ? "fail" : "would fail")}, {judged.Count(v => v.Passed && v.Exempt)} exempt";
             }
             output.WriteLine($"verify: {list.Count - failed} passed, {failed} failed{gateSummary}");
             return failed == 0 ? 0 : 1;
@@ -111,7 +112,7 @@ public static class LevelVerifier
         return new(template, file, true, $"won at {string.Join(" / ", times)} s; idle: {idleResult.result}");
     }
 
-    private static (LevelReport, GateVerdict?) WithGate(LevelList list, int template, LevelReport report, AnalyzeLevel analyze, bool enforce)
+    private static (LevelReport, GateVerdict?) WithGate(LevelList list, int template, LevelReport report, AnalyzeLevel analyze, bool enforce, string name)
     {
         string level = list.FilePath(template);
         try
@@ -122,7 +123,7 @@ public static class LevelVerifier
             // A level with nothing to play is broken whether or not the gate is enforced.
             bool passed = s.Moves.Count > 0 && (!enforce || a.Gate.Passed);
             if (s.Moves.Count == 0) detail += "; solver: the level has no pin or rope to play";
-            return (report with { passed = passed, detail = detail, gate = a.Gate.Text(enforce) }, a.Gate);
+            return (report with { passed = passed, detail = detail, gate = a.Gate.Text(enforce, name) }, a.Gate);
         }
         catch (LevelFormatException e)
         {

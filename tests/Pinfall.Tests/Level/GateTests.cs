@@ -51,7 +51,8 @@ public class GateTests
         Assert.Equal(120, RandomPlayer.Orders(5).Count);
     }
 
-    // a then b wins, b first loses; "all win": every sequence wins; "cut": the search ran out of runs.
+    // a then b wins, b first loses; "all win": every sequence wins; "cut": the search ran out of
+    // runs; "luck": a then b loses on seed 2.
     private static SolveReport Search(string kind)
     {
         var file = Pins("a", "b");
@@ -59,10 +60,11 @@ public class GateTests
         {
             var p = Pulls(r.Script);
             string result = kind == "all win" ? (p.Count == 0 ? "NONE" : "WIN") : p.Count == 0 ? "NONE" : p[0] == "b" ? "LOSE" : p.SequenceEqual(["a", "b"]) ? "WIN" : "NONE";
+            if (kind == "luck" && r.Seed == 2 && result == "WIN") result = "LOSE";
             long mask = (p.Contains("a") ? 0 : 1) | (p.Contains("b") ? 0 : 2);
             return new RunOutcome(result, result == "NONE" ? 1600 : 480, r.Probes.Select(_ => mask).ToArray());
         }
-        return LevelSolver.Solve(file, new SolverOptions { Waits = [0.25f], Seeds = [1], MaxRuns = kind == "cut" ? 2 : 1000 }, runs => runs.Select(Fake).ToList());
+        return LevelSolver.Solve(file, new SolverOptions { Waits = [0.25f], Seeds = kind == "luck" ? [1, 2] : [1], MaxRuns = kind == "cut" ? 2 : 1000 }, runs => runs.Select(Fake).ToList());
     }
 
     [Theory]
@@ -72,6 +74,7 @@ public class GateTests
     [InlineData(31, false, 25, 25, 0, false, "", "gate: passes")]
     [InlineData(12, false, 10, 10, 5, false, "", "the solution does not win on seed 5 of 1–12 (LOSE)")]
     [InlineData(12, false, 10, 10, 0, true, "", "seed-dependent: the solution's order (pull a, pull b) with its own waits wins on seeds 1, 2, 3, 5, 6, 7, 8, 9, 10, 11, 12 and not on 4")]
+    [InlineData(12, false, 10, 10, 0, false, "luck", "seed-dependent: the solution's order played as pull a, wait 0.25, pull b wins on seed 1 and loses on seed 2")]
     [InlineData(12, false, 10, 10, 0, false, "all win", "cannot be lost: none of the")]
     [InlineData(12, false, 10, 10, 0, false, "cut", "the search was cut short at 2 runs")]
     [InlineData(3, true, 100, 100, 7, true, "", "gate: exempt (tutorial)")]
@@ -97,5 +100,61 @@ public class GateTests
             Assert.StartsWith("gate: fails: ", verdict.Text(enforced: true));
             Assert.Single(verdict.Failures);
         }
+    }
+}
+
+// verify reports the gate's verdict on every level, and fails levels for it only with --gate.
+public class VerifyGateTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pinfall-gate-" + Guid.NewGuid().ToString("N"));
+
+    public VerifyGateTests()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "levels.json"), """{ "levels": ["1.json", "2.json"], "levelSkips": [0], "tutorials": [0] }""");
+        foreach (var name in new[] { "1", "2" })
+        {
+            File.WriteAllText(Path.Combine(_dir, name + ".json"), """
+                { "format": 1, "name": "t", "questType": "SAVE_HOSTAGE", "objects": [ { "type": "pin", "id": "a", "x": 0, "y": 0, "move": "UP" } ] }
+                """);
+            File.WriteAllText(Path.Combine(_dir, name + ".solution"), "wait 0.3\npull a\nexpect WIN within 20\n");
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static (int, string, string) Child(string level, string script, int seed) =>
+        (0, File.ReadAllText(script).Contains("pull a") ? """{"result":"WIN","time":2.00}""" : """{"result":"NONE","time":30.00}""", "");
+
+    // Every sequence wins: level 1 is a tutorial, level 2 cannot be lost.
+    private static LevelAnalysis Analyze(string level, LevelPlace place)
+    {
+        var file = LevelFile.Load(level);
+        var search = LevelSolver.Solve(file, new SolverOptions { Waits = [0.25f], Seeds = [1] }, runs => runs.Select(r =>
+            new RunOutcome(r.Script.Contains("pull a") ? "WIN" : "NONE", 160, r.Probes.Select(_ => r.Script.Contains("pull a") ? 0L : 1L).ToArray())).ToList());
+        var a = new LevelAnalysis
+        {
+            Level = level, Place = place, Search = search,
+            Random = [new RandomPlayerReport(0.05f, 1, 1, false, 0), new RandomPlayerReport(0.25f, 1, 1, false, 0)],
+            Solution = LevelAnalysis.SolutionSeeds.Select(_ => "WIN").ToList(),
+        };
+        a.Gate = SolverCheck.Gate(a);
+        return a;
+    }
+
+    [Theory]
+    [InlineData(false, 0, "gate: would fail: cannot be lost")]
+    [InlineData(true, 1, "gate: fails: cannot be lost")]
+    public void The_gate_is_reported_on_every_level_and_enforced_only_when_asked(bool enforce, int code, string line)
+    {
+        var output = new StringWriter();
+        int exit = LevelVerifier.Verify(_dir, Child, output, Analyze, enforceGate: enforce);
+        string text = output.ToString();
+
+        Assert.Equal(code, exit);
+        Assert.Contains("gate: exempt (tutorial)", text);
+        Assert.Contains(line, text);
+        Assert.Contains(enforce ? "FAIL   1 2.json" : "ok     1 2.json", text);
+        Assert.Contains(enforce ? "verify: 1 passed, 1 failed; gate: 0 pass, 1 fail, 1 exempt" : "verify: 2 passed, 0 failed; gate (reported, not enforced: verify --gate enforces the full gate): 0 pass, 1 would fail, 1 exempt", text);
     }
 }
