@@ -12,7 +12,7 @@ namespace Pinfall.Desktop.Cli;
 public static class VerifyVerb
 {
     public static readonly CliOption Levels = new("--levels", "DIR", "folder holding levels.json (default: the game's content/levels)");
-    public static readonly CliOption Solve = new("--solve", null, "also run the solver's check (always on for the shipped list)");
+    public static readonly CliOption Solve = new("--solve", null, "also analyse every level and report the gate's verdict (always on for the shipped list)");
     public static readonly CliOption NoSolve = new("--no-solve", null, "leave the solver's check and the gate out");
     public static readonly CliOption Gate = new("--gate", null, "fail every level the gate fails (without it the gate's verdict is only reported)");
     public static readonly CliOption JourneyOption = new("--journey", null,
@@ -21,7 +21,7 @@ public static class VerifyVerb
     public const int ChildTimeoutMs = 5 * 60 * 1000;    // per run, on a thread or in a child
     private const int RunStackBytes = 16 * 1024 * 1024;  // a run's thread gets a main thread's room
 
-    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not, the solver's check, and one journey through the shipped levels", [Levels, Solve, NoSolve, Gate, JourneyOption], Run);
+    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not, report the gate's verdict on each (--gate enforces it), and play one journey through the shipped levels", [Levels, Solve, NoSolve, Gate, JourneyOption], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {

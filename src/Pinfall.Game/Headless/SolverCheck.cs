@@ -6,8 +6,8 @@ namespace Pinfall.Game.Headless;
 // player who does not think mostly loses, its solution wins whatever the seed, and every move
 // matters. Tutorials are exempt, but a level that cannot be lost must be one. The right order is
 // seed-dependent when, with the solution's own waits, it wins on some of the solution seeds and
-// not on others, or when the search played it with some waits that win on one of its seeds and
-// lose on another.
+// not on others, or when the search played it with waits that win on some of its seeds and not
+// on others.
 public static class SolverCheck
 {
     // From this place in the list on, the random player's chance must stay lower.
@@ -43,23 +43,27 @@ public static class SolverCheck
         if (a.OwnWaits is { } own && own.Contains("WIN") && own.Any(r => r != "WIN"))
             failures.Add($"seed-dependent: the solution's order ({a.SolutionOrder}) with its own waits wins on seeds {string.Join(", ", Seeds(own, r => r == "WIN"))} and not on {string.Join(", ", Seeds(own, r => r != "WIN"))}");
         else if (a.SolutionOrder != null && SeedDecides(search, a.SolutionOrder) is { } luck)
-            failures.Add($"seed-dependent: the solution's order played as {search.Describe(luck)} wins on seed{Plural(luck, "WIN")} {SeedsOf(search, luck, "WIN")} and loses on seed{Plural(luck, "LOSE")} {SeedsOf(search, luck, "LOSE")}");
+        {
+            var not = Enumerable.Range(0, luck.Outcomes.Length).Where(i => luck.Outcomes[i].Result != "WIN").ToList();
+            failures.Add($"seed-dependent: the solution's order played as {search.Describe(luck)} wins on seed{Plural(luck)} {SeedsOf(search, luck)} and not on seed{(not.Count == 1 ? "" : "s")} {string.Join(", ", not.Select(i => search.Options.Seeds[i]))} ({string.Join(", ", not.Select(i => luck.Outcomes[i].Result).Distinct())})");
+        }
 
         if (search.FillerMoves.Count > 0)
             failures.Add($"filler: {search.MoveNames(search.FillerMoves)} {(search.FillerMoves.Count == 1 ? "is" : "are")} needed by no win and change{(search.FillerMoves.Count == 1 ? "s" : "")} no result");
         return new GateVerdict(false, failures);
     }
 
-    // The earliest sequence of the search in the solution's order that wins on some seeds and
-    // loses on others: with other waits than the solution's, the right order is luck.
+    // The first sequence of the search in the solution's order that wins on some seeds and not
+    // on others (loses, or stays undecided): with other waits than the solution's, the right
+    // order is luck.
     private static SolverRun? SeedDecides(SolveReport search, string order) =>
-        search.Runs.Where(r => search.Order(r.Steps) == order && r.Outcomes.Any(o => o.Result == "WIN") && r.Outcomes.Any(o => o.Result == "LOSE"))
+        search.Runs.Where(r => search.Order(r.Steps) == order && r.Outcomes.Any(o => o.Result == "WIN") && r.Outcomes.Any(o => o.Result != "WIN"))
             .OrderBy(r => r.Steps.Count).ThenBy(r => search.Describe(r), StringComparer.Ordinal).FirstOrDefault();
 
-    private static string SeedsOf(SolveReport search, SolverRun r, string result) =>
-        string.Join(", ", Enumerable.Range(0, r.Outcomes.Length).Where(i => r.Outcomes[i].Result == result).Select(i => search.Options.Seeds[i]));
+    private static string SeedsOf(SolveReport search, SolverRun r) =>
+        string.Join(", ", Enumerable.Range(0, r.Outcomes.Length).Where(i => r.Outcomes[i].Result == "WIN").Select(i => search.Options.Seeds[i]));
 
-    private static string Plural(SolverRun r, string result) => r.Outcomes.Count(o => o.Result == result) == 1 ? "" : "s";
+    private static string Plural(SolverRun r) => r.Outcomes.Count(o => o.Result == "WIN") == 1 ? "" : "s";
 
     private static List<int> Seeds(IReadOnlyList<string> results, Func<string, bool> which) =>
         Enumerable.Range(0, results.Count).Where(i => which(results[i])).Select(i => LevelAnalysis.SolutionSeeds[i]).ToList();

@@ -74,7 +74,7 @@ public class GateTests
     [InlineData(31, false, 25, 25, 0, false, "", "gate: passes")]
     [InlineData(12, false, 10, 10, 5, false, "", "the solution does not win on seed 5 of 1–12 (LOSE)")]
     [InlineData(12, false, 10, 10, 0, true, "", "seed-dependent: the solution's order (pull a, pull b) with its own waits wins on seeds 1, 2, 3, 5, 6, 7, 8, 9, 10, 11, 12 and not on 4")]
-    [InlineData(12, false, 10, 10, 0, false, "luck", "seed-dependent: the solution's order played as pull a, wait 0.25, pull b wins on seed 1 and loses on seed 2")]
+    [InlineData(12, false, 10, 10, 0, false, "luck", "seed-dependent: the solution's order played as pull a, wait 0.25, pull b wins on seed 1 and not on seed 2 (LOSE)")]
     [InlineData(12, false, 10, 10, 0, false, "all win", "cannot be lost: none of the")]
     [InlineData(12, false, 10, 10, 0, false, "cut", "the search was cut short at 2 runs")]
     [InlineData(3, true, 100, 100, 7, true, "", "gate: exempt (tutorial)")]
