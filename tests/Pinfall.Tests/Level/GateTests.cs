@@ -158,3 +158,29 @@ public class VerifyGateTests : IDisposable
         Assert.Contains(enforce ? "verify: 1 passed, 1 failed; gate: 0 pass, 1 fail, 1 exempt" : "verify: 2 passed, 0 failed; gate (reported, not enforced: verify --gate enforces the full gate): 0 pass, 1 would fail, 1 exempt", text);
     }
 }
+
+public class AnalysisJsonTests
+{
+    [Fact]
+    public void The_analysis_is_one_json_object_with_the_random_player_and_the_gate()
+    {
+        var file = LevelFile.Parse("one.json", """{ "format": 1, "name": "t", "questType": "SAVE_HOSTAGE", "objects": [ { "type": "pin", "id": "a", "x": 0, "y": 0, "move": "UP" } ] }""");
+        var search = LevelSolver.Solve(file, new SolverOptions { Seeds = [1] }, runs => runs.Select(r => new RunOutcome(r.Script.Contains("pull a") ? "LOSE" : "NONE", 100, r.Probes.Select(_ => r.Script.Contains("pull a") ? 0L : 1L).ToArray())).ToList());
+        var a = new LevelAnalysis
+        {
+            Level = "one.json", Place = new LevelPlace(4, false), Search = search,
+            Random = [new RandomPlayerReport(0.05f, 1, 0, false, 3), new RandomPlayerReport(0.25f, 1, 0, false, 3)],
+            Solution = LevelAnalysis.SolutionSeeds.Select(_ => "LOSE").ToList(),
+        };
+        a.Gate = SolverCheck.Gate(a);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(AnalysisJson.Of(a).ToJsonString());
+        var root = doc.RootElement;
+        Assert.Equal(1, root.GetProperty("losses").GetInt32());
+        Assert.Equal(0.25, root.GetProperty("random")[1].GetProperty("gap").GetDouble());
+        Assert.Equal(0, root.GetProperty("random")[0].GetProperty("chance").GetDouble());
+        Assert.Equal("fails", root.GetProperty("gate").GetString());
+        Assert.Contains("the solution does not win on seeds 1, 2", root.GetProperty("gateFailures")[0].GetString());
+        Assert.Equal(a.Runs, root.GetProperty("runs").GetInt32());
+    }
+}
