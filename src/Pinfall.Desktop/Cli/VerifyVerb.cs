@@ -48,7 +48,7 @@ public static class VerifyVerb
             var options = gate ? new SolverOptions() : SolverOptions.Quick();
             code = LevelVerifier.Verify(dir, run, context.Out, (level, place) => LevelAnalysis.Analyze(level, place, options, workers.For(level)),
                 checkFraming: shipped, enforceGate: gate, gateName: gate ? "gate" : QuickGate);
-            context.Out.WriteLine($"verify: {clock.Elapsed.TotalSeconds:0} s, {workers.Played} solver runs on {Environment.ProcessorCount} workers");
+            context.Out.WriteLine($"analysis: {workers.Played} solver runs on {Environment.ProcessorCount} workers; verify took {clock.Elapsed.TotalSeconds:0} s");
         }
         else code = LevelVerifier.Verify(dir, run, context.Out, checkFraming: shipped);
         if (played == null) return code;
