@@ -5,8 +5,10 @@ namespace Pinfall.Game.Headless;
 
 // `pinfall verify`: every level of a list must be won by its solution with seeds 1, 2 and 3, and
 // must not be won by 30 s of idle play, and (the shipped list) must frame its puzzle
-// (LevelFraming). The runs go side by side, one per core, to the runner the caller gives (threads
-// of this process, or child processes).
+// (LevelFraming). With an analysis, each level that passed is also put to the gate
+// (SolverCheck): its verdict is a report line, and fails the level only when the gate is
+// enforced. The runs go side by side, one per core, to the runner the caller gives (threads of
+// this process, or child processes).
 public static class LevelVerifier
 {
     public static readonly int[] Seeds = { 1, 2, 3 };
@@ -15,12 +17,16 @@ public static class LevelVerifier
     // Runs `pinfall run LEVEL --script SCRIPT --seed N` and returns its exit code and standard output.
     public delegate (int exitCode, string stdout, string stderr) RunChild(string level, string script, int seed);
 
-    public sealed record LevelReport(int template, string file, bool passed, string detail);
+    public sealed record LevelReport(int template, string file, bool passed, string detail)
+    {
+        public string? gate { get; init; }
+    }
 
-    // Solves one level file (its path) for the solver's check; null leaves the check out.
-    public delegate SolveReport SolveLevel(string levelPath);
+    // Analyses one level file (its path, its place in the list) for the gate; null leaves it out.
+    public delegate LevelAnalysis AnalyzeLevel(string levelPath, LevelPlace place);
 
-    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, SolveLevel? solve = null, bool checkFraming = false)
+    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, AnalyzeLevel? analyze = null, bool checkFraming = false, bool enforceGate = false,
+        string gateName = "gate")
     {
         LevelList list;
         try
@@ -42,19 +48,28 @@ public static class LevelVerifier
             var reports = new LevelReport[list.Count];
             Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
                 i => reports[i] = framing[i] is { } f ? new(i, list.Files[i], false, f) : VerifyOne(list, i, idle, runChild));
-            // The solver's runs share one pool of workers, so levels are solved side by side.
-            if (solve != null)
+            // The solver's runs share one pool of workers, so levels are analysed side by side.
+            var verdicts = new GateVerdict?[list.Count];
+            if (analyze != null)
                 Parallel.For(0, reports.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
                 {
-                    if (reports[i].passed) reports[i] = WithSolverCheck(list, i, reports[i], solve);
+                    if (reports[i].passed) (reports[i], verdicts[i]) = WithGate(list, i, reports[i], analyze, enforceGate, gateName);
                 });
             int failed = 0;
             foreach (var r in reports)
             {
                 output.WriteLine($"{(r.passed ? "ok  " : "FAIL")} {r.template,3} {r.file}: {r.detail}");
+                if (r.gate != null) output.WriteLine($"         {r.gate}");
                 if (!r.passed) failed++;
             }
-            output.WriteLine($"verify: {list.Count - failed} passed, {failed} failed");
+            string gateSummary = "";
+            if (analyze != null)
+            {
+                var judged = verdicts.Where(v => v != null).Select(v => v!).ToList();
+                int fails = judged.Count(v => !v.Passed);
+                gateSummary = $"; {gateName}{(enforceGate ? "" : " (reported, not enforced: verify --gate enforces the full gate)")}: {judged.Count(v => v.Passed && !v.Exempt)} pass, {fails} {(enforceGate ? "fail" : "would fail")}, {judged.Count(v => v.Passed && v.Exempt)} exempt";
+            }
+            output.WriteLine($"verify: {list.Count - failed} passed, {failed} failed{gateSummary}");
             return failed == 0 ? 0 : 1;
         }
         finally
@@ -97,19 +112,22 @@ public static class LevelVerifier
         return new(template, file, true, $"won at {string.Join(" / ", times)} s; idle: {idleResult.result}");
     }
 
-    private static LevelReport WithSolverCheck(LevelList list, int template, LevelReport report, SolveLevel solve)
+    private static (LevelReport, GateVerdict?) WithGate(LevelList list, int template, LevelReport report, AnalyzeLevel analyze, bool enforce, string name)
     {
         string level = list.FilePath(template);
         try
         {
-            var solved = solve(level);
-            var solution = InputScript.Load(Path.ChangeExtension(level, ".solution"));
-            var (passed, detail) = SolverCheck.Check(solved, solution, list.Tutorials.Contains(template));
-            return report with { passed = passed, detail = report.detail + "; " + detail };
+            var a = analyze(level, new LevelPlace(template + 1, list.Tutorials.Contains(template)));
+            var s = a.Search;
+            string detail = $"{report.detail}; solver: {s.Wins} of {s.Runs.Count} win, {s.WrongEndings} end badly, {s.SeedDependent} by seed; random {string.Join(" / ", a.Random.Select(r => LevelAnalysis.Share(r.Chance)))}";
+            // A level with nothing to play is broken whether or not the gate is enforced.
+            bool passed = s.Moves.Count > 0 && (!enforce || a.Gate.Passed);
+            if (s.Moves.Count == 0) detail += "; solver: the level has no pin or rope to play";
+            return (report with { passed = passed, detail = detail, gate = a.Gate.Text(enforce, name) }, a.Gate);
         }
         catch (LevelFormatException e)
         {
-            return report with { passed = false, detail = report.detail + "; solver: " + e.Message };
+            return (report with { passed = false, detail = report.detail + "; solver: " + e.Message }, null);
         }
     }
 

@@ -10,6 +10,9 @@ public sealed record SolverMove(string Label, string Command, SolverMove.Kind Mo
 {
     public enum Kind { Pin, Rope }
 
+    // A free pin glides between two places, one way per touch; any other pin slides out.
+    public bool Free { get; init; }
+
     // How far either side of a rope a cut swipes, and how long the swipe takes.
     public const float CutHalfWidth = 0.6f;
     public const float CutSeconds = 0.1f;
@@ -27,7 +30,7 @@ public sealed record SolverMove(string Label, string Command, SolverMove.Kind Mo
                 var at = new Vector2(o.X, o.Y);
                 string label = o.Id is { } id ? "pull " + id : $"pull pin#{o.Index}";
                 string command = o.Id is { } pid ? "pull " + pid : $"tap {F(o.X)} {F(o.Y)}";
-                moves.Add(new SolverMove(label, command, Kind.Pin, at, at));
+                moves.Add(new SolverMove(label, command, Kind.Pin, at, at) { Free = o.String("move") == "FREE" });
             }
             else if (o.Type == "rope")
             {
@@ -72,6 +75,51 @@ public sealed record SolverMove(string Label, string Command, SolverMove.Kind Mo
             }
         }
         return order;
+    }
+
+    // The swipe's ends of a rope cut (a pin's press point twice).
+    public (Vector2 from, Vector2 to) SwipeLine()
+    {
+        if (MoveKind == Kind.Pin) return (From, From);
+        float y = (From.Y + To.Y) / 2;
+        return (new Vector2(From.X - CutHalfWidth, y), new Vector2(From.X + CutHalfWidth, y));
+    }
+
+    // Which of the moves a player could make in the coming frame, one bit each: a pin at rest
+    // (never pulled, glided back to its start, or a free pin between touches) that is still in
+    // play, and a rope that a swipe across it would still meet. A pin that slides or glides
+    // does not answer a touch, and one that left the view is gone.
+    public static long Available(Pinfall.Platform.Core.Engine engine, IReadOnlyList<SolverMove> moves)
+    {
+        var map = GameManager.Instance?.mapLevel;
+        var ids = map?.GetComponent<LevelIds>();
+        long mask = 0;
+        for (int i = 0; i < moves.Count && i < 64; i++)
+        {
+            var m = moves[i];
+            bool can;
+            if (m.MoveKind == Kind.Pin)
+            {
+                Pinfall.Platform.Core.GameObject? go = null;
+                if (m.Command.StartsWith("pull ", StringComparison.Ordinal)) go = ids?.Find(m.Command[5..]);
+                else
+                {
+                    var hit = engine.Physics.Raycast(m.From, Vector2.Zero, 0f, Pinfall.Platform.Physics.LayerMask.GetMask(Layers.LAYER_STICK));
+                    if (hit) go = hit.collider!.gameObject;
+                }
+                var pin = go?.GetComponent<World.StickBarrier>();
+                can = go != null && go.activeInHierarchy && pin != null && !pin.beginMove;
+            }
+            else
+            {
+                var (a, b) = m.SwipeLine();
+                var d = b - a;
+                var hit = engine.Physics.Raycast(a, Vector2.Normalize(d), d.Length(), Pinfall.Platform.Physics.LayerMask.GetMask(Layers.LAYER_ROPE));
+                can = hit;
+            }
+            if (can) mask |= 1L << i;
+        }
+        return mask;
     }
 
     private static bool Crosses(Vector2 a, Vector2 b, Vector2 c, Vector2 d)

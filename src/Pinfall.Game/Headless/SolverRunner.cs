@@ -1,0 +1,38 @@
+namespace Pinfall.Game.Headless;
+
+// Plays one of the solver's runs in this process: the level with the script on a fresh store,
+// as `pinfall run` would, noting at each probe frame (before that frame is played) which of the
+// level's moves a player could make. A run in which a game handler raised an error, or whose
+// script cannot be played, counts as undecided.
+public static class SolverRunner
+{
+    public static RunOutcome Play(string level, RunRequest request, IReadOnlyList<SolverMove> moves)
+    {
+        var available = new long[request.Probes.Count];
+        var log = new Platform.Core.Log { Output = TextWriter.Null };
+        try
+        {
+            var script = InputScript.Parse("(solver)", request.Script);
+            using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = request.Seed, Log = log });
+            session.RunToPlay();
+            var player = new ScriptPlayer(session, script);
+            int zero = session.Frames;
+            int limit = LevelSolver.Frames(player.Limit);
+            while (session.Result == "NONE")
+            {
+                int now = session.Frames - zero;
+                for (int k = 0; k < available.Length; k++)
+                    if (request.Probes[k] == now) available[k] = SolverMove.Available(session.Engine, moves);
+                bool scripted = player.PrepareFrame();
+                if (!scripted && now >= limit) break;
+                session.Frame();
+            }
+            string result = session.Engine.HandlerErrors > 0 ? "NONE" : session.Result;
+            return new RunOutcome(result, session.Frames - zero, available);
+        }
+        catch (Level.LevelFormatException)
+        {
+            return new RunOutcome("NONE", 0, available);
+        }
+    }
+}
