@@ -162,7 +162,7 @@ public sealed class EditorSolver
         {
             try
             {
-                using var workers = new SolverWorkers(options.Seed, Math.Max(1, Environment.ProcessorCount - 1));
+                using var workers = new SolverWorkers(Math.Max(1, Environment.ProcessorCount - 1));
                 var run = workers.For(levelPath);
                 Report = LevelSolver.Solve(file, options, scripts =>
                 {
