@@ -44,6 +44,12 @@ internal sealed class PhysicsBody
     internal bool gliding;
     internal Vector2 glideTarget;
 
+    // Where the body settled and how long it has stayed there (PhysicsWorld.Sleep).
+    internal Vector2 restPosition;
+    internal float restAngle;
+    internal float restTime;
+    internal int islandStamp;
+
     internal Vector2 frozenPosition;
     internal bool massDirty;
     internal bool removed;

@@ -143,9 +143,13 @@ public sealed partial class PhysicsWorld
             }
         }
         var go = c.gameObject;
-        if (go.layerVersion != c.seenLayerVersion || _matrixVersion != c.seenMatrixVersion) ApplyFilter(c);
+        bool refilter = go.layerVersion != c.seenLayerVersion || _matrixVersion != c.seenMatrixVersion;
+        if (refilter) ApplyFilter(c);
         var material = c.EffectiveMaterial;
-        if (!ReferenceEquals(material, c.seenMaterial) || material.version != c.seenMaterialVersion) ApplyMaterial(c, material);
+        bool rematerial = !ReferenceEquals(material, c.seenMaterial) || material.version != c.seenMaterialVersion;
+        if (rematerial) ApplyMaterial(c, material);
+        // What rests on or against it must feel the change (a unit turned to stone grips).
+        if ((refilter || rematerial) && !c.trigger) WakeWithTouching(c.body!);
     }
 
     private static bool ShapeSourceChanged(Collider2D c)
@@ -204,6 +208,7 @@ public sealed partial class PhysicsWorld
         b.massDirty = false;
         var rb = b.rigidbody;
         if (rb == null || !b.isDynamic) return;
+        b.body.Awake = true;
         float area = 0f;
         foreach (var c in b.colliders)
             foreach (var f in c.fixtures)
@@ -216,13 +221,19 @@ public sealed partial class PhysicsWorld
         if (area <= 0f) b.body.Mass = rb.mass;
     }
 
-    private void PullPoses()
+    private void PullPoses(float dt)
     {
         var bodies = _bodies;
+        int dynamicBodies = 0, sleeping = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
             if (!b.body.Enabled) continue;
+            if (b.isDynamic)
+            {
+                dynamicBodies++;
+                if (!b.body.Awake) sleeping++;
+            }
             if (b.driven)
             {
                 b.body.LinearVelocity = b.keptVelocity;
@@ -237,10 +248,16 @@ public sealed partial class PhysicsWorld
             }
             var pose = b.Position;
             float angle = b.body.Rotation;
-            if (pose == b.placedPosition && angle == b.placedAngle) continue;
+            bool moved = pose != b.placedPosition || angle != b.placedAngle;
+            TrackRest(b, dt, moved);
+            if (!moved) continue;
             if (!b.isStatic) WriteTransform(b, pose, angle);
             PlaceColliders(b, pose, angle);
         }
+        SleepRestingIslands();
+        ref var p = ref Engine.Profile;
+        p.dynamicBodies += dynamicBodies;
+        p.sleepingBodies += sleeping;
     }
 
     private static void WriteTransform(PhysicsBody b, Vector2 pose, float angle)

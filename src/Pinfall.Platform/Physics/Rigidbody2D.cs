@@ -25,6 +25,7 @@ public sealed class Rigidbody2D : Component
     private RigidbodySleepMode2D _sleepMode = RigidbodySleepMode2D.StartAwake;
     private CollisionDetectionMode2D _collisionDetectionMode;
     private bool _sweptAgainstStatic = true;
+    private float _restTolerance;
 
     public RigidbodyType2D bodyType
     {
@@ -77,8 +78,13 @@ public sealed class Rigidbody2D : Component
         get => _gravityScale;
         set
         {
+            if (_gravityScale == value) return;
             _gravityScale = value;
-            if (body is { } b) b.body.IgnoreGravity = value != 1f;
+            if (body is { } b && !b.removed)
+            {
+                b.body.IgnoreGravity = value != 1f;
+                if (b.isDynamic) b.body.Awake = true;
+            }
         }
     }
 
@@ -118,8 +124,13 @@ public sealed class Rigidbody2D : Component
         get => _constraints;
         set
         {
+            if (_constraints == value) return;
             _constraints = value;
-            if (body is { } b) b.body.FixedRotation = (value & RigidbodyConstraints2D.FreezeRotation) != 0;
+            if (body is { } b && !b.removed)
+            {
+                b.body.FixedRotation = (value & RigidbodyConstraints2D.FreezeRotation) != 0;
+                if (b.isDynamic) b.body.Awake = true;
+            }
         }
     }
 
@@ -149,6 +160,15 @@ public sealed class Rigidbody2D : Component
             _sleepMode = value;
             if (body is { } b) b.body.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep;
         }
+    }
+
+    // A body that stays within this distance (m) of one place for the time Aether takes to put
+    // a body to sleep counts as resting, however fast it shivers there; its island then sleeps
+    // once every body in it rests. 0: Aether's own rule only (slower than 1 cm/s).
+    public float restTolerance
+    {
+        get => _restTolerance;
+        set => _restTolerance = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
     // Continuous also sweeps this body against other dynamic bodies (a bullet); against static
