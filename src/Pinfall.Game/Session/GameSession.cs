@@ -57,6 +57,15 @@ public sealed class GameSession
     internal bool openAchievement;
     internal bool openCastle;
 
+    // ---- random numbers ---------------------------------------------------------------------
+    // Each level plays on the engine's stream started anew from the engine's seed
+    // (GameManager.PlaceLevel), so a level plays alike whatever was played before it in the
+    // process; what lasts from level to level (the menu's picks, the next random level) draws
+    // from this stream of the session's own instead.
+    private GameRandom? _random;
+
+    internal GameRandom Random(Engine engine) => _random ??= new GameRandom(engine.Seed);
+
     // ---- Utils: settings, level counter, coins, daily gift ------------------------------------
     internal PreferenceStore? prefs;
     internal Func<DateTimeOffset> now = Utils.MachineNow;

@@ -46,6 +46,7 @@ public sealed partial class Engine : IDisposable
         Renderer = options.Renderer ?? new HeadlessRenderer();
         Input = new InputSystem(options.Input ?? new ScriptedInputBackend());
         Audio = options.Audio ?? new RecordingAudioBackend();
+        Seed = options.Seed;
         Random = new GameRandom(options.Seed);
         _throwHandlerExceptions = options.ThrowHandlerExceptions;
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
@@ -66,6 +67,8 @@ public sealed partial class Engine : IDisposable
     public IRenderer Renderer { get; set; }
     public IAudioBackend Audio { get; set; }
     public GameRandom Random { get; }
+    // The seed the engine was made with (its random numbers started from it).
+    public int Seed { get; }
     public Dispatcher Dispatcher { get; } = new();
     public EngineServices Services { get; } = new();
     public int HandlerErrors { get; private set; }

@@ -85,6 +85,13 @@ internal sealed class GridBroadPhase : IBroadPhase
         if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
         _free[_freeCount++] = proxyId;
         ProxyCount--;
+        // Emptied (a scene unloaded): ids start from 0 again, so the next scene's proxies get
+        // the ids, and so the pair order and the contacts, they would get in a new world.
+        if (ProxyCount == 0)
+        {
+            _highWater = 0;
+            _freeCount = 0;
+        }
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
