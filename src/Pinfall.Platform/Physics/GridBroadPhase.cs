@@ -145,6 +145,7 @@ internal sealed class GridBroadPhase : IBroadPhase
     // in order of (smaller id, larger id).
     public void UpdatePairs(BroadphaseDelegate callback)
     {
+        _lastPairCallback = callback;
         _pairCount = 0;
         for (int i = 0; i < _moveCount; i++)
         {
@@ -200,6 +201,15 @@ internal sealed class GridBroadPhase : IBroadPhase
         if (!AABB.TestOverlap(ref _fat[q], ref _fat[id])) return;
         if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
         _pairs[_pairCount++] = q < id ? ((long)q << 32) | (uint)id : ((long)id << 32) | (uint)q;
+    }
+
+    // Aether's own pair callback, as handed to the last UpdatePairs: bodies retyped before a
+    // step get their contacts made before that step is solved, not only after it.
+    private BroadphaseDelegate? _lastPairCallback;
+
+    internal void UpdatePairsNow()
+    {
+        if (_lastPairCallback != null) UpdatePairs(_lastPairCallback);
     }
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)

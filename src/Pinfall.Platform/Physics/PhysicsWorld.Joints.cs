@@ -103,6 +103,9 @@ public sealed partial class PhysicsWorld
         // A hinge made on a sleeping body holds it from the next step on, not once it wakes.
         if (own.isDynamic) own.body.Awake = true;
         if (other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) other.Awake = true;
+        // A stilled unit is never hinged (units are stilled without joints); one hinged now thaws.
+        if (own.stilled) Thaw(own);
+        if (other.Tag is PhysicsBody ob && ob.stilled) Thaw(ob);
         j.joint = joint;
         j.builtConnectedBody = connected;
         _joints.Add(j);

@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            if (b.stilled) Thaw(b);
             if (b.body.BodyType != rb.AetherType)
             {
                 WakeWithTouching(b);

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -57,7 +58,12 @@ public sealed partial class PhysicsWorld
                     && body.AngularVelocity * body.AngularVelocity <= AngularRestSquared;
         }
         b.restTime = rests ? b.restTime + dt : 0f;
-        if (tolerance > 0f && b.restTime >= RestTime) _restCandidates = true;
+        if (tolerance > 0f && b.restTime >= RestTime)
+        {
+            _restCandidates = true;
+            _stillCandidates.Add(b);
+        }
+        else if (!rests && b.isKinematic) _movingKinematic.Add(b);
     }
 
     // Puts to sleep every island that has a body with a rest tolerance in it and only resting
@@ -118,9 +124,10 @@ public sealed partial class PhysicsWorld
     // The body and every dynamic body touching it: whatever rested on it or against it must
     // notice a change Aether does not see as motion. Waking one body of a sleeping island wakes
     // the island at the next step, before anything is solved.
-    private static void WakeWithTouching(PhysicsBody b)
+    private void WakeWithTouching(PhysicsBody b)
     {
-        if (!b.isStatic) b.body.Awake = true;
+        if (b.stilled) b.thawWanted = true;
+        else if (!b.isStatic) b.body.Awake = true;
         WakeTouching(b);
     }
 
@@ -128,6 +135,226 @@ public sealed partial class PhysicsWorld
     {
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++)
-            if (!bodies[i].isStatic && bodies[i].body.Enabled) bodies[i].body.Awake = true;
+        {
+            var b = bodies[i];
+            if (b.stilled) b.thawWanted = true;
+            else if (!b.isStatic && b.body.Enabled) b.body.Awake = true;
+        }
+    }
+
+    // ---- stilled units -------------------------------------------------------------------------
+    // A heap that never rests whole (a unit creeping somewhere in it, the hero standing on one
+    // edge) would keep all of it awake. A unit that has rested and touches only resting, asleep
+    // or static bodies is therefore stilled: held as an Aether static body, so it still carries
+    // what lies on it and Aether neither solves it nor wakes it with its island; to the game it is
+    // a dynamic body asleep, and the trigger pass sees it where it lies. It is thawed before the
+    // next solve when a wake rule reaches it, when the game writes its pose, velocity or a force,
+    // or when a body that does not rest (one walking, landing or sliding in) comes into contact
+    // range; a change to a heap's support (a pin moving or leaving, a body removed, a unit turning
+    // to stone) thaws the whole heap it reaches, as Aether would wake a sleeping island.
+
+    // A neighbour faster than this no longer counts as resting even inside its tolerance: a
+    // support that has just begun to fall (free fall passes it in the first step).
+    private const float ThawSpeed = 0.15f;                  // m/s
+    private static readonly float ThawSpeedSquared = ThawSpeed * ThawSpeed;
+
+    private readonly List<PhysicsBody> _stilled = new();
+    private readonly List<PhysicsBody> _stillCandidates = new();
+    private readonly List<PhysicsBody> _movingKinematic = new();
+    private readonly Stack<PhysicsBody> _reach = new();
+    private BroadPhaseQueryCallback? _reachQuery;
+    private int _floodStamp;
+    private bool _pairsWanted;
+
+    // After the step (after whole islands were put to sleep): stills every resting unit whose
+    // contacts are all with resting, asleep or static bodies.
+    private void StillRestingUnits()
+    {
+        var candidates = _stillCandidates;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var b = candidates[i];
+            if (!b.body.Awake || b.stilled || b.driven || b.body.JointList != null || !b.body.SleepingAllowed) continue;
+            if ((b.rigidbody!.constraints & RigidbodyConstraints2D.FreezePosition) != 0) continue;
+            if (!OnlyRestingNeighbours(b)) continue;
+            b.body.BodyType = BodyType.Static;      // Aether: velocities zeroed, contacts dropped
+            b.stilled = true;
+            b.thawWanted = false;
+            _stilled.Add(b);
+            _pairsWanted = true;
+        }
+        candidates.Clear();
+        // The dynamic bodies on a newly stilled unit get their contacts back before the next solve.
+        if (_pairsWanted) MakePairsNow();
+    }
+
+    private static bool OnlyRestingNeighbours(PhysicsBody b)
+    {
+        for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
+            if (!Resting(edge.Other)) return false;
+        }
+        return true;
+    }
+
+    // Static, asleep, or an awake body that has rested as long as it takes and is not falling.
+    private static bool Resting(Body other)
+    {
+        if (other.BodyType == BodyType.Static || !other.Awake) return true;
+        if (other.Tag is not PhysicsBody ob || ob.restTime < RestTime) return false;
+        return other.LinearVelocity.LengthSquared() <= ThawSpeedSquared;
+    }
+
+    // Before the step, after the game's writes reached the bodies: thaws every stilled unit a
+    // wake rule reached (it reads as awake) or a body that does not rest has come near.
+    private void ThawReached()
+    {
+        if (_stilled.Count > 0)
+        {
+            var moving = _movingKinematic;
+            for (int i = 0; i < moving.Count; i++)
+                if (!moving[i].removed) ReachStilledNear(moving[i]);
+        }
+        _movingKinematic.Clear();
+        var stilled = _stilled;
+        // A body coming in thaws the units it reaches and a few rings of stilled units around
+        // them, so what it pushes on gives as an awake heap would near it.
+        for (int i = 0; i < stilled.Count; i++)
+        {
+            var b = stilled[i];
+            if (b.stilled && !b.removed && !b.thawWanted && NearUnrested(b)) ThawAround(b);
+        }
+        for (int i = stilled.Count - 1; i >= 0; i--)
+        {
+            var b = stilled[i];
+            if (b.stilled && !b.removed && !b.thawWanted) continue;
+            if (b.stilled && !b.removed) Thaw(b);
+            stilled[i] = stilled[^1];
+            stilled.RemoveAt(stilled.Count - 1);
+        }
+    }
+
+    // Rings of stilled neighbours thawed around a unit a body has come near.
+    private const int ThawRings = 3;
+    private readonly List<PhysicsBody> _ring = new(), _nextRing = new();
+
+    private void ThawAround(PhysicsBody seed)
+    {
+        int stamp = ++_floodStamp;
+        seed.floodStamp = stamp;
+        seed.thawWanted = true;
+        _ring.Add(seed);
+        for (int ring = 0; ring < ThawRings && _ring.Count > 0; ring++)
+        {
+            foreach (var b in _ring)
+            {
+                QueryStilled(b, stamp);
+                while (_reach.Count > 0)
+                {
+                    var n = _reach.Pop();
+                    n.thawWanted = true;
+                    _nextRing.Add(n);
+                }
+            }
+            _ring.Clear();
+            _ring.AddRange(_nextRing);
+            _nextRing.Clear();
+        }
+        _ring.Clear();
+    }
+
+    private static bool NearUnrested(PhysicsBody b)
+    {
+        for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
+            if (!Resting(edge.Other)) return true;
+        }
+        return false;
+    }
+
+    // Back to a dynamic body where it lies, at rest; its mass is set again before the step.
+    internal void Thaw(PhysicsBody b)
+    {
+        if (!b.stilled) return;
+        b.stilled = false;
+        b.thawWanted = false;
+        if (b.removed || b.body.World == null) return;
+        b.body.BodyType = BodyType.Dynamic;         // Aether: awake, contacts found anew
+        b.massDirty = true;
+        _pairsWanted = true;
+    }
+
+    // Aether makes a new contact's bodies awake; a stilled one still reads as asleep (Rigidbody2D).
+    private void MakePairsNow()
+    {
+        _pairsWanted = false;
+        if (_world.ContactManager.BroadPhase is GridBroadPhase grid) grid.UpdatePairsNow();
+    }
+
+    // Wakes the heap of units that start reaches: through the contacts of awake and sleeping
+    // units, and through the boxes of stilled ones (stilled units keep no contacts between them).
+    private void ReachHeap(PhysicsBody start)
+    {
+        if ((start.rigidbody?.restTolerance ?? 0f) <= 0f) return;
+        int stamp = ++_floodStamp;
+        Push(start, stamp);
+        DrainReach(stamp);
+    }
+
+    // Every stilled unit whose box overlaps b's, and the heaps they are in.
+    private void ReachStilledNear(PhysicsBody b)
+    {
+        int stamp = ++_floodStamp;
+        QueryStilled(b, stamp);
+        DrainReach(stamp);
+    }
+
+    private void Push(PhysicsBody b, int stamp)
+    {
+        if (b.floodStamp == stamp) return;
+        b.floodStamp = stamp;
+        _reach.Push(b);
+    }
+
+    private void DrainReach(int stamp)
+    {
+        while (_reach.Count > 0)
+        {
+            var b = _reach.Pop();
+            if (b.removed || !b.body.Enabled) continue;
+            if (b.stilled) b.thawWanted = true;
+            else b.body.Awake = true;
+            for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
+            {
+                if (!edge.Contact.IsTouching || edge.Other.Tag is not PhysicsBody ob) continue;
+                if ((ob.rigidbody?.restTolerance ?? 0f) > 0f && (ob.isDynamic || ob.stilled)) Push(ob, stamp);
+            }
+            if (b.stilled) QueryStilled(b, stamp);
+        }
+    }
+
+    private int _queryStamp;
+
+    private void QueryStilled(PhysicsBody b, int stamp)
+    {
+        _queryStamp = stamp;
+        _reachQuery ??= OnReachQuery;
+        foreach (var f in b.body.FixtureList)
+            for (int i = 0; i < f.ProxyCount; i++)
+            {
+                var aabb = f.Proxies[i].AABB;
+                _world.ContactManager.BroadPhase.Query(_reachQuery, ref aabb);
+            }
+    }
+
+    private bool OnReachQuery(int proxyId)
+    {
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        if (proxy.Fixture?.Body?.Tag is PhysicsBody ob && ob.stilled && !ob.removed) Push(ob, _queryStamp);
+        return true;
     }
 }

@@ -32,7 +32,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) SyncFromTransform(bodies[i], dt);
         var colliders = _colliders;
         for (int i = 0; i < colliders.Count; i++) CheckCollider(colliders[i]);
+        ThawReached();
         for (int i = 0; i < bodies.Count; i++) PrepareForStep(bodies[i], dt);
+        if (_pairsWanted) MakePairsNow();
     }
 
     private void SyncFromTransform(PhysicsBody b, float dt)
@@ -43,6 +45,7 @@ public sealed partial class PhysicsWorld
         bool moveRequested = rb != null && (rb.movePending || rb.rotatePending);
         bool written = t.version != b.syncedVersion;
         if (!written && !b.placeOnSync && !moveRequested && !b.gliding) return;
+        if (b.stilled) Thaw(b);
 
         var current = b.body.Position.ToNumerics();
         float currentAngle = b.body.Rotation;
@@ -119,11 +122,16 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private static void WakeTouching(PhysicsBody b)
+    // Wakes the dynamic bodies touching b, and the heaps they or b reach (stilled units too).
+    private void WakeTouching(PhysicsBody b)
     {
         for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
             if (edge.Contact.IsTouching && edge.Other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+            {
                 edge.Other.Awake = true;
+                if (edge.Other.Tag is PhysicsBody ob) ReachHeap(ob);
+            }
+        if (_stilled.Count > 0) ReachStilledNear(b);
     }
 
     private void CheckCollider(Collider2D c)
@@ -164,6 +172,8 @@ public sealed partial class PhysicsWorld
     private void PrepareForStep(PhysicsBody b, float dt)
     {
         if (!b.body.Enabled) return;
+        // A new mass or shape reaches a stilled unit as it would wake a sleeping one.
+        if (b.massDirty && b.stilled) Thaw(b);
         if (b.massDirty) ApplyMass(b);
         var rb = b.rigidbody;
         if (rb == null || !b.isDynamic || b.driven) return;
@@ -229,10 +239,10 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             if (!b.body.Enabled) continue;
-            if (b.isDynamic)
+            if (b.isDynamic || b.stilled)
             {
                 dynamicBodies++;
-                if (!b.body.Awake) sleeping++;
+                if (!b.body.Awake || b.stilled) sleeping++;
             }
             if (b.driven)
             {
@@ -255,6 +265,7 @@ public sealed partial class PhysicsWorld
             PlaceColliders(b, pose, angle);
         }
         SleepRestingIslands();
+        StillRestingUnits();
         ref var p = ref Engine.Profile;
         p.dynamicBodies += dynamicBodies;
         p.sleepingBodies += sleeping;

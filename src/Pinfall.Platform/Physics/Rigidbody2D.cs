@@ -52,6 +52,7 @@ public sealed class Rigidbody2D : Component
             _velocity = _bodyType == RigidbodyType2D.Static ? Vector2.Zero : value;
             if (body is { } b && !b.removed)
             {
+                if (b.stilled && _velocity != Vector2.Zero) Engine.Physics.Thaw(b);
                 if (b.driven) b.keptVelocity = _velocity.ToAether();
                 else b.body.LinearVelocity = _velocity.ToAether();
             }
@@ -67,6 +68,7 @@ public sealed class Rigidbody2D : Component
             if (body is { } b && !b.removed)
             {
                 float rad = _angularVelocity * Mathf.Deg2Rad;
+                if (b.stilled && rad != 0f) Engine.Physics.Thaw(b);
                 if (b.driven) b.keptAngularVelocity = rad;
                 else b.body.AngularVelocity = rad;
             }
@@ -84,6 +86,7 @@ public sealed class Rigidbody2D : Component
             {
                 b.body.IgnoreGravity = value != 1f;
                 if (b.isDynamic) b.body.Awake = true;
+                else if (b.stilled) Engine.Physics.Thaw(b);
             }
         }
     }
@@ -130,6 +133,7 @@ public sealed class Rigidbody2D : Component
             {
                 b.body.FixedRotation = (value & RigidbodyConstraints2D.FreezeRotation) != 0;
                 if (b.isDynamic) b.body.Awake = true;
+                else if (b.stilled) Engine.Physics.Thaw(b);
             }
         }
     }
@@ -243,6 +247,7 @@ public sealed class Rigidbody2D : Component
             else pendingForce += force;
             return;
         }
+        if (b.stilled && force != Vector2.Zero) Engine.Physics.Thaw(b);
         if (mode == ForceMode2D.Impulse) b.body.ApplyLinearImpulse(force.ToAether());
         else b.body.ApplyForce(force.ToAether());
     }
@@ -251,17 +256,20 @@ public sealed class Rigidbody2D : Component
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (_bodyType != RigidbodyType2D.Dynamic || body is not { } b || b.removed) return;
+        if (b.stilled && torque != 0f) Engine.Physics.Thaw(b);
         if (mode == ForceMode2D.Impulse) b.body.ApplyAngularImpulse(torque);
         else b.body.ApplyTorque(torque);
     }
 
-    public bool IsAwake() => body is { } b && !b.removed && b.body.Awake;
+    public bool IsAwake() => body is { } b && !b.removed && !b.stilled && b.body.Awake;
 
     public bool IsSleeping() => !IsAwake();
 
     public void WakeUp()
     {
-        if (body is { } b && !b.removed) b.body.Awake = true;
+        if (body is not { } b || b.removed) return;
+        if (b.stilled) Engine.Physics.Thaw(b);
+        b.body.Awake = true;
     }
 
     public void Sleep()

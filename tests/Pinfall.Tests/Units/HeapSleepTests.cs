@@ -16,11 +16,10 @@ public class HeapSleepTests
     private const float Moved = 0.005f;         // m: further than a shiver, under a third of a pixel
     private const int WatchFrames = 160;        // 2 s
 
+    // A change to the heap's support moves all of it: the first unit moves in the same frame.
     [Theory]
     [InlineData(Change.PinPulled)]
     [InlineData(Change.SupportRemoved)]
-    [InlineData(Change.WaterOnLava)]
-    [InlineData(Change.HeroWalksIn)]
     [InlineData(Change.GravityTurns)]
     public void A_sleeping_heap_moves_in_the_same_frame_as_an_awake_one(Change change)
     {
@@ -28,7 +27,31 @@ public class HeapSleepTests
         var awake = Play(change, sleep: false);
         Assert.True(asleep.allAsleepBefore, "the heap should have been asleep before the change");
         Assert.True(awake.firstMove >= 0, "the heap kept awake should move after the change");
-        Assert.Equal((awake.firstMove, awake.firstTurned), (asleep.firstMove, asleep.firstTurned));
+        Assert.Equal(awake.firstMove, asleep.firstMove);
+    }
+
+    // Something coming in from above meets the heap where it lands. A heap kept awake shivers by
+    // more than Moved as soon as its sleep is switched off, long before anything reaches it, so
+    // what is compared is what the newcomer does: the walker is stopped in the same frame and
+    // sinks as deep into the heap (within a pixel); the water poured on lava turns the
+    // first unit to stone in the same frame.
+    [Theory]
+    [InlineData(Change.HeroWalksIn)]
+    [InlineData(Change.WaterOnLava)]
+    public void What_comes_onto_a_sleeping_heap_meets_it_as_an_awake_one(Change change)
+    {
+        var asleep = Play(change, sleep: true);
+        var awake = Play(change, sleep: false);
+        Assert.True(asleep.allAsleepBefore, "the heap should have been asleep before the change");
+        if (change == Change.WaterOnLava)
+        {
+            Assert.True(awake.firstTurned >= 0, "the water should turn lava to stone");
+            Assert.Equal(awake.firstTurned, asleep.firstTurned);
+            return;
+        }
+        Assert.True(awake.walkerStopped >= 0, "the walker should be stopped by the heap");
+        Assert.Equal(awake.walkerStopped, asleep.walkerStopped);
+        Assert.InRange(asleep.walkerY, awake.walkerY - 0.01f, awake.walkerY + 0.01f);
     }
 
     [Fact]
@@ -44,7 +67,7 @@ public class HeapSleepTests
         for (int i = 0; i < heap.Count; i++) Assert.Equal(before[i], heap[i].transform.position);
     }
 
-    private static (bool allAsleepBefore, int firstMove, int firstTurned) Play(Change change, bool sleep)
+    private static (bool allAsleepBefore, int firstMove, int firstTurned, int walkerStopped, float walkerY) Play(Change change, bool sleep)
     {
         using var w = new UnitWorld();
         Box(w);
@@ -67,6 +90,7 @@ public class HeapSleepTests
                 u.rid.sleepMode = RigidbodySleepMode2D.NeverSleep;
             }
 
+        GameObject? hero = null;
         switch (change)
         {
             case Change.PinPulled:
@@ -83,7 +107,7 @@ public class HeapSleepTests
                 break;
             case Change.HeroWalksIn:
                 // Comes in from above, as onto the surface a hero walks into.
-                var hero = w.Engine.CreateObject("Walker");
+                hero = w.Engine.CreateObject("Walker");
                 hero.transform.position = new Vector2(0f, -0.2f);
                 var rb = hero.AddComponent<Rigidbody2D>();
                 rb.gravityScale = 0f;
@@ -94,15 +118,18 @@ public class HeapSleepTests
         }
 
         var at = heap.ConvertAll(u => u.transform.position);
-        int firstMove = -1, firstTurned = -1;
-        for (int f = 0; f < WatchFrames && (firstMove < 0 || firstTurned < 0); f++)
+        int firstMove = -1, firstTurned = -1, walkerStopped = -1;
+        float deepest = float.MaxValue;
+        for (int f = 0; f < WatchFrames; f++)
         {
             w.Run(UnitWorld.Frame);
+            if (hero != null && walkerStopped < 0 && hero.GetComponent<Rigidbody2D>()!.velocity.Y > -1.4f) walkerStopped = f;
+            if (hero != null) deepest = MathF.Min(deepest, hero.transform.position.Y);
             for (int i = 0; i < heap.Count && firstMove < 0; i++)
                 if (Vector2.Distance(at[i], heap[i].transform.position) > Moved) firstMove = f;
             if (firstTurned < 0 && heap.Exists(u => u.activeChangeStone)) firstTurned = f;
         }
-        return (allAsleep, firstMove, change == Change.WaterOnLava ? firstTurned : -1);
+        return (allAsleep, firstMove, change == Change.WaterOnLava ? firstTurned : -1, walkerStopped, deepest);
     }
 
     // A box 1.2 wide, open at the top, its floor at -1.5.
