@@ -63,9 +63,9 @@ internal static class ScalingBenchmark
     {
         Console.WriteLine();
         Console.WriteLine(phase);
-        Console.WriteLine("  units   fixed step mean  median    p99    Aether  triggers   contacts");
+        Console.WriteLine("  units   fixed step mean  median    p99    Aether  triggers   contacts  asleep");
         foreach (var h in heaps)
-            Console.WriteLine(F($"  {h.Units,5}   {h.Mean,10:F3} ms {h.Percentile(0.5),8:F3} {h.Percentile(0.99),8:F3} {h.AetherMs,8:F3} {h.TriggersMs,8:F3}   {h.MaxContacts,8}"));
+            Console.WriteLine(F($"  {h.Units,5}   {h.Mean,10:F3} ms {h.Percentile(0.5),8:F3} {h.Percentile(0.99),8:F3} {h.AetherMs,8:F3} {h.TriggersMs,8:F3}   {h.MaxContacts,8}  {h.AsleepShare,6:F3}"));
         double at(int n) => heaps.Find(h => h.Units == n)!.Mean;
         double medianAt(int n) => heaps.Find(h => h.Units == n)!.Percentile(0.5);
         double r1600_400 = at(1600) / at(400), r1600_800 = at(1600) / at(800), r800_400 = at(800) / at(400);
@@ -154,7 +154,12 @@ internal static class ScalingBenchmark
             _profile.physicsSteps += p.physicsSteps;
             _profile.aether += p.aether;
             _profile.triggers += p.triggers;
+            _profile.dynamicBodies += p.dynamicBodies;
+            _profile.sleepingBodies += p.sleepingBodies;
         }
+
+        // The share of dynamic bodies asleep after each timed step (the platform's own count).
+        public double AsleepShare => (double)_profile.sleepingBodies / Math.Max(1, _profile.dynamicBodies);
 
         public double Percentile(double q)
         {

@@ -149,12 +149,13 @@ public sealed partial class PhysicsWorld
     // what lies on it and Aether neither solves it nor wakes it with its island; to the game it is
     // a dynamic body asleep, and the trigger pass sees it where it lies. It is thawed before the
     // next solve when a wake rule reaches it, when the game writes its pose, velocity or a force,
-    // or when a body that does not rest (one walking, landing or sliding in) comes into contact
-    // range; a change to a heap's support (a pin moving or leaving, a body removed, a unit turning
+    // or when a body moving in (walking, landing, sliding) comes into contact range, with a few
+    // rings of stilled units around it; a change to a heap's support (a pin moving or leaving, a body removed, a unit turning
     // to stone) thaws the whole heap it reaches, as Aether would wake a sleeping island.
 
-    // A neighbour faster than this no longer counts as resting even inside its tolerance: a
-    // support that has just begun to fall (free fall passes it in the first step).
+    // A neighbour faster than this no longer counts as resting even inside its tolerance (a
+    // support that has just begun to fall passes it in its first step), and one coming into
+    // contact range this fast thaws a stilled unit.
     private const float ThawSpeed = 0.15f;                  // m/s
     private static readonly float ThawSpeedSquared = ThawSpeed * ThawSpeed;
 
@@ -177,6 +178,7 @@ public sealed partial class PhysicsWorld
             if (!b.body.Awake || b.stilled || b.driven || b.body.JointList != null || !b.body.SleepingAllowed) continue;
             if ((b.rigidbody!.constraints & RigidbodyConstraints2D.FreezePosition) != 0) continue;
             if (!OnlyRestingNeighbours(b)) continue;
+            KeepContacts(b);
             b.body.BodyType = BodyType.Static;      // Aether: velocities zeroed, contacts dropped
             b.stilled = true;
             b.thawWanted = false;
@@ -208,7 +210,7 @@ public sealed partial class PhysicsWorld
     }
 
     // Before the step, after the game's writes reached the bodies: thaws every stilled unit a
-    // wake rule reached (it reads as awake) or a body that does not rest has come near.
+    // wake rule reached or a body moving in has come near.
     private void ThawReached()
     {
         if (_stilled.Count > 0)
@@ -265,13 +267,19 @@ public sealed partial class PhysicsWorld
         _ring.Clear();
     }
 
+    // A body in contact range moving faster than ThawSpeed: one walking, landing or sliding in.
+    // Slower neighbours (a heap's shiver, a unit rattling in its gap) leave a stilled unit be:
+    // thawing it for them would drop and remake its contacts over and over, which stirs a deep
+    // heap more than it ever stirs itself.
     private static bool NearUnrested(PhysicsBody b)
     {
         for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
         {
             var contact = edge.Contact;
             if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
-            if (!Resting(edge.Other)) return true;
+            var other = edge.Other;
+            if (other.BodyType != BodyType.Static && other.Awake && other.LinearVelocity.LengthSquared() > ThawSpeedSquared)
+                return true;
         }
         return false;
     }
@@ -283,6 +291,7 @@ public sealed partial class PhysicsWorld
         b.stilled = false;
         b.thawWanted = false;
         if (b.removed || b.body.World == null) return;
+        KeepContacts(b);
         b.body.BodyType = BodyType.Dynamic;         // Aether: awake, contacts found anew
         b.massDirty = true;
         _pairsWanted = true;
@@ -293,6 +302,41 @@ public sealed partial class PhysicsWorld
     {
         _pairsWanted = false;
         if (_world.ContactManager.BroadPhase is GridBroadPhase grid) grid.UpdatePairsNow();
+        RestoreContacts();
+    }
+
+    // Retyping a body drops its contacts and Aether makes them anew without what they carried
+    // (the impulses the solver starts from), so the bodies resting on it would sag for a step
+    // as on a contact just made. The touching contacts' manifolds are kept across the retype and
+    // given to the new contacts of the same two fixtures before they are first updated, so the
+    // solver goes on from where it was, as it does when a sleeping island wakes.
+    private readonly List<(Fixture a, Fixture b, Manifold manifold)> _kept = new();
+
+    private void KeepContacts(PhysicsBody b)
+    {
+        for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (c.IsTouching && c.Manifold.PointCount > 0) _kept.Add((c.FixtureA, c.FixtureB, c.Manifold));
+        }
+    }
+
+    private void RestoreContacts()
+    {
+        foreach (var (fa, fb, manifold) in _kept)
+        {
+            if (fa.Body == null || fb.Body == null) continue;
+            for (var edge = fa.Body.ContactList; edge != null; edge = edge.Next)
+            {
+                var c = edge.Contact;
+                if (ReferenceEquals(c.FixtureA, fa) && ReferenceEquals(c.FixtureB, fb) && c.Manifold.PointCount == 0)
+                {
+                    c.Manifold = manifold;
+                    break;
+                }
+            }
+        }
+        _kept.Clear();
     }
 
     // Wakes the heap of units that start reaches: through the contacts of awake and sleeping

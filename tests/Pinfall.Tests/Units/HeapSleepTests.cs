@@ -67,6 +67,42 @@ public class HeapSleepTests
         for (int i = 0; i < heap.Count; i++) Assert.Equal(before[i], heap[i].transform.position);
     }
 
+    // A walker landing on one end of a long resting heap wakes the units it reaches; the far end
+    // stays asleep where it lies the whole time, instead of waking with the whole heap.
+    [Fact]
+    public void A_walker_at_one_end_of_a_heap_leaves_the_far_end_asleep()
+    {
+        using var w = new UnitWorld();
+        w.Wall(new Vector2(0, -1.6f), new Vector2(3.6f, 0.2f));
+        w.Wall(new Vector2(-1.7f, -0.5f), new Vector2(0.2f, 2.4f));
+        w.Wall(new Vector2(1.7f, -0.5f), new Vector2(0.2f, 2.4f));
+        var heap = w.Heap(MapLevelManager.SPAWNTYPE.WATER, new Vector2(0, -1.3f), 90, new Vector2(3.0f, 0.35f)).gGems;
+        w.Run(SettleSeconds);
+        Assert.All(heap, u => Assert.True(u.rid!.IsSleeping()));
+        var far = heap.FindAll(u => u.transform.position.X > 0.2f);
+        var near = heap.FindAll(u => u.transform.position.X < -1.0f);
+        var farAt = far.ConvertAll(u => u.transform.position);
+
+        var walker = w.Engine.CreateObject("Walker");
+        walker.transform.position = new Vector2(-1.3f, -0.2f);
+        var rb = walker.AddComponent<Rigidbody2D>();
+        rb.freezeRotation = true;
+        walker.AddComponent<BoxCollider2D>().size = new Vector2(0.3f, 0.6f);
+        rb.velocity = new Vector2(0f, -1.5f);
+        bool farStayed = true, nearWoke = false;
+        for (int f = 0; f < WatchFrames; f++)
+        {
+            w.Run(UnitWorld.Frame);
+            farStayed &= far.TrueForAll(u => u.rid!.IsSleeping());
+            nearWoke |= near.Exists(u => u.rid!.IsAwake());
+        }
+
+        Assert.True(nearWoke, "the units the walker landed on should have woken");
+        Assert.InRange(walker.transform.position.Y, -0.9f, -0.45f);  // it came down onto the heap
+        Assert.True(farStayed, "the far end of the heap should have stayed asleep");
+        for (int i = 0; i < far.Count; i++) Assert.Equal(farAt[i], far[i].transform.position);
+    }
+
     private static (bool allAsleepBefore, int firstMove, int firstTurned, int walkerStopped, float walkerY) Play(Change change, bool sleep)
     {
         using var w = new UnitWorld();
