@@ -63,6 +63,11 @@ internal sealed class GridBroadPhase : IBroadPhase
                 Array.Resize(ref _fat, _proxies.Length);
             }
             id = _highWater++;
+            // Every proxy may be moved (touched) in one step, as when a whole resting heap is
+            // retyped at once, with some neighbours each: the buffers grow here, as the world is
+            // built, not in the middle of play.
+            if (_moveBuffer.Length < _highWater) Array.Resize(ref _moveBuffer, _highWater * 2);
+            if (_pairs.Length < _highWater * 4) Array.Resize(ref _pairs, _highWater * 8);
         }
         ref var p = ref _proxies[id];
         p = default;

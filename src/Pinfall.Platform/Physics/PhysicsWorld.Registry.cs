@@ -128,6 +128,7 @@ public sealed partial class PhysicsWorld
         };
         rb.body = b;
         _bodies.Add(b);
+        EnsureSleepRoom();
         _bodiesAdded = true;
         return b;
     }

@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld
             if ((b.rigidbody!.constraints & RigidbodyConstraints2D.FreezePosition) != 0) continue;
             if (!OnlyRestingNeighbours(b)) continue;
             KeepContacts(b);
-            b.body.BodyType = BodyType.Static;      // Aether: velocities zeroed, contacts dropped
+            Retype(b, BodyType.Static);             // Aether: velocities zeroed, contacts dropped
             b.stilled = true;
             b.thawWanted = false;
             _stilled.Add(b);
@@ -292,16 +292,47 @@ public sealed partial class PhysicsWorld
         b.thawWanted = false;
         if (b.removed || b.body.World == null) return;
         KeepContacts(b);
-        b.body.BodyType = BodyType.Dynamic;         // Aether: awake, contacts found anew
+        Retype(b, BodyType.Dynamic);                // Aether: awake, contacts found anew
         b.massDirty = true;
         _pairsWanted = true;
     }
 
     // Aether makes a new contact's bodies awake; a stilled one still reads as asleep (Rigidbody2D).
+    // The lists of stilling and thawing grow with the world as bodies come in (a level being
+    // built), never in the middle of play when a heap first comes to rest.
+    private void EnsureSleepRoom()
+    {
+        _reachQuery ??= OnReachQuery;
+        int n = _bodies.Count;
+        if (_stilled.Capacity >= n) return;
+        int room = n * 2;
+        _stilled.Capacity = room;
+        _stillCandidates.Capacity = room;
+        _movingKinematic.Capacity = room;
+        _ring.Capacity = room;
+        _nextRing.Capacity = room;
+        _reach.EnsureCapacity(room);
+        _islandStack.EnsureCapacity(room);
+        _island.Capacity = room;
+        _kept.Capacity = room * 4;     // a unit's touching contacts
+    }
+
+    // Aether drops the body's contacts into its pool: what that allocates is Aether's.
+    private void Retype(PhysicsBody b, BodyType type)
+    {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        b.body.BodyType = type;
+        AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+    }
+
+    // The contacts are Aether's own objects (its contact manager makes them, from its pool or
+    // new), so what that allocates is counted as Aether's, as when it makes them in its step.
     private void MakePairsNow()
     {
         _pairsWanted = false;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         if (_world.ContactManager.BroadPhase is GridBroadPhase grid) grid.UpdatePairsNow();
+        AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         RestoreContacts();
     }
 
@@ -386,12 +417,12 @@ public sealed partial class PhysicsWorld
     private void QueryStilled(PhysicsBody b, int stamp)
     {
         _queryStamp = stamp;
-        _reachQuery ??= OnReachQuery;
-        foreach (var f in b.body.FixtureList)
-            for (int i = 0; i < f.ProxyCount; i++)
+        var fixtures = b.body.FixtureList;
+        for (int k = 0; k < fixtures.Count; k++)
+            for (int i = 0; i < fixtures[k].ProxyCount; i++)
             {
-                var aabb = f.Proxies[i].AABB;
-                _world.ContactManager.BroadPhase.Query(_reachQuery, ref aabb);
+                var aabb = fixtures[k].Proxies[i].AABB;
+                _world.ContactManager.BroadPhase.Query(_reachQuery!, ref aabb);
             }
     }
 
