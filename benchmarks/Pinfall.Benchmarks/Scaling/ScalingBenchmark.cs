@@ -9,7 +9,8 @@ namespace Pinfall.Benchmarks.Scaling;
 // `scaling`: one box, the same for every run, with a water heap of 100 to 1,600 units dropped
 // into it from a little height, played through the real level loader and game scene headless.
 // After 1 s of untimed splash the engine's whole fixed step is timed over 4 s of sloshing and
-// settling, with Aether's share and the trigger pass split out; all heaps are alive at once and
+// settling, with Aether's share and the trigger pass split out, and again once the heaps have
+// had 20 s to come to rest; all heaps are alive at once and
 // timed in blocks taken from each in turn, so the machine's load weighs on every size alike. Printed: each size's figures and
 // the step at 1,600 units over the step at 400 and over 800, which a broad phase that grows
 // about as n² pushes far above the 4× and 2× of linear growth.
@@ -18,6 +19,8 @@ internal static class ScalingBenchmark
     private static readonly int[] Sizes = [100, 200, 400, 800, 1600];
     private const float BoxWidth = 8f, BoxHeight = 14f;
     private const int SettleSteps = 50, MeasuredSteps = 200, BlockSteps = 50;
+    // The second measurement: the same heaps once they have had this long to come to rest.
+    private const float RestSeconds = 20f;
     private const double MaxRatio1600Over400 = 5.0;
 
     public static int Run(string[] args)
@@ -39,17 +42,13 @@ internal static class ScalingBenchmark
             // every size alike instead of whichever was being measured then.
             for (int done = 0; done < MeasuredSteps; done += BlockSteps)
                 foreach (var h in heaps) h.Block(BlockSteps);
-            Console.WriteLine();
-            Console.WriteLine("  units   fixed step mean  median    p99    Aether  triggers   contacts");
-            foreach (var h in heaps)
-                Console.WriteLine(F($"  {h.Units,5}   {h.Mean,10:F3} ms {h.Percentile(0.5),8:F3} {h.Percentile(0.99),8:F3} {h.AetherMs,8:F3} {h.TriggersMs,8:F3}   {h.MaxContacts,8}"));
-            double at(int n) => heaps.Find(h => h.Units == n)!.Mean;
-            double medianAt(int n) => heaps.Find(h => h.Units == n)!.Percentile(0.5);
-            double r1600_400 = at(1600) / at(400), r1600_800 = at(1600) / at(800), r800_400 = at(800) / at(400);
-            Console.WriteLine();
-            Console.WriteLine(F($"ratios of the mean: 800/400 = {r800_400:F2}, 1600/800 = {r1600_800:F2}, 1600/400 = {r1600_400:F2} (linear growth: 2, 2, 4); of the median: 1600/400 = {medianAt(1600) / medianAt(400):F2}"));
-            Console.WriteLine($"  [{(r1600_400 <= MaxRatio1600Over400 ? "met" : "MISSED")}] " +
-                              F($"fixed step at 1,600 units / at 400 = {r1600_400:F2} (goal: at most {MaxRatio1600Over400})"));
+            Print("while pouring (1-5 s after the drop)", heaps);
+            // The same heaps at rest: played on untimed to RestSeconds, then timed again.
+            foreach (var h in heaps) h.PlayTo(RestSeconds);
+            foreach (var h in heaps) h.Restart();
+            for (int done = 0; done < MeasuredSteps; done += BlockSteps)
+                foreach (var h in heaps) h.Block(BlockSteps);
+            Print($"at rest ({RestSeconds:0} s after the drop)", heaps);
         }
         finally
         {
@@ -59,11 +58,27 @@ internal static class ScalingBenchmark
         return 0;
     }
 
+    private static void Print(string phase, List<Heap> heaps)
+    {
+        Console.WriteLine();
+        Console.WriteLine(phase);
+        Console.WriteLine("  units   fixed step mean  median    p99    Aether  triggers   contacts  asleep");
+        foreach (var h in heaps)
+            Console.WriteLine(F($"  {h.Units,5}   {h.Mean,10:F3} ms {h.Percentile(0.5),8:F3} {h.Percentile(0.99),8:F3} {h.AetherMs,8:F3} {h.TriggersMs,8:F3}   {h.MaxContacts,8}  {h.AsleepShare,6:F3}"));
+        double at(int n) => heaps.Find(h => h.Units == n)!.Mean;
+        double medianAt(int n) => heaps.Find(h => h.Units == n)!.Percentile(0.5);
+        double r1600_400 = at(1600) / at(400), r1600_800 = at(1600) / at(800), r800_400 = at(800) / at(400);
+        Console.WriteLine(F($"ratios of the mean: 800/400 = {r800_400:F2}, 1600/800 = {r1600_800:F2}, 1600/400 = {r1600_400:F2} (linear growth: 2, 2, 4); of the median: 1600/400 = {medianAt(1600) / medianAt(400):F2}"));
+        Console.WriteLine($"  [{(r1600_400 <= MaxRatio1600Over400 ? "met" : "MISSED")}] " +
+                          F($"fixed step at 1,600 units / at 400 = {r1600_400:F2} (goal: at most {MaxRatio1600Over400})"));
+    }
+
     // One heap's level played headless, settled, then timed block by block.
     private sealed class Heap : IDisposable
     {
         private readonly LevelSession _session;
         private StepProfile _profile;
+        private long _stepsPlayed;
 
         public Heap(string dir, int n, string name)
         {
@@ -90,6 +105,7 @@ internal static class ScalingBenchmark
             var engine = _session.Engine;
             long steps0 = engine.Profile.steps;
             while (engine.Profile.steps - steps0 < SettleSteps) _session.Frame();
+            _stepsPlayed = engine.Profile.steps - steps0;
         }
 
         public int Units { get; }
@@ -98,6 +114,26 @@ internal static class ScalingBenchmark
         public double Mean => Samples.Average();
         public double AetherMs => _profile.aether * 1000.0 / Stopwatch.Frequency / Math.Max(1, _profile.physicsSteps);
         public double TriggersMs => _profile.triggers * 1000.0 / Stopwatch.Frequency / Math.Max(1, _profile.physicsSteps);
+
+        // Untimed play until the heap has been in the box this long.
+        public void PlayTo(float seconds)
+        {
+            var engine = _session.Engine;
+            while (_stepsPlayed * 0.02 < seconds)
+            {
+                long before = engine.Profile.steps;
+                _session.Frame();
+                _stepsPlayed += engine.Profile.steps - before;
+            }
+        }
+
+        // Forgets the samples so far, for a second measurement.
+        public void Restart()
+        {
+            Samples.Clear();
+            MaxContacts = 0;
+            _profile = default;
+        }
 
         public void Block(int steps)
         {
@@ -109,6 +145,7 @@ internal static class ScalingBenchmark
                 var before = engine.Profile;
                 _session.Frame();
                 var after = engine.Profile;
+                _stepsPlayed += after.steps - before.steps;
                 if (after.steps > before.steps) Samples.Add((after.whole - before.whole) * 1000.0 / Stopwatch.Frequency);
                 MaxContacts = Math.Max(MaxContacts, engine.Physics.AetherWorld.ContactCount);
             }
@@ -116,7 +153,12 @@ internal static class ScalingBenchmark
             _profile.physicsSteps += p.physicsSteps;
             _profile.aether += p.aether;
             _profile.triggers += p.triggers;
+            _profile.dynamicBodies += p.dynamicBodies;
+            _profile.sleepingBodies += p.sleepingBodies;
         }
+
+        // The share of dynamic bodies asleep after each timed step (the platform's own count).
+        public double AsleepShare => (double)_profile.sleepingBodies / Math.Max(1, _profile.dynamicBodies);
 
         public double Percentile(double q)
         {

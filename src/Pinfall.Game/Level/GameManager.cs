@@ -157,6 +157,10 @@ public sealed class GameManager : Behaviour
 
     private void PlaceLevel(Template template)
     {
+        // The level's own draws (where each unit of a heap starts, its effects, a gas cloud's
+        // drift) start from the engine's seed, so a level plays the same as the first of the
+        // process whatever was played before it; the session's draws go on in GameSession.
+        Engine.Random.Reseed(Engine.Seed);
         var root = template.Instantiate(Engine, default, 0f);
         mapLevel = root.GetComponent<MapLevelManager>();
         if (mapLevel != null && mapLevel.lstAllStick.Count > 0) playerMove = true;
@@ -383,7 +387,7 @@ public sealed class GameManager : Behaviour
             var drawable = new List<int>();
             for (int i = 0; i < count; i++)
                 if (!levelConfig.levelSkips.Contains(i)) drawable.Add(i);
-            next = drawable.Count == 0 ? 0 : drawable[Random.Range(0, drawable.Count)];
+            next = drawable.Count == 0 ? 0 : drawable[GameSession.Of(Engine).Random(Engine).Range(0, drawable.Count)];
         }
         Utils.RealLevelIndex = next;
     }

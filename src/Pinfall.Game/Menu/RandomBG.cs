@@ -15,6 +15,6 @@ public sealed class RandomBG : Behaviour
     {
         // The scene always provides at least one picture; with none the image keeps its own.
         if (ImgBG == null || ListBG.Count == 0) return;
-        ImgBG.sprite = ListBG[Engine.Random.Range(0, ListBG.Count)];
+        ImgBG.sprite = ListBG[GameSession.Of(Engine).Random(Engine).Range(0, ListBG.Count)];
     }
 }

@@ -60,6 +60,14 @@ public sealed class GameSession
         return s;
     }
 
+    // Each level plays on the engine's stream started anew from the engine's seed
+    // (GameManager.PlaceLevel), so a level plays alike whatever was played before it in the
+    // process; what lasts from level to level (the menu's picks, the next random level) draws
+    // from this stream of the session's own instead.
+    private GameRandom? _random;
+
+    internal GameRandom Random(Engine engine) => _random ??= new GameRandom(engine.Seed);
+
     // A controller reads as absent once its object is destroyed (docs/session.md, "still exists").
     internal static T? Existing<T>(T? controller) where T : PObject => PObject.Exists(controller) ? controller : null;
 }

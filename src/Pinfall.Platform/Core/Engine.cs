@@ -46,6 +46,7 @@ public sealed partial class Engine : IDisposable
         Renderer = options.Renderer ?? new HeadlessRenderer();
         Input = new InputSystem(options.Input ?? new ScriptedInputBackend());
         Audio = options.Audio ?? new RecordingAudioBackend();
+        Seed = options.Seed;
         Random = new GameRandom(options.Seed);
         _throwHandlerExceptions = options.ThrowHandlerExceptions;
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
@@ -66,6 +67,8 @@ public sealed partial class Engine : IDisposable
     public IRenderer Renderer { get; set; }
     public IAudioBackend Audio { get; set; }
     public GameRandom Random { get; }
+    // The seed the engine was made with (its random numbers started from it).
+    public int Seed { get; }
     public Dispatcher Dispatcher { get; } = new();
     public EngineServices Services { get; } = new();
     public int HandlerErrors { get; private set; }
@@ -206,7 +209,8 @@ public sealed partial class Engine : IDisposable
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"fixed_steps={f.steps} step_ms={f.whole * tick:0.000} fixed_update_ms={f.handlers * tick:0.000} physics_ms={f.physics * tick:0.000} " +
             $"(writes_ms={p.push * ptick:0.000} aether_ms={p.aether * ptick:0.000} poses_ms={p.pull * ptick:0.000} triggers_ms={p.triggers * ptick:0.000}) " +
-            $"delivery_ms={f.deliver * tick:0.000} contacts={Physics.AetherWorld.ContactCount} bodies={Physics.AetherWorld.BodyList.Count}");
+            $"delivery_ms={f.deliver * tick:0.000} contacts={Physics.AetherWorld.ContactCount} bodies={Physics.AetherWorld.BodyList.Count} " +
+            $"asleep={(double)p.sleepingBodies / Math.Max(1, p.dynamicBodies):0.000}");
     }
 
     private void EndOfFrame()

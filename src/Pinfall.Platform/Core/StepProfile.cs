@@ -11,4 +11,5 @@ internal struct StepProfile
 
     public long physicsSteps;               // physics steps (benchmarks also step the world alone)
     public long push, aether, pull, triggers, deliver;
+    public long dynamicBodies, sleepingBodies;  // summed over physics steps, after each
 }

@@ -97,7 +97,7 @@ internal sealed class ColliderSweep
         e.body = c.body;
         e.layer = c.gameObject.layer;
         e.trigger = c.trigger;
-        e.isStatic = c.body!.isStatic;
+        e.isStatic = c.body!.isStatic && !c.body.stilled;
         e.pairId = c.pairId;
     }
 

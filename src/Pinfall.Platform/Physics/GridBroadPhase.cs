@@ -63,6 +63,11 @@ internal sealed class GridBroadPhase : IBroadPhase
                 Array.Resize(ref _fat, _proxies.Length);
             }
             id = _highWater++;
+            // Every proxy may be moved (touched) in one step, as when a whole resting heap is
+            // retyped at once, with some neighbours each: the buffers grow here, as the world is
+            // built, not in the middle of play.
+            if (_moveBuffer.Length < _highWater) Array.Resize(ref _moveBuffer, _highWater * 2);
+            if (_pairs.Length < _highWater * 4) Array.Resize(ref _pairs, _highWater * 8);
         }
         ref var p = ref _proxies[id];
         p = default;
@@ -85,6 +90,13 @@ internal sealed class GridBroadPhase : IBroadPhase
         if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
         _free[_freeCount++] = proxyId;
         ProxyCount--;
+        // Emptied (a scene unloaded): ids start from 0 again, so the next scene's proxies get
+        // the ids, and so the pair order and the contacts, they would get in a new world.
+        if (ProxyCount == 0)
+        {
+            _highWater = 0;
+            _freeCount = 0;
+        }
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
@@ -138,6 +150,7 @@ internal sealed class GridBroadPhase : IBroadPhase
     // in order of (smaller id, larger id).
     public void UpdatePairs(BroadphaseDelegate callback)
     {
+        _lastPairCallback = callback;
         _pairCount = 0;
         for (int i = 0; i < _moveCount; i++)
         {
@@ -193,6 +206,15 @@ internal sealed class GridBroadPhase : IBroadPhase
         if (!AABB.TestOverlap(ref _fat[q], ref _fat[id])) return;
         if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
         _pairs[_pairCount++] = q < id ? ((long)q << 32) | (uint)id : ((long)id << 32) | (uint)q;
+    }
+
+    // Aether's own pair callback, as handed to the last UpdatePairs: bodies retyped before a
+    // step get their contacts made before that step is solved, not only after it.
+    private BroadphaseDelegate? _lastPairCallback;
+
+    internal void UpdatePairsNow()
+    {
+        if (_lastPairCallback != null) UpdatePairs(_lastPairCallback);
     }
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)

@@ -44,10 +44,22 @@ internal sealed class PhysicsBody
     internal bool gliding;
     internal Vector2 glideTarget;
 
+    // Where the body settled and how long it has stayed there (PhysicsWorld.Sleep).
+    internal Vector2 restPosition;
+    internal float restAngle;
+    internal float restTime;
+    internal int islandStamp;
+    // Stilled: a resting unit held as an Aether static body until something reaches it
+    // (PhysicsWorld.Sleep); the game still sees a dynamic body, asleep.
+    internal bool stilled;
+    internal bool thawWanted;   // a wake rule reached it: thawed before the next solve
+    internal int floodStamp;
+
     internal Vector2 frozenPosition;
     internal bool massDirty;
     internal bool removed;
 
+    // Aether's type: a stilled unit reads as static here.
     internal bool isStatic => body.BodyType == BodyType.Static;
     internal bool isKinematic => body.BodyType == BodyType.Kinematic;
     internal bool isDynamic => body.BodyType == BodyType.Dynamic;

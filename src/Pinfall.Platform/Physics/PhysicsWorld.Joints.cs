@@ -33,7 +33,12 @@ public sealed partial class PhysicsWorld
                     && (connected is null || connected.body is { removed: false });
         if (j.joint != null && (!want || j.rebuild || j.builtConnectedBody != connected))
         {
-            if (j.joint.World != null) _world.Remove(j.joint);
+            if (j.joint.World != null)
+            {
+                j.joint.BodyA.Awake = true;
+                j.joint.BodyB.Awake = true;
+                _world.Remove(j.joint);
+            }
             j.joint = null;
             _joints.Remove(j);
         }
@@ -95,6 +100,12 @@ public sealed partial class PhysicsWorld
             joint.MotorEnabled = true;
         }
         _world.Add(joint);
+        // A hinge made on a sleeping body holds it from the next step on, not once it wakes.
+        if (own.isDynamic) own.body.Awake = true;
+        if (other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) other.Awake = true;
+        // A stilled unit is never hinged (units are stilled without joints); one hinged now thaws.
+        if (own.stilled) Thaw(own);
+        if (other.Tag is PhysicsBody ob && ob.stilled) Thaw(ob);
         j.joint = joint;
         j.builtConnectedBody = connected;
         _joints.Add(j);

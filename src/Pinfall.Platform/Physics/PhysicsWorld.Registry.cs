@@ -85,20 +85,27 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            if (b.stilled) Thaw(b);
             if (b.body.BodyType != rb.AetherType)
             {
+                WakeWithTouching(b);
                 // Aether keeps the velocities (zeroing them for a static body) and drops contacts.
                 b.body.BodyType = rb.AetherType;
                 b.massDirty = true;
                 foreach (var c in b.colliders) _sweep.SetFlags(c);
             }
             // Switching the Aether body off and on drops its contacts, so they begin anew.
-            if (forget && b.body.Enabled) b.body.Enabled = false;
+            if (forget && b.body.Enabled)
+            {
+                WakeTouching(b);
+                b.body.Enabled = false;
+            }
             if (want && !b.body.Enabled)
             {
                 b.placeOnSync = true;
                 _bodiesAdded = true;
             }
+            if (!want && b.body.Enabled) WakeTouching(b);
             b.body.Enabled = want;
         }
         QueueCollidersBelow(rb.gameObject);
@@ -121,6 +128,7 @@ public sealed partial class PhysicsWorld
         };
         rb.body = b;
         _bodies.Add(b);
+        EnsureSleepRoom();
         _bodiesAdded = true;
         return b;
     }
@@ -157,7 +165,11 @@ public sealed partial class PhysicsWorld
             Unregister(c);
             QueueCollider(c, forget: true);
         }
-        if (b.body.World != null) _world.Remove(b.body);
+        if (b.body.World != null)
+        {
+            WakeTouching(b);
+            _world.Remove(b.body);
+        }
         _bodies.Remove(b);
         if (b.rigidbody == null) _staticBodies.Remove(b.owner);
         _bodiesRemoved = true;
@@ -238,6 +250,7 @@ public sealed partial class PhysicsWorld
         var b = c.body!;
         if (!b.removed && b.body.World != null)
         {
+            if (c.fixtures.Count > 0) WakeWithTouching(b);
             foreach (var f in c.fixtures) b.body.Remove(f);
             b.massDirty = true;
         }
@@ -274,6 +287,8 @@ public sealed partial class PhysicsWorld
             ApplyFilter(c);
             ApplyMaterial(c, c.EffectiveMaterial);
         }
+        // A new or resized shape may reach bodies resting beside it.
+        if (b.body.World != null && b.body.Enabled) WakeWithTouching(b);
         b.massDirty = true;
     }
 

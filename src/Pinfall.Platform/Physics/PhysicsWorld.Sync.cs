@@ -32,7 +32,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) SyncFromTransform(bodies[i], dt);
         var colliders = _colliders;
         for (int i = 0; i < colliders.Count; i++) CheckCollider(colliders[i]);
+        ThawReached();
         for (int i = 0; i < bodies.Count; i++) PrepareForStep(bodies[i], dt);
+        if (_pairsWanted) MakePairsNow();
     }
 
     private void SyncFromTransform(PhysicsBody b, float dt)
@@ -43,6 +45,7 @@ public sealed partial class PhysicsWorld
         bool moveRequested = rb != null && (rb.movePending || rb.rotatePending);
         bool written = t.version != b.syncedVersion;
         if (!written && !b.placeOnSync && !moveRequested && !b.gliding) return;
+        if (b.stilled) Thaw(b);
 
         var current = b.body.Position.ToNumerics();
         float currentAngle = b.body.Rotation;
@@ -119,11 +122,16 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private static void WakeTouching(PhysicsBody b)
+    // Wakes the dynamic bodies touching b, and the heaps they or b reach (stilled units too).
+    private void WakeTouching(PhysicsBody b)
     {
         for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
             if (edge.Contact.IsTouching && edge.Other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+            {
                 edge.Other.Awake = true;
+                if (edge.Other.Tag is PhysicsBody ob) ReachHeap(ob);
+            }
+        if (_stilled.Count > 0) ReachStilledNear(b);
     }
 
     private void CheckCollider(Collider2D c)
@@ -143,9 +151,13 @@ public sealed partial class PhysicsWorld
             }
         }
         var go = c.gameObject;
-        if (go.layerVersion != c.seenLayerVersion || _matrixVersion != c.seenMatrixVersion) ApplyFilter(c);
+        bool refilter = go.layerVersion != c.seenLayerVersion || _matrixVersion != c.seenMatrixVersion;
+        if (refilter) ApplyFilter(c);
         var material = c.EffectiveMaterial;
-        if (!ReferenceEquals(material, c.seenMaterial) || material.version != c.seenMaterialVersion) ApplyMaterial(c, material);
+        bool rematerial = !ReferenceEquals(material, c.seenMaterial) || material.version != c.seenMaterialVersion;
+        if (rematerial) ApplyMaterial(c, material);
+        // What rests on or against it must feel the change (a unit turned to stone grips).
+        if ((refilter || rematerial) && !c.trigger) WakeWithTouching(c.body!);
     }
 
     private static bool ShapeSourceChanged(Collider2D c)
@@ -160,6 +172,8 @@ public sealed partial class PhysicsWorld
     private void PrepareForStep(PhysicsBody b, float dt)
     {
         if (!b.body.Enabled) return;
+        // A new mass or shape reaches a stilled unit as it would wake a sleeping one.
+        if (b.massDirty && b.stilled) Thaw(b);
         if (b.massDirty) ApplyMass(b);
         var rb = b.rigidbody;
         if (rb == null || !b.isDynamic || b.driven) return;
@@ -204,6 +218,7 @@ public sealed partial class PhysicsWorld
         b.massDirty = false;
         var rb = b.rigidbody;
         if (rb == null || !b.isDynamic) return;
+        b.body.Awake = true;
         float area = 0f;
         foreach (var c in b.colliders)
             foreach (var f in c.fixtures)
@@ -216,13 +231,19 @@ public sealed partial class PhysicsWorld
         if (area <= 0f) b.body.Mass = rb.mass;
     }
 
-    private void PullPoses()
+    private void PullPoses(float dt)
     {
         var bodies = _bodies;
+        int dynamicBodies = 0, sleeping = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
             if (!b.body.Enabled) continue;
+            if (b.isDynamic || b.stilled)
+            {
+                dynamicBodies++;
+                if (!b.body.Awake || b.stilled) sleeping++;
+            }
             if (b.driven)
             {
                 b.body.LinearVelocity = b.keptVelocity;
@@ -237,10 +258,17 @@ public sealed partial class PhysicsWorld
             }
             var pose = b.Position;
             float angle = b.body.Rotation;
-            if (pose == b.placedPosition && angle == b.placedAngle) continue;
+            bool moved = pose != b.placedPosition || angle != b.placedAngle;
+            TrackRest(b, dt, moved);
+            if (!moved) continue;
             if (!b.isStatic) WriteTransform(b, pose, angle);
             PlaceColliders(b, pose, angle);
         }
+        SleepRestingIslands();
+        StillRestingUnits();
+        ref var p = ref Engine.Profile;
+        p.dynamicBodies += dynamicBodies;
+        p.sleepingBodies += sleeping;
     }
 
     private static void WriteTransform(PhysicsBody b, Vector2 pose, float angle)

@@ -63,7 +63,14 @@ public sealed partial class PhysicsWorld
     public Vector2 gravity
     {
         get => _world.Gravity.ToNumerics();
-        set => _world.Gravity = value.ToAether();
+        set
+        {
+            var g = value.ToAether();
+            if (g == _world.Gravity) return;
+            _world.Gravity = g;
+            // Aether leaves sleeping bodies asleep under a new gravity.
+            WakeAll();
+        }
     }
 
     // Casts and overlap tests see triggers (the game's enemies look for the hero's trigger body).
@@ -139,7 +146,7 @@ public sealed partial class PhysicsWorld
         long t1 = Stopwatch.GetTimestamp();
         StepAether(dt);
         long t2 = Stopwatch.GetTimestamp();
-        PullPoses();
+        PullPoses(dt);
         long t3 = Stopwatch.GetTimestamp();
         FindTriggerOverlaps();
         long t4 = Stopwatch.GetTimestamp();

@@ -25,6 +25,7 @@ public sealed class Rigidbody2D : Component
     private RigidbodySleepMode2D _sleepMode = RigidbodySleepMode2D.StartAwake;
     private CollisionDetectionMode2D _collisionDetectionMode;
     private bool _sweptAgainstStatic = true;
+    private float _restTolerance;
 
     public RigidbodyType2D bodyType
     {
@@ -51,6 +52,7 @@ public sealed class Rigidbody2D : Component
             _velocity = _bodyType == RigidbodyType2D.Static ? Vector2.Zero : value;
             if (body is { } b && !b.removed)
             {
+                if (b.stilled && _velocity != Vector2.Zero) Engine.Physics.Thaw(b);
                 if (b.driven) b.keptVelocity = _velocity.ToAether();
                 else b.body.LinearVelocity = _velocity.ToAether();
             }
@@ -66,6 +68,7 @@ public sealed class Rigidbody2D : Component
             if (body is { } b && !b.removed)
             {
                 float rad = _angularVelocity * Mathf.Deg2Rad;
+                if (b.stilled && rad != 0f) Engine.Physics.Thaw(b);
                 if (b.driven) b.keptAngularVelocity = rad;
                 else b.body.AngularVelocity = rad;
             }
@@ -77,8 +80,14 @@ public sealed class Rigidbody2D : Component
         get => _gravityScale;
         set
         {
+            if (_gravityScale == value) return;
             _gravityScale = value;
-            if (body is { } b) b.body.IgnoreGravity = value != 1f;
+            if (body is { } b && !b.removed)
+            {
+                b.body.IgnoreGravity = value != 1f;
+                if (b.isDynamic) b.body.Awake = true;
+                else if (b.stilled) Engine.Physics.Thaw(b);
+            }
         }
     }
 
@@ -118,8 +127,14 @@ public sealed class Rigidbody2D : Component
         get => _constraints;
         set
         {
+            if (_constraints == value) return;
             _constraints = value;
-            if (body is { } b) b.body.FixedRotation = (value & RigidbodyConstraints2D.FreezeRotation) != 0;
+            if (body is { } b && !b.removed)
+            {
+                b.body.FixedRotation = (value & RigidbodyConstraints2D.FreezeRotation) != 0;
+                if (b.isDynamic) b.body.Awake = true;
+                else if (b.stilled) Engine.Physics.Thaw(b);
+            }
         }
     }
 
@@ -149,6 +164,15 @@ public sealed class Rigidbody2D : Component
             _sleepMode = value;
             if (body is { } b) b.body.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep;
         }
+    }
+
+    // A body that stays within this distance (m) of one place for the time Aether takes to put
+    // a body to sleep counts as resting, however fast it shivers there; its island then sleeps
+    // once every body in it rests. 0: Aether's own rule only (slower than 1 cm/s).
+    public float restTolerance
+    {
+        get => _restTolerance;
+        set => _restTolerance = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
     // Continuous also sweeps this body against other dynamic bodies (a bullet); against static
@@ -223,6 +247,7 @@ public sealed class Rigidbody2D : Component
             else pendingForce += force;
             return;
         }
+        if (b.stilled && force != Vector2.Zero) Engine.Physics.Thaw(b);
         if (mode == ForceMode2D.Impulse) b.body.ApplyLinearImpulse(force.ToAether());
         else b.body.ApplyForce(force.ToAether());
     }
@@ -231,17 +256,20 @@ public sealed class Rigidbody2D : Component
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (_bodyType != RigidbodyType2D.Dynamic || body is not { } b || b.removed) return;
+        if (b.stilled && torque != 0f) Engine.Physics.Thaw(b);
         if (mode == ForceMode2D.Impulse) b.body.ApplyAngularImpulse(torque);
         else b.body.ApplyTorque(torque);
     }
 
-    public bool IsAwake() => body is { } b && !b.removed && b.body.Awake;
+    public bool IsAwake() => body is { } b && !b.removed && !b.stilled && b.body.Awake;
 
     public bool IsSleeping() => !IsAwake();
 
     public void WakeUp()
     {
-        if (body is { } b && !b.removed) b.body.Awake = true;
+        if (body is not { } b || b.removed) return;
+        if (b.stilled) Engine.Physics.Thaw(b);
+        b.body.Awake = true;
     }
 
     public void Sleep()

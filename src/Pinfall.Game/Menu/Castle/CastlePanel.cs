@@ -162,7 +162,7 @@ public sealed class CastlePanel : Behaviour
         for (int draw = 0; draw < MaxDraws; draw++)
         {
             // The first piece is always the keep, unless a damaged save has it built already.
-            int r = DataParam.currentLevelCastle == 0 && !IsBuilt(FIRST_PIECE) ? FIRST_PIECE : Random.Range(0, count);
+            int r = DataParam.currentLevelCastle == 0 && !IsBuilt(FIRST_PIECE) ? FIRST_PIECE : GameSession.Of(Engine).Random(Engine).Range(0, count);
             randomCastle = r;
             if (IsBuilt(r)) continue;
             Begin();
@@ -187,7 +187,7 @@ public sealed class CastlePanel : Behaviour
     public void AnimPlay()
     {
         if (txtPieceName != null) txtPieceName.text = "";
-        if (displayImg != null && castle.Count > 0) displayImg.sprite = castle[Random.Range(0, castle.Count)].sprite;
+        if (displayImg != null && castle.Count > 0) displayImg.sprite = castle[GameSession.Of(Engine).Random(Engine).Range(0, castle.Count)].sprite;
         if (AnimPanel == null) return;
         AnimPanel.gameObject.SetActive(true);
         AnimPanel.enabled = true;
@@ -199,7 +199,7 @@ public sealed class CastlePanel : Behaviour
         if (countChangeImg < 1) return;
         countChangeImg--;
         if (displayImg == null || castle.Count == 0) return;
-        displayImg.sprite = castle[Random.Range(0, castle.Count)].sprite;
+        displayImg.sprite = castle[GameSession.Of(Engine).Random(Engine).Range(0, castle.Count)].sprite;
         if (countChangeImg == 0 && (uint)randomCastle < (uint)castle.Count) displayImg.sprite = castle[randomCastle].sprite;
     }
 

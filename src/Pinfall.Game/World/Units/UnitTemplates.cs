@@ -24,6 +24,9 @@ public static class UnitTemplates
     public const float LIQUID_DRAG = 0f; // 1/s; any drag slows a pour through a narrow gap
     public const float GAS_DRAG = 0.4f; // 1/s
     public const float ROLLING_ANGULAR_DRAG = 6f; // 1/s; stones and gems come to rest
+    // A heap of units shivers in place at a few cm/s for good; a unit that stays this close to
+    // one place counts as resting, so a still heap sleeps (docs/units.md).
+    public const float REST_TOLERANCE = 0.01f; // m, under a pixel
     public const float LIQUID_FRICTION = 0f;
     public const float GRAIN_FRICTION = 0.5f;
 
@@ -78,6 +81,7 @@ public static class UnitTemplates
         unit._spawnType = MapLevelManager.SPAWNTYPE.STONE;
         var body = Body(root, unit, GrainMaterial, LIQUID_DRAG);
         body.angularDrag = ROLLING_ANGULAR_DRAG;
+        body.restTolerance = REST_TOLERANCE;
         unit.colliderBegin = Circle(root, STONE_RADIUS, false, GrainMaterial);
         unit.sp = Look(root, "Look", UnitLook.Rock, ORDER_LOOK, true);
         unit.sp.size = STONE_RADIUS * STONE_LOOK_SCALE;
@@ -90,6 +94,7 @@ public static class UnitTemplates
         unit.spriteGem = GemLooks;
         var body = Body(root, unit, GrainMaterial, LIQUID_DRAG);
         body.angularDrag = ROLLING_ANGULAR_DRAG;
+        body.restTolerance = REST_TOLERANCE;
         unit.colliderBegin = Circle(root, GEM_RADIUS, false, GrainMaterial);
         unit.sp = Look(root, "Look", UnitLook.Gem, ORDER_LOOK, true);
         unit.sp.sprite = GemLooks[0];
@@ -115,9 +120,8 @@ public static class UnitTemplates
         unit._spawnType = kind;
         var body = Body(root, unit, LiquidMaterial, LIQUID_DRAG);
         body.freezeRotation = true;
-        // A liquid heap slumps slowly; asleep it would freeze mid-slump and stand like a wall.
-        body.sleepMode = RigidbodySleepMode2D.NeverSleep;
         body.sweptAgainstStatic = false;
+        body.restTolerance = REST_TOLERANCE;
         unit.colliderBegin = Circle(root, UNIT_RADIUS, false, LiquidMaterial);
         if (kind == MapLevelManager.SPAWNTYPE.WATER) Circle(root, SENSE_RADIUS, true, null);
         unit.sp = Look(root, "Look", UnitLook.None, ORDER_LOOK, true);
