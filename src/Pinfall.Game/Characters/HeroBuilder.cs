@@ -16,8 +16,9 @@ public static class HeroBuilder
 {
     public const string NAME = "Hero";
     public const string SKELETON = "hero";
-    public const float DEFAULT_MOVE_SPEED = 3.0f; // units/s: the hero runs
-    // The run is drawn for the default speed; a hero a level file slows below this walks.
+    public const float DEFAULT_MOVE_SPEED = 1.5f; // units/s: the level format's default, a walk
+    public const float RUN_SPEED = 3.0f;          // units/s: what the shipped levels give the hero, a run
+    // The run cycle is drawn for RUN_SPEED; a hero slower than RUN_FROM walks.
     public const float RUN_FROM = 2.25f;
     public const string ANIM_RUN = "run", ANIM_RUN_SWORD = "run_sword";
 

@@ -104,7 +104,7 @@ public class HeroMovementTests
         Assert.Equal(armed, s.Hero.beginMove);
 
         float x0 = s.Hero.transform.position.X;
-        s.Seconds(0.25f);   // short of the wall behind him at a run
+        s.Seconds(0.5f);
         Assert.Single(s.Map.lstAllStick);
         if (armed)
         {
@@ -116,7 +116,7 @@ public class HeroMovementTests
         {
             Assert.Equal(x0, s.Hero.transform.position.X, 2);
             s.Pull("p1");
-            s.Seconds(0.4f);
+            s.Seconds(0.6f);
             Assert.Equal(-HeroBuilder.DEFAULT_MOVE_SPEED, s.Hero._rig2D.velocity.X, 3);
         }
     }
