@@ -734,6 +734,56 @@ static class Humanoid
         return p;
     }
 
+    // A run cycle for a body moving at `speed`: each foot is planted under its hip joint and
+    // swept back at exactly that speed while it bears the weight (so it never slides on the floor),
+    // then kicked up behind and driven forward while both feet are off the ground. The front foot
+    // lands a quarter of the way through the cycle and the back foot three quarters; the legs are
+    // placed by solving each thigh and shin for the foot's point. `stance` is how far a planted
+    // foot travels under the body.
+    public static Pose Run(double phase, double speed, double duration, double stance, double lean, double armSwing)
+    {
+        double share = stance / (speed * duration);           // part of the cycle one foot bears the weight
+        // The hips sink at each landing and rise while both feet are off the ground.
+        double mid = 0.25 + share / 2;
+        double hipY = 0.365 - 0.015 * Math.Cos(4 * Math.PI * (phase - mid));
+        var p = new Pose().Move("hip", 0, hipY - HipY);
+        foreach (var (side, land) in new[] { ("F", 0.25), ("B", 0.75) })
+        {
+            double u = ((phase - land) % 1 + 1) % 1;          // time since this foot landed, in cycles
+            double front = stance * 0.46, back = front - stance, sole = HipY - Thigh - Shin;
+            double fx = front - stance * u / share, fy = sole, toe = 0;
+            if (u >= share)
+            {
+                double s = (u - share) / (1 - share);
+                fx = back + stance * s * s * (3 - 2 * s) - 0.05 * Math.Sin(Math.PI * s);   // heel kicks up behind
+                fy = sole + 0.17 * Math.Pow(Math.Sin(Math.PI * Math.Pow(s, 0.75)), 1.2);
+                toe = -24 * Math.Sin(Math.PI * s);                                          // toes point down in the air
+            }
+            // From the hip joint (at the hips' height) to the planted point.
+            var (thigh, shin) = LegTo(fx, fy - hipY);
+            p.Rot("thigh" + side, thigh).Rot("shin" + side, shin).Rot("foot" + side, toe - thigh - shin);
+        }
+        // Arms pump against the legs, elbows bent; the body leans into the run.
+        double a = Math.Cos(2 * Math.PI * (phase - 0.25));
+        double bob = Math.Cos(4 * Math.PI * (phase - mid));
+        p.Rot("torso", lean + 1.5 * bob).Rot("head", -lean * 0.55 - 2 * bob)
+         .Rot("upperArmF", -armSwing * a + 10).Rot("foreArmF", 88 + 14 * Math.Max(0, a))
+         .Rot("upperArmB", armSwing * a + 6).Rot("foreArmB", 88 + 14 * Math.Max(0, -a))
+         .Rot("weapon", 48);
+        return p;
+    }
+
+    // Thigh and shin turns (the knee bending forward) that put the end of the shin at (x, y) from
+    // the hip joint; a point out of reach is met with the leg straight towards it.
+    static (double thigh, double shin) LegTo(double x, double y)
+    {
+        double d = Math.Min(Math.Sqrt(x * x + y * y), (Thigh + Shin) * 0.999);
+        double toward = Math.Atan2(x, -y);
+        double atHip = Math.Acos(Math.Clamp((Thigh * Thigh + d * d - Shin * Shin) / (2 * Thigh * d), -1, 1));
+        double atKnee = Math.Acos(Math.Clamp((Thigh * Thigh + Shin * Shin - d * d) / (2 * Thigh * Shin), -1, 1));
+        return ((toward + atHip) * 180 / Math.PI, -(Math.PI - atKnee) * 180 / Math.PI);
+    }
+
     public static Anim Idle(string name, double duration, Pose rest, double breath = 0.035)
     {
         var inhale = rest.With(p =>
@@ -1204,7 +1254,7 @@ static class Hero
         var sk = new Sk("hero");
         Humanoid.Bones(sk);
         Humanoid.Slots(sk);
-        sk.Events("hit");
+        sk.Events("hit", "footstep");
 
         // The default skin is the first hero, so the file shows someone before any skin is set.
         sk.AttachAll("default", Looks[0].Parts());
@@ -1230,6 +1280,13 @@ static class Hero
 
     static Pose Feet(Pose p) => Humanoid.LegsFoot(p);
 
+    // The run is authored for this speed (units per second); played at another, its feet slide.
+    const double RunSpeed = 3.0, RunCycle = 0.4, RunStance = 0.26;
+
+    static Anim Run(string name, Func<double, Pose> at) =>
+        Anim.Cycle(name, RunCycle, 24, at)
+            .Event(RunCycle * 0.25, "footstep").Event(RunCycle * 0.75, "footstep");
+
     static IEnumerable<Anim> Animations()
     {
         var stand = Aim(Humanoid.Stand(), 38);
@@ -1242,6 +1299,17 @@ static class Hero
             double s = Math.Sin(2 * Math.PI * ph);
             p.Rot("upperArmF", 30 + 5 * s).Rot("foreArmF", 58);
             return Aim(p, 42 + 4 * s);
+        });
+
+        // The run the hero plays when he sets off (at the game's walking speed, 3 units a second):
+        // feet planted for 0.26 of floor each, two strides in 0.4 s, a footstep at each landing.
+        yield return Run("run", ph => Humanoid.Run(ph, RunSpeed, RunCycle, RunStance, -13, 34));
+        yield return Run("run_sword", ph =>
+        {
+            var p = Humanoid.Run(ph, RunSpeed, RunCycle, RunStance, -15, 30);
+            double a = Math.Cos(2 * Math.PI * (ph - 0.25));
+            p.Rot("upperArmF", 34 + 6 * a).Rot("foreArmF", 60);
+            return Aim(p, 40 + 5 * a);
         });
 
         // Anticipation up and back, a fast blow over the top, follow-through, and back to guard.

@@ -16,7 +16,11 @@ public static class HeroBuilder
 {
     public const string NAME = "Hero";
     public const string SKELETON = "hero";
-    public const float DEFAULT_MOVE_SPEED = 1.5f; // units/s
+    public const float DEFAULT_MOVE_SPEED = 1.5f; // units/s: the level format's default, a walk
+    public const float RUN_SPEED = 3.0f;          // units/s: what the shipped levels give the hero, a run
+    // The run cycle is drawn for RUN_SPEED; a hero slower than RUN_FROM walks.
+    public const float RUN_FROM = 2.25f;
+    public const string ANIM_RUN = "run", ANIM_RUN_SWORD = "run_sword";
 
     public static readonly Vector2 CapsuleSize = new(0.44f, 1.24f);  // solid, bottom at the feet
     // The body trigger reaches down to the soles, so lava level with the floor burns a hero who
@@ -77,8 +81,9 @@ public static class HeroBuilder
         pm.lmColl = Layers.PinProbeMask;
         pm.lmMapObject = Layers.MapObjectMask;
         pm.str_idle = "idle";
-        pm.str_Move = "move";
-        pm.str_MoveWithSword = "move_sword";
+        bool runs = pm.moveSpeed >= RUN_FROM;
+        pm.str_Move = runs ? ANIM_RUN : "move";
+        pm.str_MoveWithSword = runs ? ANIM_RUN_SWORD : "move_sword";
         pm.str_Att = "attack";
         pm.str_OpenWithoutSword = "open";
         pm.str_OpenWithSword = "open_sword";

@@ -16,7 +16,7 @@ public class SkeletonContentTests
     // File, animations, and the events each animation must raise (in order).
     public static TheoryData<string, string[], string> Contract => new()
     {
-        { "hero", ["idle", "move", "move_sword", "attack", "open", "open_sword", "win", "win_rescue", "lose"], "attack:hit" },
+        { "hero", ["idle", "move", "move_sword", "run", "run_sword", "attack", "open", "open_sword", "win", "win_rescue", "lose"], "attack:hit;run:footstep,footstep;run_sword:footstep,footstep" },
         { "hostage", ["Idle", "Flower", "Win", "Die"], "" },
         { "enemy_melee_1", ["idle", "run", "attack", "die"], "attack:hit" },
         { "enemy_melee_2", ["idle", "run", "attack", "die"], "attack:hit" },

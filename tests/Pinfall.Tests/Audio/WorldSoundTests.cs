@@ -16,7 +16,7 @@ namespace Pinfall.Tests.Audio;
 public sealed class WorldSoundTests
 {
     private const float Frame = 1f / ScriptPlayer.FramesPerSecond;
-    private const float WalkCycle = 0.64f;          // s: the hero's authored walk
+    private const float WalkCycle = 0.4f;           // s: the hero's authored run
 
     private sealed record Heard(float at, string clip);
 

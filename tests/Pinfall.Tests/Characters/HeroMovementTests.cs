@@ -29,8 +29,8 @@ public class HeroMovementTests
         Assert.InRange(started - pulled, PlayerManager.DELAY_MOVE, PlayerManager.DELAY_MOVE + 2 * Step);
 
         s.Seconds(0.2f);
-        Assert.Equal(facing * 1.5f, s.Hero._rig2D.velocity.X, 3);
-        Assert.Equal("move", s.HeroAnim);
+        Assert.Equal(facing * HeroBuilder.DEFAULT_MOVE_SPEED, s.Hero._rig2D.velocity.X, 3);
+        Assert.Equal(s.Hero.str_Move, s.HeroAnim);
         Assert.Equal(facing > 0, s.Hero.isMoveRight);
         Assert.Equal(facing < 0, s.Hero.isMoveLeft);
     }
@@ -50,9 +50,9 @@ public class HeroMovementTests
 
         s.Pull("p2");
         float clear = s.Until(() => s.Hero.hit2D.collider == null, 2f, "the pin clears the hero's probe");
-        float walks = s.Until(() => s.Hero._rig2D.velocity.X == 1.5f, 1f, "the hero walks on");
+        float walks = s.Until(() => s.Hero._rig2D.velocity.X == HeroBuilder.DEFAULT_MOVE_SPEED, 1f, "the hero walks on");
         Assert.InRange(walks - clear, 0f, 2 * HeroStage.Frame);
-        Assert.Equal("move", s.HeroAnim);
+        Assert.Equal(s.Hero.str_Move, s.HeroAnim);
         s.Until(() => s.Game.gameState == GameManager.GAMESTATE.WIN, 4f, "the hero reaches the hostage");
     }
 
@@ -108,8 +108,8 @@ public class HeroMovementTests
         Assert.Single(s.Map.lstAllStick);
         if (armed)
         {
-            Assert.Equal(-1.5f, s.Hero._rig2D.velocity.X, 3);
-            Assert.Equal("move_sword", s.HeroAnim);
+            Assert.Equal(-HeroBuilder.DEFAULT_MOVE_SPEED, s.Hero._rig2D.velocity.X, 3);
+            Assert.Equal(s.Hero.str_MoveWithSword, s.HeroAnim);
             Assert.True(s.Hero.transform.position.X < x0 - 0.5f);
         }
         else
@@ -117,7 +117,7 @@ public class HeroMovementTests
             Assert.Equal(x0, s.Hero.transform.position.X, 2);
             s.Pull("p1");
             s.Seconds(0.6f);
-            Assert.Equal(-1.5f, s.Hero._rig2D.velocity.X, 3);
+            Assert.Equal(-HeroBuilder.DEFAULT_MOVE_SPEED, s.Hero._rig2D.velocity.X, 3);
         }
     }
 

@@ -101,7 +101,7 @@ public class LiquidLookTests
     [Fact]
     public void The_hero_wades_through_the_pool_rather_than_walking_on_it()
     {
-        var (session, renderer) = PlayTo("005", 6f);
+        var (session, renderer) = PlayTo("005", 5.2f);
         using var _ = session;
         var hero = Game.Characters.PlayerManager.Instance!;
         var feet = hero.transform.position;
