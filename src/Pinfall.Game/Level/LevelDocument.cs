@@ -102,20 +102,20 @@ public sealed class LevelObjectData
         return copy;
     }
 
-    public static LevelObjectData From(LevelObjectSpec spec)
+    public static LevelObjectData From(LevelObjectSpec source)
     {
-        var o = new LevelObjectData(spec.Type);
-        foreach (var name in spec.FieldNames)
+        var o = new LevelObjectData(source.Type);
+        foreach (var name in source.FieldNames)
         {
             if (name == "type") continue;
-            var field = LevelSchema.FieldOf(spec.Type, name)!;
+            var field = LevelSchema.FieldOf(source.Type, name)!;
             o.Fields[name] = field.Kind switch
             {
-                LevelSchema.Kind.Number => spec.Float(name),
-                LevelSchema.Kind.Integer => spec.Int(name),
-                LevelSchema.Kind.Bool => spec.Bool(name),
-                LevelSchema.Kind.String => spec.String(name),
-                _ => spec.Point(name),
+                LevelSchema.Kind.Number => source.Float(name),
+                LevelSchema.Kind.Integer => source.Int(name),
+                LevelSchema.Kind.Bool => source.Bool(name),
+                LevelSchema.Kind.String => source.String(name),
+                _ => source.Point(name),
             };
         }
         return o;
