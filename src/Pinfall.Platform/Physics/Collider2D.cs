@@ -98,9 +98,12 @@ public abstract class Collider2D : Behaviour
 
     // The trigger pairs this collider owns (a trigger owns its pairs with solid colliders, and
     // of two triggers the one that entered the world first owns theirs): partners' pair ids as
-    // of the last overlap pass, and the list the running pass fills.
+    // of the last overlap pass, and the list the running pass fills. The partners themselves are
+    // kept beside their ids, so a pass can tell which of them are unchanged.
     private uint[] _overlaps = new uint[InitialOverlapCapacity];
     private uint[] _building = new uint[InitialOverlapCapacity];
+    private Collider2D[] _overlapPartners = new Collider2D[InitialOverlapCapacity];
+    private Collider2D[] _buildingPartners = new Collider2D[InitialOverlapCapacity];
     private int _overlapCount;
     private int _buildingCount;
     // A trigger in a dense heap overlaps a dozen or so colliders.
@@ -113,15 +116,35 @@ public abstract class Collider2D : Behaviour
         return false;
     }
 
-    internal void AddOverlap(uint partner)
+    internal void AddOverlap(uint partnerPairId, Collider2D partner)
     {
-        if (_buildingCount == _building.Length) Array.Resize(ref _building, _building.Length * 2);
-        _building[_buildingCount++] = partner;
+        if (_buildingCount == _building.Length)
+        {
+            Array.Resize(ref _building, _building.Length * 2);
+            Array.Resize(ref _buildingPartners, _building.Length);
+        }
+        _buildingPartners[_buildingCount] = partner;
+        _building[_buildingCount++] = partnerPairId;
+    }
+
+    // Called on an unchanged collider before the pass: its overlaps with partners that are
+    // unchanged too (still in the world as the same entry, not placed, reshaped or refiltered)
+    // hold as they were, since the pass does not test those pairs again. A partner that left the
+    // world or entered it anew (a new pair id) is dropped, as the pass would not find it.
+    internal void KeepUnchangedOverlaps(ColliderSweep sweep)
+    {
+        for (int i = 0; i < _overlapCount; i++)
+        {
+            var partner = _overlapPartners[i];
+            if (partner.registered && partner.pairId == _overlaps[i] && !sweep.Changed(partner))
+                AddOverlap(_overlaps[i], partner);
+        }
     }
 
     internal void EndOverlapPass()
     {
         (_overlaps, _building) = (_building, _overlaps);
+        (_overlapPartners, _buildingPartners) = (_buildingPartners, _overlapPartners);
         _overlapCount = _buildingCount;
         _buildingCount = 0;
     }

@@ -23,6 +23,9 @@ internal sealed class ColliderSweep
         public bool circle;
         public float cx, cy, radius;
         public uint pairId;             // the collider's, for the pass's bookkeeping
+        // Placed, reshaped, refiltered or entered since the last trigger pass: a pair of two
+        // unchanged entries has the answer it had then, so the pass does not look at it again.
+        public bool changed;
     }
 
     private const int InitialCapacity = 256;
@@ -31,6 +34,7 @@ internal sealed class ColliderSweep
     private int _count;
     private bool _unsorted;
     private bool _holes;
+    private bool _anyChanged;
 
     internal int Count => _count;
 
@@ -75,6 +79,7 @@ internal sealed class ColliderSweep
         e.maxX = max.X;
         e.minY = min.Y;
         e.maxY = max.Y;
+        e.changed = _anyChanged = true;
         var shape = c.shape;
         e.circle = false;
         if (shape.PieceCount == 1)
@@ -99,6 +104,25 @@ internal sealed class ColliderSweep
         e.trigger = c.trigger;
         e.isStatic = c.body!.isStatic && !c.body.stilled;
         e.pairId = c.pairId;
+        e.changed = _anyChanged = true;
+    }
+
+    // True when c's entry changed since the last trigger pass (after Sort, which places it).
+    internal bool Changed(Collider2D c) => _entries[c.sweepIndex].changed;
+
+    // Every entry counts as changed in the next pass: one that ends no pair's answer early.
+    internal void MarkAllChanged()
+    {
+        for (int i = 0; i < _count; i++) _entries[i].changed = true;
+        _anyChanged = true;
+    }
+
+    // After a trigger pass: what it saw is the state the next pass compares with.
+    internal void ClearChanged()
+    {
+        if (!_anyChanged) return;
+        for (int i = 0; i < _count; i++) _entries[i].changed = false;
+        _anyChanged = false;
     }
 
     internal void Sort()
@@ -160,6 +184,7 @@ internal sealed class ColliderSweep
         public bool trigger;
         public bool isStatic;
         public bool circle;
+        public bool changed;
         public float cx, cy, radius;
     }
 
@@ -168,6 +193,7 @@ internal sealed class ColliderSweep
     private Record[] _sorted = new Record[1024];
     private int[] _nextTrigger = new int[1025];
     private readonly int[] _slotStart = new int[BandSlots + 1];
+    private readonly bool[] _slotChanged = new bool[BandSlots];
     private int[] _big = new int[64];
 
     // How many pairs the caller's buffer should hold: a dense heap's colliders each meet some
@@ -176,16 +202,21 @@ internal sealed class ColliderSweep
 
     // Pairs of entries (indexes into Entries, smaller first, packed high and low) whose boxes
     // overlap and that a trigger pass must test: one is a trigger, they are on different bodies,
-    // not both static. Each pair once; layers are left to the caller. Returns the pair count.
+    // not both static, at least one changed since the last pass (the caller keeps the answers of
+    // the others). Each pair once; layers are left to the caller. Returns the pair count.
     // Requires Sort first: each box goes into the horizontal bands it spans, in left-edge order,
     // and each band is swept along x on its own, so a box meets only the boxes of its bands that
     // start before its right edge instead of a whole column of the world.
     internal int CollectPairs(ref long[] pairs)
     {
+        // A world at rest: no pair can have a new answer.
+        if (!_anyChanged) return 0;
         var entries = _entries;
         int records = 0, bigCount = 0, pairCount = 0;
         var start = _slotStart;
+        var slotChanged = _slotChanged;
         Array.Clear(start);
+        Array.Clear(slotChanged);
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref entries[i];
@@ -206,6 +237,7 @@ internal sealed class ColliderSweep
                 _recEntry[records] = i;
                 _recBand[records++] = y;
                 start[Slot(y) + 1]++;
+                slotChanged[Slot(y)] |= e.changed;
             }
         }
         // Records grouped by band slot, keeping the left-edge order within each (counting sort),
@@ -229,6 +261,7 @@ internal sealed class ColliderSweep
             rec.trigger = e.trigger;
             rec.isStatic = e.isStatic;
             rec.circle = e.circle;
+            rec.changed = e.changed;
             rec.cx = e.cx;
             rec.cy = e.cy;
             rec.radius = e.radius;
@@ -244,6 +277,12 @@ internal sealed class ColliderSweep
         for (int b = 0; b < BandSlots; b++)
         {
             int to = start[b];
+            // A band (slot) of unchanged boxes only: every pair in it keeps its answer.
+            if (!slotChanged[b])
+            {
+                from = to;
+                continue;
+            }
             for (int u = from; u < to; u++)
             {
                 ref var a = ref sorted[u];
@@ -279,7 +318,7 @@ internal sealed class ColliderSweep
                 if (j == i || (j < i && Array.BinarySearch(_big, 0, bigCount, j) >= 0)) continue;
                 ref var a = ref entries[i];
                 ref var c = ref entries[j];
-                if (!Wanted(ref a, ref c)) continue;
+                if (!(a.changed || c.changed) || !Wanted(ref a, ref c)) continue;
                 // As in the bands: two circles only where they overlap (CircleCircle).
                 if (a.circle && c.circle && !CirclesOverlap(a.cx, a.cy, a.radius, c.cx, c.cy, c.radius)) continue;
                 Add(ref pairs, ref pairCount, i, j);
@@ -299,7 +338,7 @@ internal sealed class ColliderSweep
     }
 
     private static bool Wanted(ref Record a, ref Record b) =>
-        (a.trigger | b.trigger) & !(a.isStatic & b.isStatic) & (a.body != b.body) &
+        (a.changed | b.changed) & (a.trigger | b.trigger) & !(a.isStatic & b.isStatic) & (a.body != b.body) &
         (a.minX <= b.maxX) & (b.minX <= a.maxX) & (a.minY <= b.maxY) & (b.minY <= a.maxY);
 
     private static bool Wanted(ref Entry a, ref Entry b) =>

@@ -8,7 +8,9 @@ namespace Pinfall.Platform.Physics;
 // Contact events. Trigger overlaps are found here after each step (Aether makes no contact
 // unless a body is dynamic, and its sensors allocate): the sweep finds boxes that meet, the
 // shapes are tested exactly, and a pair overlapping now that did not in the last pass has
-// entered. Solid contacts come from Aether's begin-contact callback, which only queues. Both
+// entered. A pair of two colliders that have not changed since the last pass (not placed,
+// reshaped, refiltered, switched or re-entered: a resting heap) keeps its answer untested, so a
+// heap at rest costs the pass nothing. Solid contacts come from Aether's begin-contact callback, which only queues. Both
 // kinds are delivered after the step, ordered by the colliders' creation.
 public sealed partial class PhysicsWorld
 {
@@ -59,10 +61,20 @@ public sealed partial class PhysicsWorld
     // The grid gives the pairs whose boxes meet, with a trigger, not both static; pairs whose
     // layers collide go to the exact test.
     private long[] _pairBuffer = new long[1024];
+    private int _passMatrixVersion;
+
+    // Off: every pair is tested in every pass, as a check that keeping answers changes none.
+    internal bool KeepUnchangedTriggerPairs { get; set; } = true;
 
     private void FindTriggerOverlaps()
     {
         _sweep.Sort();
+        // The layer matrix is read by the pass itself, not from the entries.
+        if (!KeepUnchangedTriggerPairs || _passMatrixVersion != _matrixVersion) _sweep.MarkAllChanged();
+        _passMatrixVersion = _matrixVersion;
+        var triggers = _triggers;
+        for (int i = 0; i < triggers.Count; i++)
+            if (!_sweep.Changed(triggers[i])) triggers[i].KeepUnchangedOverlaps(_sweep);
         var entries = _sweep.Entries;
         if (_pairBuffer.Length < _sweep.PairRoom) _pairBuffer = new long[_sweep.PairRoom];
         int count = _sweep.CollectPairs(ref _pairBuffer);
@@ -77,8 +89,8 @@ public sealed partial class PhysicsWorld
             bool aOwns = FirstOwns(a.trigger, a.pairId, b.trigger, b.pairId);
             TriggerCandidate(a.collider!, b.collider!, ColliderSweep.CircleCircle(ref a, ref b), aOwns, aOwns ? b.pairId : a.pairId);
         }
-        var triggers = _triggers;
         for (int i = 0; i < triggers.Count; i++) triggers[i].EndOverlapPass();
+        _sweep.ClearChanged();
     }
 
     private void TriggerCandidate(Collider2D x, Collider2D y, bool knownOverlap, bool xOwns, uint partnerPairId)
@@ -86,7 +98,7 @@ public sealed partial class PhysicsWorld
         if (!knownOverlap && !Overlap(x, y)) return;
         var owner = xOwns ? x : y;
         bool before = owner.HadOverlap(partnerPairId);
-        owner.AddOverlap(partnerPairId);
+        owner.AddOverlap(partnerPairId, xOwns ? y : x);
         if (before) return;
         bool xFirst = x.creationIndex < y.creationIndex;
         _triggerEvents.Add(new TriggerEvent { first = xFirst ? x : y, second = xFirst ? y : x });
