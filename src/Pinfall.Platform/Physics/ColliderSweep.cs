@@ -51,7 +51,7 @@ internal sealed class ColliderSweep
             Array.Resize(ref _recEntry, _count * 4);
             Array.Resize(ref _recBand, _count * 4);
             _sorted = new Record[_count * 4];
-            _nextTrigger = new int[_count * 4 + 1];
+            NewNextArrays(_count * 4 + 1);
         }
         if (PairRoom < _count * 8) PairRoom = _count * 16;
         c.sweepIndex = _count;
@@ -191,7 +191,20 @@ internal sealed class ColliderSweep
     private int[] _recEntry = new int[1024];
     private int[] _recBand = new int[1024];
     private Record[] _sorted = new Record[1024];
-    private int[] _nextTrigger = new int[1025];
+    // From each record, the next record (itself included) that is a trigger, that changed, that
+    // is a changed trigger, and simply the next one.
+    private int[] _nextTrigger = null!, _nextChanged = null!, _nextChangedTrigger = null!, _nextAny = null!;
+
+    private void NewNextArrays(int length)
+    {
+        _nextTrigger = new int[length];
+        _nextChanged = new int[length];
+        _nextChangedTrigger = new int[length];
+        _nextAny = new int[length];
+        for (int r = 0; r < length; r++) _nextAny[r] = r;
+    }
+
+    internal ColliderSweep() => NewNextArrays(1025);
     private readonly int[] _slotStart = new int[BandSlots + 1];
     private readonly bool[] _slotChanged = new bool[BandSlots];
     private int[] _big = new int[64];
@@ -266,12 +279,22 @@ internal sealed class ColliderSweep
             rec.cy = e.cy;
             rec.radius = e.radius;
         }
-        // A solid box only pairs with triggers: from each record, the next trigger record (over
-        // slot ends too; the sweep stops at its slot's end anyway).
-        if (_nextTrigger.Length < records + 1) _nextTrigger = new int[sorted.Length + 1];
+        // A solid box only pairs with triggers, and an unchanged box only with changed ones: from
+        // each record, the next one it may pair with (over slot ends too; the sweep stops at its
+        // slot's end anyway).
+        if (_nextTrigger.Length < records + 1) NewNextArrays(sorted.Length + 1);
         var nextTrigger = _nextTrigger;
-        nextTrigger[records] = records;
-        for (int r = records - 1; r >= 0; r--) nextTrigger[r] = sorted[r].trigger ? r : nextTrigger[r + 1];
+        var nextChanged = _nextChanged;
+        var nextChangedTrigger = _nextChangedTrigger;
+        var nextAny = _nextAny;
+        nextTrigger[records] = nextChanged[records] = nextChangedTrigger[records] = records;
+        for (int r = records - 1; r >= 0; r--)
+        {
+            ref var rec = ref sorted[r];
+            nextTrigger[r] = rec.trigger ? r : nextTrigger[r + 1];
+            nextChanged[r] = rec.changed ? r : nextChanged[r + 1];
+            nextChangedTrigger[r] = rec.changed & rec.trigger ? r : nextChangedTrigger[r + 1];
+        }
         // start[b] is now the end of slot b, so slot b runs from the end of slot b - 1.
         int from = 0;
         for (int b = 0; b < BandSlots; b++)
@@ -288,8 +311,8 @@ internal sealed class ColliderSweep
                 ref var a = ref sorted[u];
                 int band = a.band;
                 float maxX = a.maxX;
-                bool solid = !a.trigger;
-                for (int v = solid ? nextTrigger[u + 1] : u + 1; v < to; v = solid ? nextTrigger[v + 1] : v + 1)
+                var next = a.changed ? (a.trigger ? nextAny : nextTrigger) : (a.trigger ? nextChanged : nextChangedTrigger);
+                for (int v = next[u + 1]; v < to; v = next[v + 1])
                 {
                     ref var c = ref sorted[v];
                     if (c.minX > maxX) break;
