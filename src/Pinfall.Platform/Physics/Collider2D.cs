@@ -102,12 +102,19 @@ public abstract class Collider2D : Behaviour
     // kept beside their ids, so a pass can tell which of them are unchanged.
     private uint[] _overlaps = new uint[InitialOverlapCapacity];
     private uint[] _building = new uint[InitialOverlapCapacity];
-    private Collider2D[] _overlapPartners = new Collider2D[InitialOverlapCapacity];
-    private Collider2D[] _buildingPartners = new Collider2D[InitialOverlapCapacity];
+    private Partner[] _overlapPartners = new Partner[InitialOverlapCapacity];
+    private Partner[] _buildingPartners = new Partner[InitialOverlapCapacity];
     private int _overlapCount;
     private int _buildingCount;
     // A trigger in a dense heap overlaps a dozen or so colliders.
     private const int InitialOverlapCapacity = 32;
+
+    // In a struct, so storing one into the array is not type-checked (the pass stores one for
+    // every overlap, every step).
+    private struct Partner
+    {
+        public Collider2D collider;
+    }
 
     internal bool HadOverlap(uint partner)
     {
@@ -123,7 +130,7 @@ public abstract class Collider2D : Behaviour
             Array.Resize(ref _building, _building.Length * 2);
             Array.Resize(ref _buildingPartners, _building.Length);
         }
-        _buildingPartners[_buildingCount] = partner;
+        _buildingPartners[_buildingCount].collider = partner;
         _building[_buildingCount++] = partnerPairId;
     }
 
@@ -135,7 +142,7 @@ public abstract class Collider2D : Behaviour
     {
         for (int i = 0; i < _overlapCount; i++)
         {
-            var partner = _overlapPartners[i];
+            var partner = _overlapPartners[i].collider;
             if (partner.registered && partner.pairId == _overlaps[i] && !sweep.Changed(partner))
                 AddOverlap(_overlaps[i], partner);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pinfall.Platform.Physics;
 
@@ -191,17 +192,15 @@ internal sealed class ColliderSweep
     private int[] _recEntry = new int[1024];
     private int[] _recBand = new int[1024];
     private Record[] _sorted = new Record[1024];
-    // From each record, the next record (itself included) that is a trigger, that changed, that
-    // is a changed trigger, and simply the next one.
-    private int[] _nextTrigger = null!, _nextChanged = null!, _nextChangedTrigger = null!, _nextAny = null!;
+    // From each record, the next record (itself included) that is a trigger, that changed, and
+    // that is a changed trigger.
+    private int[] _nextTrigger = null!, _nextChanged = null!, _nextChangedTrigger = null!;
 
     private void NewNextArrays(int length)
     {
         _nextTrigger = new int[length];
         _nextChanged = new int[length];
         _nextChangedTrigger = new int[length];
-        _nextAny = new int[length];
-        for (int r = 0; r < length; r++) _nextAny[r] = r;
     }
 
     internal ColliderSweep() => NewNextArrays(1025);
@@ -286,7 +285,6 @@ internal sealed class ColliderSweep
         var nextTrigger = _nextTrigger;
         var nextChanged = _nextChanged;
         var nextChangedTrigger = _nextChangedTrigger;
-        var nextAny = _nextAny;
         nextTrigger[records] = nextChanged[records] = nextChangedTrigger[records] = records;
         for (int r = records - 1; r >= 0; r--)
         {
@@ -311,22 +309,24 @@ internal sealed class ColliderSweep
                 ref var a = ref sorted[u];
                 int band = a.band;
                 float maxX = a.maxX;
-                var next = a.changed ? (a.trigger ? nextAny : nextTrigger) : (a.trigger ? nextChanged : nextChangedTrigger);
+                // A changed trigger meets every box after it; the others step over those they
+                // cannot pair with.
+                if (a.changed & a.trigger)
+                {
+                    for (int v = u + 1; v < to; v++)
+                    {
+                        ref var c = ref sorted[v];
+                        if (c.minX > maxX) break;
+                        TryPair(ref a, ref c, band, ref pairs, ref pairCount);
+                    }
+                    continue;
+                }
+                var next = a.changed ? nextTrigger : a.trigger ? nextChanged : nextChangedTrigger;
                 for (int v = next[u + 1]; v < to; v = next[v + 1])
                 {
                     ref var c = ref sorted[v];
                     if (c.minX > maxX) break;
-                    // One branch for the lot (the tests are not short-circuited): in a heap
-                    // which of them fails is a coin toss, and each mispredicted branch costs more
-                    // than the tests.
-                    if (!((c.band == band) & Wanted(ref a, ref c))) continue;
-                    // Boxes spanning several bands meet in several: the pair is taken only in the
-                    // band that holds the bottom of their overlap.
-                    if (Band(MathF.Max(a.minY, c.minY)) != band) continue;
-                    // Two circles are tested exactly here, while their records are at hand; the
-                    // caller tests only the pairs with another shape (CircleCircle).
-                    if (a.circle && c.circle && !CirclesOverlap(a.cx, a.cy, a.radius, c.cx, c.cy, c.radius)) continue;
-                    Add(ref pairs, ref pairCount, a.entry, c.entry);
+                    TryPair(ref a, ref c, band, ref pairs, ref pairCount);
                 }
             }
             from = to;
@@ -348,6 +348,21 @@ internal sealed class ColliderSweep
             }
         }
         return pairCount;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TryPair(ref Record a, ref Record c, int band, ref long[] pairs, ref int pairCount)
+    {
+        // One branch for the lot (the tests are not short-circuited): in a heap which of them
+        // fails is a coin toss, and each mispredicted branch costs more than the tests.
+        if (!((c.band == band) & Wanted(ref a, ref c))) return;
+        // Boxes spanning several bands meet in several: the pair is taken only in the band that
+        // holds the bottom of their overlap.
+        if (Band(MathF.Max(a.minY, c.minY)) != band) return;
+        // Two circles are tested exactly here, while their records are at hand; the caller tests
+        // only the pairs with another shape (CircleCircle).
+        if (a.circle && c.circle && !CirclesOverlap(a.cx, a.cy, a.radius, c.cx, c.cy, c.radius)) return;
+        Add(ref pairs, ref pairCount, a.entry, c.entry);
     }
 
     // Both entries are single circles, whose overlap CollectPairs has already tested.
