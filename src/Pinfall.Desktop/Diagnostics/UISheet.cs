@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pinfall.Game.Art;
+using Pinfall.Game.Widgets;
 using Pinfall.Platform.Core;
 using Pinfall.Platform.Rendering;
 using Pinfall.Platform.UI;
@@ -337,16 +339,8 @@ public static class UISheet
         RoundButton(parent.gameObject.GetComponent<RectTransform>()!, name, anchor, position, size, look, sprite, caption);
 
     // A particle effect on the canvas, at a point of its parent's rect, in canvas units.
-    private static ParticleSystem Effect(Transform parent, ParticleEffect fx, Vector2 anchor, int seed, float scale = Canvas)
-    {
-        var rt = RectTransform.Create(fx.name, parent).Place(anchor, Vector2.Zero);
-        rt.transform.localScale = new Vector2(scale);
-        var ps = rt.gameObject.AddComponent<ParticleSystem>();
-        ps.space = RenderSpace.Screen;
-        ps.effect = fx;
-        ps.randomSeed = seed;
-        return ps;
-    }
+    private static ParticleSystem Effect(Transform parent, ParticleEffect fx, Vector2 anchor, int seed, float scale = Canvas) =>
+        UIKit.Effect(parent, fx, anchor, Vector2.Zero, seed, scale);
 
     private static ParticleSystem Effect(RectTransform parent, ParticleEffect fx, Vector2 anchor, int seed) =>
         Effect(parent.transform, fx, anchor, seed);
@@ -396,7 +390,7 @@ public static class UISheet
             SpriteShape.Circle(Vector2.Zero, 0.5f, C("F2A900")),
             SpriteShape.Circle(Vector2.Zero, 0.4f, C("FFD23F")),
             SpriteShape.Ring(Vector2.Zero, 0.4f, 0.04f, C("FFF0A0")),
-            SpriteShape.Polygon(C("E89A00"), Star(0.24f, 0.1f)),
+            SpriteShape.Polygon(C("E89A00"), ShapePoints.Star(0.24f, 0.1f)),
             SpriteShape.Ellipse(new Vector2(-0.18f, 0.22f), new Vector2(0.12f, 0.06f), new Color(1, 1, 1, 0.7f), 35f));
         SpriteRegistry.Register(GemSprite,
             SpriteShape.Polygon(C("1B8FD6"), new(0f, -0.5f), new(0.5f, 0.12f), new(0.3f, 0.4f), new(-0.3f, 0.4f), new(-0.5f, 0.12f)),
@@ -404,15 +398,15 @@ public static class UISheet
             SpriteShape.Polygon(C("8FE4FF"), new(-0.3f, 0.4f), new(0.3f, 0.4f), new(0.2f, 0.12f), new(-0.2f, 0.12f)),
             SpriteShape.Polygon(new Color(1, 1, 1, 0.75f), new(-0.22f, 0.34f), new(-0.06f, 0.34f), new(-0.14f, 0.18f)));
         SpriteRegistry.Register(HeartSprite,
-            SpriteShape.Polygon(C("C8102E"), Heart(0.52f, new Vector2(0, -0.03f))),
-            SpriteShape.Polygon(C("FF3355"), Heart(0.47f, Vector2.Zero)),
+            SpriteShape.Polygon(C("C8102E"), ShapePoints.Heart(0.52f, new Vector2(0, -0.03f))),
+            SpriteShape.Polygon(C("FF3355"), ShapePoints.Heart(0.47f, Vector2.Zero)),
             SpriteShape.Ellipse(new Vector2(-0.2f, 0.16f), new Vector2(0.1f, 0.06f), new Color(1, 1, 1, 0.7f), 40f));
         SpriteRegistry.Register(StarSprite,
-            SpriteShape.Polygon(C("E38B00"), Star(0.52f, 0.24f, new Vector2(0, -0.03f))),
-            SpriteShape.Polygon(C("FFD23F"), Star(0.45f, 0.21f)),
-            SpriteShape.Polygon(C("FFF0A0"), Star(0.2f, 0.09f, new Vector2(-0.04f, 0.06f))));
+            SpriteShape.Polygon(C("E38B00"), ShapePoints.Star(0.52f, 0.24f, new Vector2(0, -0.03f))),
+            SpriteShape.Polygon(C("FFD23F"), ShapePoints.Star(0.45f, 0.21f)),
+            SpriteShape.Polygon(C("FFF0A0"), ShapePoints.Star(0.2f, 0.09f, new Vector2(-0.04f, 0.06f))));
         SpriteRegistry.Register(LockSprite,
-            SpriteShape.Stroke(0.11f, C("8A8FA3"), false, Arc(new Vector2(0, 0.05f), 0.22f, 0f, 180f, 10)),
+            SpriteShape.Stroke(0.11f, C("8A8FA3"), false, ShapePoints.Arc(new Vector2(0, 0.05f), 0.22f, 0f, 180f, 10)),
             SpriteShape.Box(new Vector2(0, -0.18f), new Vector2(0.7f, 0.5f), 0.1f, C("6C7186")),
             SpriteShape.Gradient(new Vector2(0, -0.16f), new Vector2(0.6f, 0.42f), 0.08f, C("C2C7D6"), C("8E94A8")),
             SpriteShape.Circle(new Vector2(0, -0.14f), 0.07f, C("4A4F63")));
@@ -425,39 +419,4 @@ public static class UISheet
             SpriteShape.Stroke(0.12f, Color.white, false, new(-0.22f, 0f), new(-0.06f, -0.16f), new(0.24f, 0.16f)));
     }
 
-    private static Vector2[] Star(float outer, float inner, Vector2 center = default)
-    {
-        var pts = new Vector2[10];
-        for (int i = 0; i < pts.Length; i++)
-        {
-            float a = (90f + i * 36f) * Mathf.Deg2Rad;
-            pts[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? outer : inner);
-        }
-        return pts;
-    }
-
-    private static Vector2[] Heart(float radius, Vector2 center)
-    {
-        const int points = 28;
-        var pts = new Vector2[points];
-        for (int i = 0; i < points; i++)
-        {
-            float t = i * 2f * MathF.PI / points;
-            float s = MathF.Sin(t);
-            var p = new Vector2(16f * s * s * s, 13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t) + 2.5f);
-            pts[i] = center + p / 17f * radius;
-        }
-        return pts;
-    }
-
-    private static Vector2[] Arc(Vector2 center, float radius, float fromDeg, float toDeg, int segments)
-    {
-        var pts = new Vector2[segments + 1];
-        for (int i = 0; i <= segments; i++)
-        {
-            float a = (fromDeg + (toDeg - fromDeg) * i / segments) * Mathf.Deg2Rad;
-            pts[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-        }
-        return pts;
-    }
 }
