@@ -2,8 +2,11 @@ namespace Pinfall.Game.Headless;
 
 // Plays one of the solver's runs in this process: the level with the script on a fresh store,
 // as `pinfall run` would, noting at each probe frame (before that frame is played) which of the
-// level's moves a player could make. A run in which a game handler raised an error, or whose
-// script cannot be played, counts as undecided.
+// level's moves a player could make. The run stops once its outcome is decided (the level's state
+// turned WIN or LOSE, which nothing changes after, or the first end report has come, which fixes
+// what the panel will show), a second or two before its end panel would open; nothing a later
+// press does changes it. A run in which a game handler raised an error, or whose script cannot
+// be played, counts as undecided.
 public static class SolverRunner
 {
     public static RunOutcome Play(string level, RunRequest request, IReadOnlyList<SolverMove> moves)
@@ -18,8 +21,10 @@ public static class SolverRunner
             var player = new ScriptPlayer(session, script);
             int zero = session.Frames;
             int limit = LevelSolver.Frames(player.Limit);
+            string decided = "NONE";
             while (session.Result == "NONE")
             {
+                if (session.Game is { } gm && (decided = Decided(gm)) != "NONE") break;
                 int now = session.Frames - zero;
                 for (int k = 0; k < available.Length; k++)
                     if (request.Probes[k] == now) available[k] = SolverMove.Available(session.Engine, moves);
@@ -27,7 +32,8 @@ public static class SolverRunner
                 if (!scripted && now >= limit) break;
                 session.Frame();
             }
-            string result = session.Engine.HandlerErrors > 0 ? "NONE" : session.Result;
+            string ended = decided != "NONE" ? decided : session.Result;
+            string result = session.Engine.HandlerErrors > 0 ? "NONE" : ended;
             return new RunOutcome(result, session.Frames - zero, available);
         }
         catch (Level.LevelFormatException)
@@ -35,4 +41,13 @@ public static class SolverRunner
             return new RunOutcome("NONE", 0, available);
         }
     }
+
+    // WIN or LOSE once the level's outcome is fixed, else NONE. A kill quest's win leaves the
+    // state as it was, so there the first report decides.
+    public static string Decided(Level.GameManager gm) => gm.gameState switch
+    {
+        Level.GameManager.GAMESTATE.WIN => "WIN",
+        Level.GameManager.GAMESTATE.LOSE => "LOSE",
+        _ => gm.FirstReport switch { true => "WIN", false => "LOSE", null => "NONE" },
+    };
 }

@@ -269,6 +269,7 @@ public sealed class GameManager : Behaviour
 
     // The first report decides what the panel will show; null until one has come.
     private bool? _firstReport;
+    public bool? FirstReport => _firstReport;
     private bool _winPaid;
 
     public bool EndPanelShown => gPanelWin != null && gPanelWin.gameObject.activeSelf;

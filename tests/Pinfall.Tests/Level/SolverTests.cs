@@ -113,6 +113,33 @@ public class SolverTests
         Assert.Equal(45 / 80f, LevelSolver.PressTime(steps, moves), 5);
     }
 
+    // A run stops at the moment its outcome is fixed, before the end panel a player would see,
+    // with the outcome that panel shows: a rescue (the state turns WIN), a kill quest (the first
+    // report decides), a loss.
+    [Theory]
+    [InlineData("solver-repull.json", "wait 0.3\npull lid\nwait 1.5\npull gate\nexpect WIN within 20\n", "WIN")]
+    [InlineData("solver-rope.json", "wait 0.3\nswipe 2.0 3.7 3.2 3.7 0.3\nexpect WIN within 20\n", "WIN")]
+    [InlineData("solver-rope.json", "wait 0.3\npull p1\nexpect WIN within 20\n", "LOSE")]
+    public void A_run_stops_once_decided_with_the_outcome_its_panel_shows(string fixture, string script, string result)
+    {
+        string level = Fixture(fixture);
+        var moves = SolverMove.Find(LevelFile.Load(level));
+        var stopped = SolverRunner.Play(level, new RunRequest(script, 1, []), moves);
+
+        using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = 1, Log = new Pinfall.Platform.Core.Log { Output = TextWriter.Null } });
+        session.RunToPlay();
+        var player = new ScriptPlayer(session, InputScript.Parse("s", script));
+        int zero = session.Frames;
+        while (session.Result == "NONE" && session.Frames - zero < 80 * 20)
+        {
+            player.PrepareFrame();
+            session.Frame();
+        }
+        Assert.Equal(result, session.Result);
+        Assert.Equal(result, stopped.Result);
+        Assert.InRange(stopped.Frames, 1, session.Frames - zero - 40);   // at least the panel's 0.5 s earlier
+    }
+
     [Fact]
     public void A_real_level_with_a_rope_is_solved_in_process()
     {
