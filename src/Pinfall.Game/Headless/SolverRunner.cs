@@ -5,10 +5,14 @@ namespace Pinfall.Game.Headless;
 // level's moves a player could make. The run stops once its outcome is decided (the level's state
 // turned WIN or LOSE, which nothing changes after, or the first end report has come, which fixes
 // what the panel will show), a second or two before its end panel would open; nothing a later
-// press does changes it. A run in which a game handler raised an error, or whose script cannot
+// press does changes it. Once the script has made its last move and the last probe is past, a run
+// in which nothing has moved for StillSeconds stops undecided: a world at rest with no input to
+// come stays as it is. A run in which a game handler raised an error, or whose script cannot
 // be played, counts as undecided.
 public static class SolverRunner
 {
+    public const float StillSeconds = 2f;
+
     public static RunOutcome Play(string level, RunRequest request, IReadOnlyList<SolverMove> moves)
     {
         var available = new long[request.Probes.Count];
@@ -22,6 +26,9 @@ public static class SolverRunner
             int zero = session.Frames;
             int limit = LevelSolver.Frames(player.Limit);
             string decided = "NONE";
+            int lastProbe = request.Probes.Count > 0 ? request.Probes.Max() : 0;
+            int stillFrames = LevelSolver.Frames(StillSeconds), still = 0;
+            ulong lastHash = 0;
             while (session.Result == "NONE")
             {
                 if (session.Game is { } gm && (decided = Decided(gm)) != "NONE") break;
@@ -31,6 +38,11 @@ public static class SolverRunner
                 bool scripted = player.PrepareFrame();
                 if (!scripted && now >= limit) break;
                 session.Frame();
+                ulong hash = session.Engine.Physics.MotionHash();
+                // Stillness counts from the script's last input on: a wait before a press is no rest.
+                still = !scripted && hash == lastHash ? still + 1 : 0;
+                lastHash = hash;
+                if (!scripted && now >= lastProbe && still >= stillFrames) break;
             }
             string ended = decided != "NONE" ? decided : session.Result;
             string result = session.Engine.HandlerErrors > 0 ? "NONE" : ended;

@@ -186,6 +186,26 @@ public sealed partial class PhysicsWorld
     internal int TriggerCount => _triggers.Count;
     internal World AetherWorld => _world;
 
+    // A hash of where everything that can move is: every body Aether does not hold still, its
+    // place (and, unless it is kinematic, its turn: a spinning saw stays the same), and how many
+    // bodies there are. Equal from frame to frame while nothing in the world moves.
+    public ulong MotionHash()
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(uint v) => h = (h ^ v) * 1099511628211UL;
+        var list = _world.BodyList;
+        Mix((uint)list.Count);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.BodyType == BodyType.Static) continue;
+            Mix(BitConverter.SingleToUInt32Bits(b.Position.X));
+            Mix(BitConverter.SingleToUInt32Bits(b.Position.Y));
+            if (b.BodyType != BodyType.Kinematic) Mix(BitConverter.SingleToUInt32Bits(b.Rotation));
+        }
+        return h;
+    }
+
     internal void Dispose()
     {
         if (_disposed) return;

@@ -117,7 +117,7 @@ public class SolverTests
     // with the outcome that panel shows: a rescue (the state turns WIN), a kill quest (the first
     // report decides), a loss.
     [Theory]
-    [InlineData("solver-repull.json", "wait 0.3\npull lid\nwait 1.5\npull gate\nexpect WIN within 20\n", "WIN")]
+    [InlineData("solver-repull.json", "wait 0.3\npull lid\nwait 4\npull gate\nexpect WIN within 20\n", "WIN")]   // a long wait before the last press is no rest
     [InlineData("solver-rope.json", "wait 0.3\nswipe 2.0 3.7 3.2 3.7 0.3\nexpect WIN within 20\n", "WIN")]
     [InlineData("solver-rope.json", "wait 0.3\npull p1\nexpect WIN within 20\n", "LOSE")]
     public void A_run_stops_once_decided_with_the_outcome_its_panel_shows(string fixture, string script, string result)
@@ -138,6 +138,27 @@ public class SolverTests
         Assert.Equal(result, session.Result);
         Assert.Equal(result, stopped.Result);
         Assert.InRange(stopped.Frames, 1, session.Frames - zero - 40);   // at least the panel's 0.5 s earlier
+    }
+
+    // The gate runs into the lid and glides back: the hero waits behind it and nothing moves. The
+    // run stops undecided two seconds into that stillness, unless a later probe still has to note
+    // what a player could do then.
+    [Fact]
+    public void A_run_at_rest_after_its_last_move_stops_undecided_but_not_before_its_last_probe()
+    {
+        string level = Fixture("solver-repull.json");
+        var moves = SolverMove.Find(LevelFile.Load(level));
+        const string script = "wait 0.3\npull gate\nexpect WIN within 15.3\n";
+        int limit = LevelSolver.Frames(15.3f);
+
+        var still = SolverRunner.Play(level, new RunRequest(script, 1, []), moves);
+        Assert.Equal("NONE", still.Result);
+        Assert.InRange(still.Frames, LevelSolver.Frames(0.3f + SolverRunner.StillSeconds), limit / 2);
+
+        var probed = SolverRunner.Play(level, new RunRequest(script, 1, [limit - 80]), moves);
+        Assert.Equal("NONE", probed.Result);
+        Assert.True(probed.Frames >= limit - 80);
+        Assert.NotEqual(0, probed.Available[0]);
     }
 
     [Fact]
