@@ -16,6 +16,9 @@ public sealed class LevelSessionOptions
     public required string Level { get; init; }
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
+    // A fresh store that keeps nothing on disk: what the run saves is read back within it, as
+    // from a fresh folder, and nothing is written or removed afterwards. Ignored with DataDir.
+    public bool Throwaway { get; init; }
     public IRenderer? Renderer { get; init; }
     public IAudioBackend? Audio { get; init; }
     public Log? Log { get; init; }
@@ -63,7 +66,8 @@ public sealed class LevelSession : IDisposable
     {
         var (template, displayIndex) = ResolveLevel(o.Level);
         string? temp = null;
-        string dir = o.DataDir ?? (temp = Path.Combine(Path.GetTempPath(), "pinfall-run-" + Guid.NewGuid().ToString("N")));
+        bool throwaway = o.Throwaway && o.DataDir == null;
+        string dir = o.DataDir ?? (throwaway ? "" : temp = Path.Combine(Path.GetTempPath(), "pinfall-run-" + Guid.NewGuid().ToString("N")));
         var log = o.Log ?? new Log { Output = Console.Error };
         var input = new ScriptedInputBackend();
         var engine = new Engine(new EngineOptions
@@ -76,7 +80,7 @@ public sealed class LevelSession : IDisposable
         });
 
         // A new engine is a new game session; the store is prepared in it as the menu would.
-        Utils.prefs = PreferenceStore.Open(dir, log);
+        Utils.prefs = throwaway ? PreferenceStore.Throwaway() : PreferenceStore.Open(dir, log);
         Utils.LoadGameData();
         if (displayIndex is int shown) Utils.LEVEL_INDEX = shown; // shown, never stored
         GameScenes.Register(engine, new GameSceneOptions { levelOverride = template, ads = o.Ads });

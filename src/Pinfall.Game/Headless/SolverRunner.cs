@@ -1,8 +1,8 @@
 namespace Pinfall.Game.Headless;
 
-// Plays one of the solver's runs in this process: the level with the script on a fresh store,
-// as `pinfall run` would, noting at each probe frame (before that frame is played) which of the
-// level's moves a player could make. The run stops once its outcome is decided (the level's state
+// Plays one of the solver's runs in this process: the level with the script on a fresh store
+// (one that keeps nothing on disk), as `pinfall run` would, noting at each probe frame (before
+// that frame is played) which of the level's moves a player could make. The run stops once its outcome is decided (the level's state
 // turned WIN or LOSE, which nothing changes after, or the first end report has come, which fixes
 // what the panel will show), a second or two before its end panel would open; nothing a later
 // press does changes it. Once the script has made its last move and the last probe is past, a run
@@ -20,7 +20,7 @@ public static class SolverRunner
         try
         {
             var script = InputScript.Parse("(solver)", request.Script);
-            using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = request.Seed, Log = log });
+            using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Seed = request.Seed, Throwaway = true, Log = log });
             session.RunToPlay();
             var player = new ScriptPlayer(session, script);
             int zero = session.Frames;

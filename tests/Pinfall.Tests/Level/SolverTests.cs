@@ -161,6 +161,31 @@ public class SolverTests
         Assert.NotEqual(0, probed.Available[0]);
     }
 
+    // The solver's runs keep their store in memory: the run plays and pays exactly as on a fresh
+    // folder, and leaves no folder behind.
+    [Fact]
+    public void A_run_on_a_throwaway_store_plays_and_pays_as_on_a_fresh_folder()
+    {
+        string level = Fixture("solver-repull.json");
+        var script = InputScript.Parse("s", "wait 0.3\npull lid\nwait 1\npull gate\nexpect WIN within 20\n");
+        (string, int, int) Play(bool throwaway)
+        {
+            using var session = LevelSession.Start(new LevelSessionOptions { Level = level, Throwaway = throwaway, Log = new Pinfall.Platform.Core.Log { Output = TextWriter.Null } });
+            session.RunToPlay();
+            var player = new ScriptPlayer(session, script);
+            while (session.Result == "NONE" && session.Frames < 80 * 25)
+            {
+                player.PrepareFrame();
+                session.Frame();
+            }
+            Assert.Equal(throwaway, Pinfall.Game.Persistence.Utils.prefs!.DirectoryPath.Contains("pinfall-throwaway"));
+            return (session.Result, session.Frames, session.Coins);
+        }
+        var onDisk = Play(false);
+        Assert.Equal("WIN", onDisk.Item1);
+        Assert.Equal(onDisk, Play(true));
+    }
+
     [Fact]
     public void A_real_level_with_a_rope_is_solved_in_process()
     {
