@@ -5,15 +5,14 @@ import json, os, subprocess, sys
 
 PINFALL = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Pinfall.Desktop", "bin", "Release", "net10.0", "pinfall.dll")
 
-# The hero's pace is part of each shipped level's design: a run of 3 units/s, except where a
-# running hero would change the puzzle (until those levels are re-authored for the run).
+# The hero's pace is part of each shipped level's design: a run of 3 units/s unless the level's
+# file gives its own `moveSpeed`.
 RUN_SPEED = 3
-HERO_SPEED = {"006": 2.25, "011": 2.5, "014": 2.25, "021": 2.25, "028": 2.0, "029": 1.5, "031": 1.5, "044": 1.5}
 
 def pace(path):
     with open(path) as f:
         level = json.load(f)
-    speed = HERO_SPEED.get(os.path.splitext(os.path.basename(path))[0], RUN_SPEED)
+    speed = RUN_SPEED
     for o in level.get("objects", []):
         if o.get("type") == "hero":
             o.setdefault("moveSpeed", speed)
