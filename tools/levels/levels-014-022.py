@@ -65,6 +65,21 @@ L["014"] = ("Long Drop", "SAVE_HOSTAGE", frame() + floors((-2.9, -1.3, -1.0), (-
     pin("gate", -1.5, -0.35, 1.3, "FREE", end=[-1.5, 0.95], rot=90),
     hero(-2.15, -1.0), hostage(1.75, -2.0)])
 
+# The goblin stands on a free trapdoor over a spiked pit. Touch the trapdoor: it glides aside and
+# the goblin drops onto the spikes; touch it again and it glides back, the hero's bridge. Only
+# then the gate. Leave the trapdoor open and the hero falls in after the goblin; open the gate
+# first and the goblin runs at him.
+L["015"] = ("Trapdoor", "SAVE_HOSTAGE", frame() + floors((-2.9, -0.9, -1.0), (-1.0, 1.0, -3.6), (0.9, 2.9, -2.2)) + [
+    box(0.9, -2.2, 1.1, -1.0),
+    spikes(-0.9, 0.9, -3.6),
+    {"type": "spikes", "x": 0.75, "y": -2.95, "w": 0.7, "h": 0.3, "rot": 90},
+    free("trap", -0.9, 0.9, -1.11, (-2.1, -1.11)),
+    enemy("MELEE", 0.1, -1.0, -1, moveSpeed=1.5),
+    pin("gate", -1.3, -0.3, 1.4, "FREE", end=[-1.3, 1.1], rot=90),
+    box(-2.85, 1.7, -0.4, 3.9), box(0.6, 2.3, 2.85, 3.9), box(-0.4, 2.9, 0.6, 3.9),
+    hero(-2.0, -1.0), hostage(1.65, -2.2)])
+
+
 # ---- writing ----
 
 def rnd(o):
