@@ -80,6 +80,19 @@ L["015"] = ("Trapdoor", "SAVE_HOSTAGE", frame() + floors((-2.9, -0.9, -1.0), (-1
     hero(-2.0, -1.0), hostage(1.65, -2.2)])
 
 
+# A saw spins in the pit before the chest; a hopper of stones hangs over it. The hopper's pin
+# runs into the latch and glides back: lift the latch, then the hopper, let the stones bury the
+# saw, and only then the gate.
+L["016"] = ("Latch First", "OPEN_CHEST", frame() + floors((-2.9, -1.0, -3.4), (-1.1, 0.9, -4.65), (0.8, 2.9, -3.4)) + [
+    saw(-0.1, -4.27, 0.36),
+    box(-1.2, 0.0, -1.0, 3.0), box(0.8, 0.0, 1.0, 3.0),
+    heap("stones", -0.1, 1.3, 1.7, 1.3, 40),
+    hpin("hopper", -1.1, 1.1, -0.11, "RIGHT", key=False),
+    vpin("latch", 1.45, -1.0, 1.0, "UP", key=False),
+    pin("gate", -1.35, -2.7, 1.4, "FREE", end=[-1.35, -1.3], rot=90),
+    box(-2.85, 3.0, -1.2, 3.9), box(1.0, 2.2, 2.85, 3.9), box(-2.85, -0.4, -2.1, 1.6),
+    hero(-1.95, -3.4), chest(1.9, -3.4)])
+
 # ---- writing ----
 
 def rnd(o):
