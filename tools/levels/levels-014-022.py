@@ -93,6 +93,23 @@ L["016"] = ("Latch First", "OPEN_CHEST", frame() + floors((-2.9, -1.0, -3.4), (-
     box(-2.85, 3.0, -1.2, 3.9), box(1.0, 2.2, 2.85, 3.9), box(-2.85, -0.4, -2.1, 1.6),
     hero(-1.95, -3.4), chest(1.9, -3.4)])
 
+# Two foes and two traps: the beast on the ledge under the rubble, the goblin in the cellar
+# under the fumes. Drop the rubble on the beast and let the gas down onto the goblin; the gate
+# only sends the unarmed hero to them.
+L["017"] = ("Fumes and Rubble", "KILL", frame() + floors((-2.9, 2.9, -4.0)) + [
+    box(-1.1, -1.95, 1.7, -1.75),
+    box(0.0, 0.2, 0.2, 3.0), box(1.3, 0.2, 1.5, 3.0),
+    heap("stones", 0.75, 1.3, 1.0, 1.2, 24),
+    hpin("rubble", 0.1, 2.0, 0.09, "RIGHT", key=False),
+    enemy("MONSTER", 0.75, -1.75, -1),
+    box(-1.1, -1.75, -0.9, -0.7),
+    box(1.7, -1.75, 1.9, 3.0), box(1.9, 1.2, 2.85, 3.0), heap("gas", 2.37, -0.9, 0.8, 1.5, 12),
+    hpin("vent", 1.75, 3.0, -1.86, "RIGHT", key=False),
+    enemy("MELEE", 1.9, -4.0, -1, moveSpeed=3),
+    vpin("gate", -1.0, -4.0, -2.0),
+    box(-2.85, 1.8, -0.8, 3.9), box(-2.85, -1.0, -1.9, 1.8),
+    hero(-1.75, -4.0)])
+
 # ---- writing ----
 
 def rnd(o):
