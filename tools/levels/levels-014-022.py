@@ -110,6 +110,21 @@ L["017"] = ("Fumes and Rubble", "KILL", frame() + floors((-2.9, 2.9, -4.0)) + [
     box(-2.85, 1.8, -0.8, 3.9), box(-2.85, -1.0, -1.9, 1.8),
     hero(-1.75, -4.0)])
 
+# Spikes bristle from the far wall of the moat. Fill it from the tank and the hero wades across
+# on the pool; open the gate while the moat is dry and he drops in and runs onto the points. The
+# pin under the moat only lets the water out again.
+L["019"] = ("Spiked Moat", "SAVE_HOSTAGE", frame() + floors((-2.9, -1.6, -2.0), (1.6, 2.9, -2.0), (-1.7, 1.7, -5.2)) + [
+    {"type": "spikes", "x": 1.45, "y": -2.55, "w": 0.7, "h": 0.3, "rot": 90},
+    {"type": "spikes", "x": 0.0, "y": -5.05, "w": 3.0, "h": 0.3},
+    hpin("drain", -1.6, 2.2, -3.01, "RIGHT", key=False),
+    box(-1.6, -0.2, -1.4, 2.6), box(1.4, -0.2, 1.6, 2.6),
+    heap("water", 0, 1.1, 2.7, 2.2, 150),
+    hpin("water", -1.55, 1.85, -0.31, "RIGHT", key=False),
+    vpin("gate", -1.85, -2.0, -0.8, "DOWN"),
+    box(-2.85, 2.6, -1.4, 3.9), box(1.4, 2.6, 2.85, 3.9),
+    hero(-2.35, -2.0), hostage(2.1, -2.0)])
+
+
 # ---- writing ----
 
 def rnd(o):
