@@ -125,6 +125,21 @@ L["019"] = ("Spiked Moat", "SAVE_HOSTAGE", frame() + floors((-2.9, -1.6, -2.0), 
     hero(-2.35, -2.0), hostage(2.1, -2.0)])
 
 
+# An archer on the floor, a goblin on a trapdoor over the lava, the hero behind the gate. Let the
+# stone roll down the ramp onto the archer's head and drop the goblin into the fire; the gate
+# only sends the unarmed hero into the archer's line.
+L["020"] = ("Rolling Stone", "KILL", frame() + floors((-2.9, 1.45, -4.0), (2.35, 2.9, -4.0), (1.35, 2.45, -4.7)) + [
+    W(-1.25, 1.2, 3.3, 0.2, rot=-22), box(0.95, -1.6, 1.1, 1.7),
+    box(-2.85, 2.9, 0.3, 3.9), box(1.1, 1.7, 2.85, 3.9), box(1.1, -1.6, 1.9, -1.4),
+    {"type": "stone", "id": "stone", "x": -1.5, "y": 1.73, "r": 0.3},
+    vpin("rock", -1.0, 1.24, 2.8, "UP", key=False),
+    enemy("RANGE", 0.6, -4.0, -1),
+    heap("lava", 1.9, -4.45, 0.85, 0.45, 18),
+    hpin("trap", 1.45, 3.0, -4.11, "RIGHT", key=False),
+    enemy("MELEE", 1.95, -4.0, -1, moveSpeed=1.5),
+    vpin("gate", -1.55, -4.0, -2.1),
+    hero(-2.3, -4.0)])
+
 # ---- writing ----
 
 def rnd(o):
