@@ -140,6 +140,17 @@ L["020"] = ("Rolling Stone", "KILL", frame() + floors((-2.9, 1.45, -4.0), (2.35,
     vpin("gate", -1.55, -4.0, -2.1),
     hero(-2.3, -4.0)])
 
+# The archer waits behind the cover. The free shield would glide down into the archer's line,
+# but the bar across its shaft turns it back: pull the bar, glide the shield down and let it
+# land, and only then lift the cover, so the arrows stop at the shield and the hero runs to her.
+L["022"] = ("Shield Drop", "SAVE_HOSTAGE", frame() + floors((-2.9, -1.3, -4.45), (-1.4, 2.9, -4.0)) + [
+    box(-2.85, 1.0, 1.6, 3.9), box(2.2, 1.0, 2.85, 3.9), box(-2.85, -1.0, -1.9, 1.0),
+    pin("shield", 1.9, 2.0, 1.8, "FREE", key=False, end=[1.9, -3.05], rot=270),
+    hpin("bar", 1.45, 3.0, 0.55, "RIGHT", key=False),
+    pin("cover", 1.35, -2.4, 3.2, "UP"),
+    hero(0.75, -4.0, -1), enemy("RANGE", 2.45, -4.0, -1), hostage(-2.2, -4.45)])
+
+
 # ---- writing ----
 
 def rnd(o):
