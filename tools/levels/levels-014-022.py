@@ -151,6 +151,20 @@ L["022"] = ("Shield Drop", "SAVE_HOSTAGE", frame() + floors((-2.9, -1.3, -4.45),
     hero(0.75, -4.0, -1), enemy("RANGE", 2.45, -4.0, -1), hostage(-2.2, -4.45)])
 
 
+# Lava in the pit before the sword, the goblin in its cage beyond. Cool the pit and let it set,
+# drop the sword: the hero crosses the stone and takes it; only then open the cage (its pin runs
+# into the tank's and glides back until the water is out), and the goblin runs onto his blade.
+L["021"] = ("Cool, Arm, Fight", "KILL", frame() + floors((-2.9, -1.7, -4.0), (-1.8, -0.3, -4.75), (-0.4, 2.9, -4.0)) + [
+    heap("lava", -1.05, -4.45, 1.4, 0.5, 30),
+    box(-1.95, -1.5, -1.75, 1.2), box(-0.35, -1.5, -0.15, 1.2),
+    heap("water", -1.05, -0.6, 1.5, 1.2, 36),
+    hpin("water", -1.9, 1.6, -1.61, "RIGHT", key=False),
+    vpin("cage", 1.25, -4.0, -1.9, "UP", key=False),
+    enemy("MELEE", 2.3, -4.0, -1, moveSpeed=1.5),
+    hpin("sword", -0.2, 0.9, -2.25, "LEFT"), sword(0.35, -2.14),
+    box(-2.85, 2.2, 2.85, 3.9), box(1.6, -1.5, 2.85, 2.2), box(-2.85, -0.6, -2.2, 2.2),
+    hero(-2.45, -4.0)])
+
 # ---- writing ----
 
 def rnd(o):
