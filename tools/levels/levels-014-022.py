@@ -113,9 +113,10 @@ L["017"] = ("Fumes and Rubble", "KILL", frame() + floors((-2.9, 2.9, -4.0)) + [
 # Spikes bristle from the far wall of the moat. Fill it from the tank and the hero wades across
 # on the pool; open the gate while the moat is dry and he drops in and runs onto the points. The
 # pin under the moat only lets the water out again.
-L["019"] = ("Spiked Moat", "SAVE_HOSTAGE", frame() + floors((-2.9, -1.6, -2.0), (1.6, 2.9, -2.0), (-1.7, 1.7, -5.2)) + [
+L["019"] = ("Spiked Moat", "SAVE_HOSTAGE", frame() + floors((-2.9, -1.6, -2.0), (1.6, 2.9, -2.0), (-1.7, 1.7, -4.6)) + [
     {"type": "spikes", "x": 1.45, "y": -2.55, "w": 0.7, "h": 0.3, "rot": 90},
-    {"type": "spikes", "x": 0.0, "y": -5.05, "w": 3.0, "h": 0.3},
+    {"type": "spikes", "x": 0.0, "y": -4.45, "w": 3.0, "h": 0.3},
+    {"type": "spikes", "x": 1.45, "y": -4.0, "w": 0.6, "h": 0.3, "rot": 90},
     hpin("drain", -1.6, 2.2, -3.01, "RIGHT", key=False),
     box(-1.6, -0.2, -1.4, 2.6), box(1.4, -0.2, 1.6, 2.6),
     heap("water", 0, 1.1, 2.7, 2.2, 150),
