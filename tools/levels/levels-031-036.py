@@ -1,0 +1,74 @@
+# Writes the level files 031-036: python3 tools/levels/levels-031-036.py content/levels [031 ...]
+# The fourth chapter: three and four moves, pins that block one another, a first pin that looks
+# right and loses, pins that drop into the floor, gas let through a way the player opens.
+# The shell: side walls at x +-3.1 (inner faces +-2.85), a ceiling at 3.9 under the heads-up bar,
+# camera size 5.8 at the origin; each level has its own floors and inner walls. Pins slide at
+# speed 6 (12 units/s) into a wall that reaches past the view's edge. The .solution scripts are
+# written by hand.
+import json, os, sys
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from canonical import canonical
+OUT = sys.argv[1]
+SP = 6.0
+RUN = 3
+def W(x, y, w, h, tag=None, rot=None):
+    o = {"type": "wall", "x": x, "y": y, "w": w, "h": h}
+    if rot is not None: o["rot"] = rot
+    if tag: o["tag"] = tag
+    return o
+def box(x0, y0, x1, y1, **k):  # a wall by its corners
+    return W((x0 + x1) / 2, (y0 + y1) / 2, x1 - x0, y1 - y0, **k)
+def sides(top=3.9):
+    return [W(-3.1, 0, 0.5, 12.4), W(3.1, 0, 0.5, 12.4), W(0, (top + 6.2) / 2, 5.7, 6.2 - top)]
+def floors(*parts):  # floor pieces (x0, x1, top) down to the bottom of the view
+    return [box(x0, -6.0, x1, top, tag="Wall_Bottom") for x0, x1, top in parts]
+def pin(id, x, y, length, move, key=True, speed=SP):
+    o = {"type": "pin", "id": id, "x": x, "y": y, "length": length, "move": move}
+    if not key: o["key"] = False
+    o["speed"] = speed
+    return o
+def hpin(id, x0, x1, y, move, key=True):  # a horizontal pin by its ends
+    return pin(id, (x0 + x1) / 2, y, x1 - x0, move, key)
+def vpin(id, x, y0, y1, move="UP", key=True):  # a vertical pin by its ends
+    return pin(id, x, (y0 + y1) / 2, y1 - y0, move, key)
+def hero(x, y, facing=1): return {"type": "hero", "x": x, "y": y, "facing": facing, "moveSpeed": RUN}
+def hostage(x, y): return {"type": "hostage", "x": x, "y": y}
+def chest(x, y, id=None):
+    o = {"type": "chest", "x": x, "y": y}
+    if id: o["id"] = id
+    return o
+def enemy(kind, x, y, facing=-1, **k): return dict({"type": "enemy", "kind": kind, "x": x, "y": y, "facing": facing}, **k)
+def heap(kind, x, y, w, h, count): return {"type": kind, "x": x, "y": y, "w": w, "h": h, "count": count}
+def stone(id, x, y, r=0.35): return {"type": "stone", "id": id, "x": x, "y": y, "r": r}
+def rope(id, x, y, holds, segments=6): return {"type": "rope", "id": id, "x": x, "y": y, "segments": segments, "holds": holds}
+def saw(x, y, r=0.4): return {"type": "saw", "x": x, "y": y, "r": r, "rotationSpeed": 30}
+def sword(x, y, id=None):
+    o = {"type": "sword", "x": x, "y": y}
+    if id: o["id"] = id
+    return o
+CAM = {"x": 0, "y": 0, "size": 5.8}
+L = {}
+
+# The shelf holding the rock runs into the hero's bar: lift the bar first (the brake holds him),
+# drop the rock on the beast, and only then the brake. The rock falls a long way: too quick loses.
+L["031"] = ("Hold Your Horses", "SAVE_HOSTAGE", sides() + floors((-2.9, 2.9, -4.0)) + [
+    box(-2.85, -4.0, -1.75, -0.2), box(-2.85, 0.55, -0.8, 3.9), box(0.95, -1.15, 2.85, -0.95),
+    box(1.05, 0.55, 2.85, 3.9), box(-0.8, 3.1, 1.05, 3.9), box(-0.25, 1.4, -0.05, 3.1), box(0.75, 1.4, 0.95, 3.1),
+    stone("rock", 0.3, 2.75, 0.3),
+    hpin("shelf", -0.2, 1.0, 2.3, "LEFT", key=False),
+    vpin("bar", -0.55, 1.75, 2.85, "UP"),
+    vpin("brake", -0.68, -4.0, -2.3, "DOWN", key=False),
+    enemy("MONSTER", 0.57, -4.0, -1),
+    hero(-1.38, -4.0), hostage(2.05, -4.0)])
+
+def rnd(o):
+    return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
+only = sys.argv[2:]
+done = []
+for k, (name, quest, objs) in L.items():
+    if only and k not in only: continue
+    level = {"format": 1, "name": name, "questType": quest, "camera": CAM, "objects": [rnd(o) for o in objs]}
+    p = f"{OUT}/{k}.json"
+    with open(p, "w") as f: json.dump(level, f)
+    done.append(p)
+canonical(done)
