@@ -61,6 +61,21 @@ L["031"] = ("Hold Your Horses", "SAVE_HOSTAGE", sides() + floors((-2.9, 2.9, -4.
     enemy("MONSTER", 0.57, -4.0, -1),
     hero(-1.38, -4.0), hostage(2.05, -4.0)])
 
+# The hook under the rock runs into the vent: lift the vent first, and the gas in the pocket
+# drifts through into the archer's room; then drop the rock on the goblin. The door stays shut:
+# a goblin that sees the unarmed hero runs at him.
+L["032"] = ("Sour Air", "KILL", sides() + floors((-2.9, 2.9, -4.0)) + [
+    box(0.85, -1.2, 2.85, -1.0), box(0.85, -1.0, 1.05, 1.2), box(1.05, 1.0, 2.85, 1.2),
+    box(-2.85, -2.2, -2.2, 3.9), box(-2.2, 2.6, 2.85, 3.9), box(-2.2, 1.0, -1.2, 2.6),
+    heap("gas", 2.4, 0.0, 0.75, 1.7, 9),
+    vpin("vent", 1.95, -1.0, 1.85, "UP", key=False),
+    hpin("hook", -0.35, 1.62, 1.42, "RIGHT", key=False),
+    stone("rock", 0.2, 1.9, 0.33),
+    vpin("door", -1.65, -4.0, -2.3, "DOWN"),
+    enemy("RANGE", 1.45, -1.0, -1),
+    enemy("MELEE", 0.2, -4.0, -1),
+    hero(-2.3, -4.0)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
 only = sys.argv[2:]
