@@ -76,6 +76,21 @@ L["032"] = ("Sour Air", "KILL", sides() + floors((-2.9, 2.9, -4.0)) + [
     enemy("MELEE", 0.2, -4.0, -1),
     hero(-2.3, -4.0)])
 
+# The goblin only comes once the screen is up; then the rock must fall as he walks under it
+# (the hook runs into the bolt: lift that first). The beast up on the right drops onto spikes.
+L["033"] = ("Closing In", "KILL", sides() + floors((-2.9, 2.9, -4.0)) + [
+    box(-2.85, -4.0, -2.45, 1.0), box(-2.85, 2.2, -0.95, 3.9), box(1.05, -1.85, 2.85, -1.65),
+    box(2.65, -1.65, 2.85, -0.75), box(0.95, 1.9, 2.85, 3.9), box(-0.95, 3.3, 0.95, 3.9),
+    {"type": "spikes", "x": 1.85, "y": -1.52, "w": 1.3, "h": 0.26},
+    hpin("lid", 1.05, 2.7, -0.62, "RIGHT", key=False),
+    enemy("MONSTER", 1.9, -0.51, -1),
+    vpin("shield", -1.45, -4.0, -2.05, "UP", key=False),
+    hpin("hook", -1.0, 0.42, 0.9, "RIGHT", key=False),
+    stone("rock", -0.5, 1.32, 0.32),
+    vpin("bolt", 0.72, 0.4, 1.6, "UP", key=False),
+    enemy("MELEE", 1.9, -4.0, -1, moveSpeed=0.65),
+    hero(-2.0, -4.0)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
 only = sys.argv[2:]
