@@ -106,6 +106,23 @@ L["034"] = ("Treasure Drop", "OPEN_CHEST", sides() + floors((-2.9, -1.5, -3.5), 
     enemy("MELEE", 1.95, -4.0, -1, moveSpeed=0.45),
     hero(-2.2, -3.5)])
 
+# Crossfire. Open the shield: the goblin runs at the hero and the archer's first arrow takes him
+# in the back. Close the shield before the next arrow; then lift the bolt and drop the rock on the
+# archer (too early, and the goblin reaches the hero). The gate behind the hero opens on lava.
+L["035"] = ("Crossfire", "KILL", sides() + floors((-2.9, -2.0, -4.65), (-2.05, 2.9, -4.0)) + [
+    box(-2.85, -2.3, -2.3, 1.3), box(-2.85, 2.4, 0.55, 3.9), box(2.0, 1.6, 2.85, 3.9),
+    box(-0.65, -0.3, 0.55, -0.1), box(0.35, -1.75, 0.85, -1.55),
+    heap("lava", -2.43, -4.38, 0.75, 0.45, 16),
+    vpin("gate", -2.15, -4.0, -2.4, "DOWN"),
+    vpin("bolt", 1.05, -0.25, 1.05, "UP", key=False),
+    hpin("shelf", 1.35, 2.85, 0.3, "LEFT", key=False),
+    stone("rock", 2.5, 0.71, 0.3),
+    {"type": "pin", "id": "shield", "x": -1.15, "y": -3.0, "length": 2.0, "move": "FREE", "key": False,
+     "speed": SP, "end": [-1.15, -0.95], "rot": 90},
+    enemy("MELEE", 0.95, -4.0, -1),
+    enemy("RANGE", 2.2, -4.0, -1),
+    hero(-1.7, -4.0, -1)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
 only = sys.argv[2:]
