@@ -94,7 +94,7 @@ L["033"] = ("Closing In", "KILL", sides() + floors((-2.9, 2.9, -4.0)) + [
 # The goblin sees the hero on his step and comes at once. The chest's shelf runs into the bolt:
 # lift it, then drop the chest on the goblin as he walks under it, and let the hero down to it.
 # The lava over the walkway would stop the goblin too, and then nobody can cross.
-L["034"] = ("Treasure Drop", "OPEN_CHEST", sides() + floors((-2.9, -1.5, -3.5), (-1.55, 2.9, -4.0)) + [
+L["034"] = ("Treasure Drop", "OPEN_CHEST", sides() + floors((-2.9, -1.25, -3.5), (-1.3, 2.9, -4.0)) + [
     box(-2.85, -0.75, -1.95, 3.9), box(-1.95, 2.2, 2.85, 3.9), box(1.35, -1.1, 2.85, -0.9),
     box(-1.05, -0.75, -0.9, 0.2), box(2.2, -0.9, 2.85, 2.2),
     heap("lava", -1.5, -0.35, 0.8, 0.6, 22),
@@ -102,9 +102,9 @@ L["034"] = ("Treasure Drop", "OPEN_CHEST", sides() + floors((-2.9, -1.5, -3.5), 
     hpin("shelf", -0.9, 0.22, 0.5, "RIGHT", key=False),
     chest(-0.35, 0.61),
     vpin("bolt", 0.52, 0.1, 1.5, "UP", key=False),
-    vpin("gate", -1.7, -2.95, -1.2, "DOWN"),
+    vpin("gate", -1.45, -2.95, -1.2, "DOWN"),
     enemy("MELEE", 1.95, -4.0, -1, moveSpeed=0.45),
-    hero(-2.2, -3.5)])
+    hero(-1.95, -3.5)])
 
 # Crossfire. Open the shield: the goblin runs at the hero and the archer's first arrow takes him
 # in the back. Close the shield before the next arrow; then lift the bolt and drop the rock on the
