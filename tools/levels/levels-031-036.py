@@ -1,4 +1,5 @@
-# Writes the level files 031-036: python3 tools/levels/levels-031-036.py content/levels [031 ...]
+# Writes the level files 031-035: python3 tools/levels/levels-031-036.py content/levels [031 ...]
+# (036, "Heavy landing", stays as tools/levels-031-048.py wrote it.)
 # The fourth chapter: three and four moves, pins that block one another, a first pin that looks
 # right and loses, pins that drop into the floor, gas let through a way the player opens.
 # The shell: side walls at x +-3.1 (inner faces +-2.85), a ceiling at 3.9 under the heads-up bar,
