@@ -65,6 +65,19 @@ L["037"] = ("Portcullis", "KILL", sides() + floors((-2.9, 2.9, -4.0)) + [
     enemy("MELEE", 2.45, -4.0, -1, moveSpeed=0.6),
     hero(-1.7, -4.0)])
 
+# A drawbridge over the lava: let the goblin come out onto it, slide it from under him, slide it
+# back for the hero, and only then lift the bar that holds the hero short of the pit.
+L["038"] = ("Drawbridge", "OPEN_CHEST", sides() + floors((-2.9, -0.7, -3.6), (-0.8, 0.9, -4.75), (0.8, 2.9, -3.9)) + [
+    box(-2.85, -1.4, -1.6, 3.9), box(-1.6, 0.6, 0.2, 3.9), box(0.2, 1.5, 0.9, 3.9), box(0.9, -1.6, 2.85, 3.9),
+    box(-0.5, -0.9, 0.0, 0.6),
+    heap("lava", 0.05, -4.45, 1.5, 0.5, 40),
+    pin("bridge", 0.05, -4.05, 1.6, "FREE", key=False, speed=12, end=[1.8, -4.05], rot=0),
+    vpin("cage", 1.1, -3.9, -2.5, "UP"),
+    vpin("bar", -1.3, -3.1, -1.6, "UP", key=False),
+    enemy("MELEE", 1.5, -3.9, -1, moveSpeed=1.0),
+    chest(2.2, -3.9),
+    hero(-2.3, -3.6)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else ([round(a, 3) for a in v] if isinstance(v, list) else v)) for k, v in o.items()}
 def fmt(o):
