@@ -78,6 +78,21 @@ L["038"] = ("Drawbridge", "OPEN_CHEST", sides() + floors((-2.9, -0.7, -3.6), (-0
     chest(2.2, -3.9),
     hero(-2.3, -3.6)])
 
+# The goblin is shut in behind the hero: let the hero run on under the rubble first, then let
+# the goblin out after him and bring the rubble down on him as he passes under it. Too soon and
+# it falls on the hero or in front of the goblin; too late and the goblin is through.
+L["039"] = ("Close Behind", "KILL", sides() + floors((-2.9, 1.95, -3.4), (1.85, 2.9, -4.2)) + [
+    box(-2.85, -1.6, -1.65, 3.9), box(-1.65, 0.6, -0.45, 3.9), box(-0.45, -0.9, -0.3, 1.2), box(0.75, -0.9, 0.9, 1.2),
+    box(-0.45, 1.2, 0.9, 3.9), box(0.9, -1.2, 2.85, 3.9),
+    heap("lava", 2.38, -3.9, 0.85, 0.5, 20),
+    heap("stones", 0.22, -0.45, 1.0, 0.8, 24),
+    hpin("drop", -0.35, 0.85, -0.99, "RIGHT", key=False),
+    vpin("cage", -2.05, -3.4, -2.0, "UP", key=False),
+    vpin("gate", -0.6, -3.4, -2.0, "UP"),
+    vpin("bar", 1.75, -3.4, -2.0, "UP", key=False),
+    enemy("MELEE", -2.5, -3.4, 1, moveSpeed=2.0),
+    hero(-1.05, -3.4)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else ([round(a, 3) for a in v] if isinstance(v, list) else v)) for k, v in o.items()}
 def fmt(o):
