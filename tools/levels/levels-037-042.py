@@ -120,6 +120,21 @@ L["041"] = ("Burn the Bridge", "KILL", sides() + floors((-2.9, -0.6, -3.6), (-0.
     enemy("MELEE", -2.55, -3.6, 1, moveSpeed=0.8),
     hero(-1.25, -3.6)])
 
+# Crossfire: open the cage, and the goblin runs at the hero; raise the screen and the archer
+# shoots at the hero too, but the goblin is in the way. Lower the screen before the next arrow,
+# then bring the stone down on the archer. The hero stays behind his gate throughout.
+L["042"] = ("Crossfire", "KILL", sides() + floors((-2.9, -1.6, -3.65), (-1.7, 2.9, -4.0)) + [
+    box(-2.85, -1.4, -1.55, 3.9), box(-1.55, 0.4, 0.5, 3.9), box(0.5, 0.4, 2.85, 3.9),
+    box(-1.0, -1.6, -0.6, 0.4), box(2.3, -1.2, 2.85, 0.4),
+    vpin("gate", -1.8, -3.15, -1.8, "UP"),
+    vpin("cage", -0.25, -4.0, -2.6, "UP", key=False),
+    pin("screen", 1.15, -3.3, 1.4, "FREE", key=False, speed=12, end=[1.15, -1.7], rot=90),
+    stone("rock", 1.75, -1.9, 0.3),
+    rope("r1", 1.75, 0.4, "rock", 8),
+    enemy("MELEE", 0.2, -4.0, -1),
+    enemy("RANGE", 1.75, -4.0, -1),
+    hero(-2.25, -3.65)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else ([round(a, 3) for a in v] if isinstance(v, list) else v)) for k, v in o.items()}
 def fmt(o):
