@@ -109,7 +109,8 @@ L["040"] = ("Rubble Hopper", "OPEN_CHEST", sides() + floors((-2.9, -1.5, -3.65),
 
 # The goblin is shut in behind the hero: lift the gate and let the hero run over the bridge, then
 # open the cage; the goblin plods after him (a slow walker), and the bridge must go out only once
-# the hero is across and before the goblin is.
+# the hero is across and before the goblin is. The latch stops the hero on the end of the bridge
+# and stands in the bridge's way: it must go first.
 L["041"] = ("Burn the Bridge", "KILL", sides() + floors((-2.9, -0.6, -3.6), (-0.7, 0.9, -4.75), (0.8, 2.9, -3.6)) + [
     box(-2.85, -1.4, -1.7, 3.9), box(-1.7, 0.8, 0.6, 3.9), box(2.0, -2.1, 2.85, 3.9), box(0.6, 1.6, 2.0, 3.9),
     box(-0.35, -1.4, 0.25, 0.8), box(2.2, -3.6, 2.85, -3.3),
@@ -117,6 +118,7 @@ L["041"] = ("Burn the Bridge", "KILL", sides() + floors((-2.9, -0.6, -3.6), (-0.
     pin("bridge", 0.1, -3.75, 1.7, "RIGHT", key=False),
     vpin("cage", -2.1, -3.6, -2.2, "UP", key=False),
     vpin("gate", -0.85, -3.6, -2.2, "DOWN"),
+    vpin("latch", 1.25, -3.95, -2.2, "UP", key=False),
     enemy("MELEE", -2.55, -3.6, 1, moveSpeed=0.8),
     hero(-1.25, -3.6)])
 
