@@ -95,17 +95,17 @@ L["039"] = ("Close Behind", "KILL", sides() + floors((-2.9, 1.95, -3.4), (1.85, 
 
 # A hopper of rubble over the goblin's way: let him see the hero and plod over (a slow walker, so
 # there is time to watch him come), open the hopper as he passes under it and shut it again
-# before the heap grows too high for the hero to hop; then lift the gate.
-L["040"] = ("Rubble Hopper", "OPEN_CHEST", sides() + floors((-2.9, -1.5, -3.65), (-1.6, 2.9, -4.0)) + [
+# before the heap grows too high for the hero to hop or he runs in under it.
+L["040"] = ("Rubble Hopper", "OPEN_CHEST", sides() + floors((-2.9, -0.9, -3.65), (-1.0, 2.9, -4.0)) + [
     box(-2.85, -1.3, -1.2, 3.9), box(-1.2, 2.4, -0.55, 3.9), box(-0.55, -1.6, -0.4, 3.9), box(0.6, -1.6, 0.75, 3.9),
     box(0.75, -1.9, 2.85, 3.9), box(-0.4, 2.9, 0.6, 3.9),
     heap("stones", 0.1, 0.55, 0.95, 2.5, 60),
     pin("valve", 0.1, -1.71, 1.1, "FREE", key=False, speed=12, end=[1.3, -1.71], rot=0),
-    vpin("gate", -1.75, -3.15, -1.8, "UP"),
+    vpin("gate", -1.05, -3.15, -1.8, "UP"),
     vpin("screen", 1.25, -4.0, -2.6, "UP", key=False),
     enemy("MELEE", 1.8, -4.0, -1, moveSpeed=0.6),
     chest(2.45, -4.0),
-    hero(-2.2, -3.65)])
+    hero(-1.5, -3.65)])
 
 # The goblin is shut in behind the hero: lift the gate and let the hero run over the bridge, then
 # open the cage; the goblin plods after him (a slow walker), and the bridge must go out only once
