@@ -65,8 +65,9 @@ L["037"] = ("Portcullis", "KILL", sides() + floors((-2.9, 2.9, -4.0)) + [
     enemy("MELEE", 2.45, -4.0, -1, moveSpeed=0.6),
     hero(-1.7, -4.0)])
 
-# A drawbridge over the lava: let the goblin come out onto it, slide it from under him, slide it
-# back for the hero, and only then lift the bar that holds the hero short of the pit.
+# A drawbridge over the lava: opening the cage sets the hero off to the bar and lets the goblin
+# (a slow walker, so he is on the bridge a while) come out at him; slide the bridge from under him,
+# slide it back for the hero, and only then lift the bar that holds the hero short of the pit.
 L["038"] = ("Drawbridge", "OPEN_CHEST", sides() + floors((-2.9, -0.7, -3.6), (-0.8, 0.9, -4.75), (0.8, 2.9, -3.9)) + [
     box(-2.85, -1.4, -1.6, 3.9), box(-1.6, 0.6, 0.2, 3.9), box(0.2, 1.5, 0.9, 3.9), box(0.9, -1.6, 2.85, 3.9),
     box(-0.5, -0.9, 0.0, 0.6),
