@@ -63,6 +63,22 @@ L["024"] = ("Fill the Pit", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.3, -3.6),
     hpin("gate", -2.6, -0.3, 0.0, "LEFT"),
     hero(-2.0, 0.11), hostage(2.35, -3.6)])
 
+# The goblin runs at the hero once its cage opens and stops just short of him: the stone must
+# fall onto that spot as it arrives (too soon and it only blocks the way). The archer up in its
+# room is for the gas.
+L["025"] = ("Drop on Time", "KILL", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bottom"),
+    box(0.5, 0.0, 2.85, 0.4), box(0.5, 0.4, 0.85, 2.5), box(0.5, 2.5, 2.85, 2.9),
+    box(-2.85, 2.4, -2.0, 3.9), box(-0.3, 2.4, 0.5, 3.9),
+    box(-1.75, 0.55, -1.6, 1.4), box(-0.9, 0.55, -0.75, 1.4),
+    heap("gas", 1.2, 1.45, 0.55, 1.7, 7),
+    vpin("vent", 1.65, 0.4, 3.2, "UP", key=False),
+    enemy("RANGE", 2.4, 0.4, -1),
+    vpin("cage", 1.0, -4.0, -1.5, "UP", key=False),
+    enemy("MELEE", 1.6, -4.0, -1),
+    stone("rock", -1.25, 0.85, 0.3),
+    hpin("drop", -1.8, -0.5, 0.44, "RIGHT", key=False),
+    hero(-2.4, -4.0)])
+
 def fmt(o):
     return "    " + json.dumps(o, separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
 only = sys.argv[2:]
