@@ -79,6 +79,21 @@ L["025"] = ("Drop on Time", "KILL", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bottom
     hpin("drop", -1.8, -0.5, 0.44, "RIGHT", key=False),
     hero(-2.4, -4.0)])
 
+# Three pins in a row: the sword's shelf runs into the cage, and the cage rises into the pin that
+# walls in the gas. Gas onto the beast, then the cage; the goblin runs at the hero, and the sword
+# must come down on its head, not before it gets there.
+L["026"] = ("Steel and Smoke", "KILL", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bottom"),
+    box(-0.9, -1.05, 2.85, -0.75), box(-0.9, 1.4, 2.85, 1.7), box(-0.9, -0.75, -0.6, 1.4), box(2.1, -0.75, 2.85, 1.4),
+    box(-2.85, 2.3, -1.6, 3.9), box(1.2, 2.6, 2.85, 3.9),
+    heap("gas", 0.05, 0.3, 1.1, 1.8, 8),
+    dict(vpin("vent", 0.8, -0.75, 1.4, "UP", key=False), speed=30),
+    enemy("MONSTER", 1.55, -0.75, -1),
+    dict(vpin("cage", 0.8, -4.0, -1.25, "UP", key=False), speed=30),
+    enemy("MELEE", 1.6, -4.0, -1),
+    hpin("sword", -2.85, 0.5, -1.8, "RIGHT", key=False),
+    sword(-1.3, -1.69),
+    hero(-2.4, -4.0)])
+
 def fmt(o):
     return "    " + json.dumps(o, separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
 only = sys.argv[2:]
