@@ -94,6 +94,20 @@ L["026"] = ("Steel and Smoke", "KILL", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bot
     sword(-1.3, -1.69),
     hero(-2.4, -4.0)])
 
+# The trapdoor under the hero is the quick way down, into the gas. Cut the stone onto the goblin
+# while it still hangs still, then open the gate and let him walk round.
+L["027"] = ("The Long Way", "SAVE_HOSTAGE", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bottom"),
+    box(-1.6, -4.0, -1.3, -0.3), box(-1.3, -0.3, 0.3, 0.1), box(-2.85, 2.0, -0.4, 2.4),
+    box(0.6, 1.7, 2.85, 2.0), box(1.9, 2.0, 2.85, 3.9),
+    heap("gas", -2.2, -2.3, 1.0, 2.8, 10),
+    hpin("floor", -2.85, -1.25, -0.1, "LEFT", key=False),
+    vpin("gate", -0.85, 0.1, 1.9, "UP"),
+    hero(-2.15, 0.01),
+    stone("rock", 1.3, -0.7, 0.32), rope("r1", 1.3, 1.7, "rock", 8),
+    enemy("MELEE", 1.3, -4.0, -1),
+    stone("boulder", 1.95, -3.66, 0.34),
+    hostage(2.45, -4.0)])
+
 def fmt(o):
     return "    " + json.dumps(o, separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
 only = sys.argv[2:]
