@@ -121,6 +121,19 @@ L["029"] = ("Bury the Blade", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.5, -3.6
     vpin("gate", 1.45, -3.6, 0.5),
     hero(2.3, -3.6, -1), hostage(-2.2, -3.6)])
 
+# The sword lies on the trapdoor: let the hero walk out and take it before the floor goes. The
+# sign sends him on to the beast; free the goblin only once the beast is down.
+L["028"] = ("Armed Drop", "KILL", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bottom"),
+    box(-2.85, -0.7, -1.0, -0.3), box(0.75, -0.7, 0.95, 1.6), box(0.95, 1.4, 2.85, 1.6), box(-2.85, 2.5, -1.2, 2.7),
+    hpin("trap", -1.0, 0.75, -0.41, "RIGHT", key=False),
+    sword(0.0, -0.3),
+    vpin("gate", -1.45, -0.3, 1.5),
+    hero(-2.3, -0.3),
+    {"type": "changeDir", "x": -0.1, "y": -3.25, "w": 0.6, "h": 1.5, "dir": 1},
+    enemy("MONSTER", 1.3, -4.0, -1),
+    vpin("cage", 1.95, -4.0, -1.2, "UP", key=False),
+    enemy("MELEE", 2.45, -4.0, -1)])
+
 def fmt(o):
     return "    " + json.dumps(o, separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
 only = sys.argv[2:]
