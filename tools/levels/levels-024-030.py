@@ -1,4 +1,5 @@
-# Writes the level files 024-030: python3 tools/levels/levels-024-030.py content/levels [NNN ...]
+# Writes the level files 024-029: python3 tools/levels/levels-024-030.py content/levels [NNN ...]
+# (030, Armed rescue, is kept as it was.)
 # Side walls at x +-3.1 and a ceiling under the heads-up bar, camera 5.8 at the origin, as the
 # rest of the game; each level has its own floors and inner walls. Pins slide at 12 units/s.
 # The .solution scripts are written by hand next to each file.
