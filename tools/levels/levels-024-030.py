@@ -1,5 +1,4 @@
-# Writes the level files 024-029: python3 tools/levels/levels-024-030.py content/levels [NNN ...]
-# (030, Armed rescue, is kept as it was.)
+# Writes the level files 024-030: python3 tools/levels/levels-024-030.py content/levels [NNN ...]
 # Side walls at x +-3.1 and a ceiling under the heads-up bar, camera 5.8 at the origin, as the
 # rest of the game; each level has its own floors and inner walls. Pins slide at 12 units/s.
 # The .solution scripts are written by hand next to each file.
@@ -134,6 +133,24 @@ L["028"] = ("Armed Drop", "KILL", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bottom")
     enemy("MONSTER", 1.3, -4.0, -1),
     vpin("cage", 1.95, -4.0, -1.2, "UP", key=False),
     enemy("MELEE", 2.45, -4.0, -1)])
+
+# The last stand: gas for the archer up in its room; the sword waits on the trapdoor, so let the
+# hero walk out and take it before the floor goes (a sword found on the floor stops him for good);
+# the sign sends him to the beast; free the goblin only once the beast is down.
+L["030"] = ("Last Stand", "KILL", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bottom"),
+    box(1.0, -0.7, 2.85, -0.3), box(-0.95, -0.7, -0.75, 2.6),
+    box(-2.85, 0.0, -0.95, 0.3), box(-2.85, 2.6, -0.75, 2.9), box(1.2, 2.3, 2.85, 2.5),
+    heap("gas", -2.35, 1.25, 0.6, 1.7, 7),
+    vpin("vent", -1.85, 0.3, 3.3, "UP", key=False),
+    enemy("RANGE", -1.3, 0.3, -1),
+    hpin("trap", -0.75, 1.0, -0.41, "LEFT", key=False),
+    sword(-0.3, -0.3),
+    vpin("gate", 1.45, -0.3, 1.5),
+    hero(2.3, -0.3, -1),
+    {"type": "changeDir", "x": 0.45, "y": -3.25, "w": 0.6, "h": 1.5, "dir": -1},
+    enemy("MONSTER", -1.2, -4.0, 1),
+    vpin("cage", -1.6, -4.0, -1.2, "UP", key=False),
+    enemy("MELEE", -2.4, -4.0, 1)])
 
 def fmt(o):
     return "    " + json.dumps(o, separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
