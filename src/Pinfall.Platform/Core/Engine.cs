@@ -35,6 +35,9 @@ public sealed partial class Engine : IDisposable
     private Renderer[] _drawOrder = new Renderer[64];
     private bool _needsCompaction;
     private long _fixedStepIndex;
+    private bool _fixedClockRestart;
+    private double _fixedOriginTime;
+    private long _fixedOriginIndex;
     private readonly bool _throwHandlerExceptions;
     private readonly int _maxFixedSteps;
 
@@ -161,15 +164,27 @@ public sealed partial class Engine : IDisposable
         if (Time.frameCount > 0) Time.frameTime += scaled;
     }
 
+    // A scene begins its fixed steps as the first scene of a new engine does: the first frame
+    // after it loaded counts as time 0 of the steps' schedule. The steps fall between frames in a
+    // pattern (80 frames and 60 steps a second), and a level played after others would otherwise
+    // meet it at another point, its physics a fraction of a step earlier or later throughout.
+    internal void RestartFixedClock() => _fixedClockRestart = true;
+
     private void RunFixedSteps()
     {
         double step = Time.fixedDeltaTime;
-        long due = (long)Math.Floor((Time.frameTime + 1e-9) / step);
+        if (_fixedClockRestart)
+        {
+            _fixedClockRestart = false;
+            _fixedOriginTime = Time.frameTime;
+            _fixedOriginIndex = _fixedStepIndex;
+        }
+        long due = _fixedOriginIndex + (long)Math.Floor((Time.frameTime - _fixedOriginTime + 1e-9) / step);
         if (due - _fixedStepIndex > _maxFixedSteps) _fixedStepIndex = due - _maxFixedSteps;
         while (_fixedStepIndex < due)
         {
             _fixedStepIndex++;
-            Time.fixedTimeAcc = _fixedStepIndex * step;
+            Time.fixedTimeAcc = _fixedOriginTime + (_fixedStepIndex - _fixedOriginIndex) * step;
             Time.inFixedStep = true;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();

@@ -63,6 +63,7 @@ public sealed class SceneManager
         _engine.DestroySceneObjects(old);
         var scene = new Scene(_engine, op.sceneName);
         activeScene = scene;
+        _engine.RestartFixedClock();
         _engine.BeginCreationBatch();
         try
         {
