@@ -35,8 +35,8 @@ public sealed partial class PhysicsWorld
         {
             if (j.joint.World != null)
             {
-                j.joint.BodyA.Awake = true;
-                j.joint.BodyB.Awake = true;
+                LetGo(j.joint.BodyA);
+                LetGo(j.joint.BodyB);
                 _world.Remove(j.joint);
             }
             j.joint = null;

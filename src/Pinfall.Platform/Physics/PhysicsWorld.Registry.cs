@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld
             if (forget && b.body.Enabled)
             {
                 WakeTouching(b);
+                if (!want) WakeJoined(b);
                 b.body.Enabled = false;
             }
             if (want && !b.body.Enabled)
@@ -105,7 +106,11 @@ public sealed partial class PhysicsWorld
                 b.placeOnSync = true;
                 _bodiesAdded = true;
             }
-            if (!want && b.body.Enabled) WakeTouching(b);
+            if (!want && b.body.Enabled)
+            {
+                WakeTouching(b);
+                WakeJoined(b);
+            }
             b.body.Enabled = want;
         }
         QueueCollidersBelow(rb.gameObject);
@@ -168,11 +173,33 @@ public sealed partial class PhysicsWorld
         if (b.body.World != null)
         {
             WakeTouching(b);
+            WakeJoined(b);
             _world.Remove(b.body);
         }
         _bodies.Remove(b);
         if (b.rigidbody == null) _staticBodies.Remove(b.owner);
         _bodiesRemoved = true;
+    }
+
+    // A body switched off or removed lets go of what its hinges held without Aether waking it.
+    private static void WakeJoined(PhysicsBody b)
+    {
+        for (var je = b.body.JointList; je != null; je = je.Next) LetGo(je.Other);
+    }
+
+    // A body whose hinge is gone has lost what held it: awake, and its rest counted anew. A load
+    // that hung still from a rope has rested as long as it takes, and would otherwise be put to
+    // sleep in the air in the very step it is let go.
+    private static void LetGo(nkast.Aether.Physics2D.Dynamics.Body other)
+    {
+        if (other.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) return;
+        other.Awake = true;
+        if (other.Tag is PhysicsBody ob)
+        {
+            ob.restTime = 0f;
+            ob.restPosition = ob.Position;
+            ob.restAngle = other.Rotation;
+        }
     }
 
     private void QueueCollidersBelow(GameObject go)

@@ -39,20 +39,20 @@ public sealed class RopeTests
         Assert.Equal(14, RopeManager.Instance!.ropeNode.Length);
     }
 
-    public static TheoryData<string, Vector2[]> Cuts => new()
+    public static TheoryData<string, Vector2[], float> Cuts => new()
     {
         // A drag across the rope between two frames.
-        { "drag", [new(-3f, 5f), new(0f, 5.2f)] },
+        { "drag", [new(-3f, 5f), new(0f, 5.2f)], 1f },
         // A press held on a segment: the press frame's drag step cuts it.
-        { "tap", [new(-1.5f, 5.5f)] },
+        { "tap", [new(-1.5f, 5.5f)], 1f },
     };
 
     [Theory]
     [MemberData(nameof(Cuts))]
-    public void Cutting_a_rope_drops_the_whole_rope_and_what_it_held(string how, Vector2[] path)
+    public void Cutting_a_rope_drops_the_whole_rope_and_what_it_held(string how, Vector2[] path, float hangSeconds)
     {
         using var level = WorldLevel.Play("pin-rope.json");
-        level.Seconds(1f);
+        level.Seconds(hangSeconds);
         float hung = level.At("s1").Y;
         foreach (var p in path) level.Hold(p);
         Assert.True(AllOff(level.Obj("rope")), $"the {how} left part of the rope");
@@ -62,6 +62,20 @@ public sealed class RopeTests
 
         level.Seconds(0.5f);
         Assert.True(level.At("s1").Y < hung - 0.5f, "the stone did not fall");
+    }
+
+    // rope-at-rest.json: a stone hangs still over a goblin. Cut once it has rested on the rope,
+    // it falls as it does when cut at once (it was once let go and put to sleep in the air).
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.8f)]
+    [InlineData(3f)]
+    public void A_load_that_has_rested_on_its_rope_falls_when_the_rope_is_cut(float wait)
+    {
+        string level = Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, "rope-at-rest.json");
+        var script = Pinfall.Game.Headless.InputScript.Parse("s", $"wait {wait.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nswipe -0.6 1.6 0.6 1.6 0.1\nwait 3\n");
+        var r = Pinfall.Game.Headless.LevelRunner.Run(level, script, 1, log: new Log { Output = TextWriter.Null });
+        Assert.Equal(1, r.enemyKill);
     }
 
     [Fact]
