@@ -23,7 +23,7 @@ public sealed class WorldSoundTests
     private static List<Heard> PlayShipped(string level, float seconds)
     {
         var audio = new RecordingAudioBackend();
-        string file = Path.Combine(ContentPaths.Levels, level + ".json");
+        string file = char.IsDigit(level[0]) ? Path.Combine(ContentPaths.Levels, level + ".json") : Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, level + ".json");
         using var session = LevelSession.Start(new LevelSessionOptions { Level = file, Audio = audio, Log = new Log { Output = TextWriter.Null } });
         var player = new ScriptPlayer(session, InputScript.Load(Path.ChangeExtension(file, ".solution")));
         session.RunToPlay();
@@ -45,7 +45,7 @@ public sealed class WorldSoundTests
     // in view from the start; none is heard before it happens, and none doubles over itself.
     [Theory]
     [InlineData("005", "acWaterPour", 0.3f)]
-    [InlineData("026", "acGasHiss", 0.55f)]
+    [InlineData("sound-gas-chamber", "acGasHiss", 0.55f)]
     [InlineData("008", "acSawWhirr", 0f)]
     public void A_running_sound_starts_at_its_moment_one_voice_at_a_time(string level, string clip, float notBefore)
     {

@@ -14,7 +14,9 @@ namespace Pinfall.Tests.Units;
 // level, and the hero wading.
 public class LiquidLookTests
 {
-    private static string Level(string id) => Path.Combine(ContentPaths.Levels, id + ".json");
+    // A shipped level by its number, or a fixture kept from an earlier list by its name.
+    private static string Level(string id) =>
+        char.IsDigit(id[0]) ? Path.Combine(ContentPaths.Levels, id + ".json") : Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, id + ".json");
 
     private static List<T> All<T>(Engine e) where T : class
     {
@@ -54,8 +56,8 @@ public class LiquidLookTests
     [Theory]
     [InlineData("005", 6f)]
     [InlineData("007", 6f)]
-    [InlineData("029", 9f)]
-    [InlineData("037", 8f)]
+    [InlineData("liquid-over-the-fire", 9f)]
+    [InlineData("liquid-two-pits", 8f)]
     public void Lava_under_set_stone_shows_no_glow(string level, float at)
     {
         var (session, renderer) = PlayTo(level, at);
@@ -74,7 +76,7 @@ public class LiquidLookTests
     // above the line, which is no higher than the bulge of a merged surface would have been.
     [Theory]
     [InlineData("007", 7f)]
-    [InlineData("037", 8f)]
+    [InlineData("liquid-two-pits", 8f)]
     [InlineData("005", 7f)]
     public void A_resting_pool_is_drawn_with_one_level_surface(string level, float at)
     {
@@ -117,7 +119,7 @@ public class LiquidLookTests
     {
         var renderer = new LiquidLog();
         var session = LevelSession.Start(new LevelSessionOptions { Level = Level(level), Renderer = renderer });
-        var script = InputScript.Load(Path.Combine(ContentPaths.Levels, level + ".solution"));
+        var script = InputScript.Load(Path.ChangeExtension(Level(level), ".solution"));
         LevelRunner.Play(session, script, 1, stopAt: at);
         renderer.Clear();
         session.Frame();
