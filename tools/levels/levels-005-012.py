@@ -66,6 +66,17 @@ L["005"] = ("Let It Set", "SAVE_HOSTAGE", sides() + floors((-2.9, -1.6, -3.6), (
     vpin("gate", -0.45, -3.6, -1.6, "DOWN", key=False),
     hero(0.12, -3.6, -1), hostage(-2.02, -3.6)])
 
+# A funnel of stones over the saw's trench: open it and let the stones bury the blade and settle,
+# then lift the gate. Lift it too soon and the hero walks onto the saw or under the falling stones.
+L["006"] = ("Bury the Blade", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.1, -4.0), (-0.2, 1.2, -4.6), (1.1, 2.9, -4.0)) + [
+    W(-0.5, 1.55, 1.3, 0.25, rot=-35), W(1.9, 1.55, 1.3, 0.25, rot=35), box(-2.85, 1.95, -0.85, 2.25),
+    box(2.3, 1.95, 2.85, 2.25), box(-2.85, -1.6, -1.9, -1.3), box(2.0, -0.2, 2.85, 0.1),
+    saw(0.5, -4.3, 0.32),
+    heap("stones", 0.7, 2.55, 1.9, 0.9, 40),
+    hpin("stones", -0.6, 2.0, 1.95, "LEFT"),
+    vpin("gate", -0.45, -4.0, -2.0, "UP", key=False),
+    hero(-1.0, -4.0, 1), hostage(1.75, -4.0)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else [round(a, 3) for a in v] if isinstance(v, list) else v) for k, v in o.items()}
 def fmt(o):
