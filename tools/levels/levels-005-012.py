@@ -77,6 +77,20 @@ L["006"] = ("Bury the Blade", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.1, -4.0
     vpin("gate", -0.45, -4.0, -2.0, "UP", key=False),
     hero(-1.0, -4.0, 1), hostage(1.75, -4.0)])
 
+# The goblin guards the pit from a trapdoor over the spikes; the gems hang over the pit on a pin
+# that runs into the gate. Drop the goblin first, then lift the gate, and pour the gems into the
+# pit before the hero walks into it.
+L["007"] = ("Goblin's Hoard", "COLLECT", sides() + floors((-2.9, -0.2, -3.6), (-0.3, 1.9, -4.7), (1.8, 2.9, -3.6)) + [
+    box(-0.5, -1.45, -0.3, 0.2), box(1.8, -1.45, 2.0, 0.2), box(-2.85, 1.9, -1.2, 2.2), box(0.4, 2.4, 2.85, 2.7),
+    box(-2.85, -0.6, -2.0, -0.3), box(2.0, -0.1, 2.85, 0.2),
+    spikes(0.8, -4.55, 2.0, 0.3),
+    heap("gems", 0.75, -0.9, 2.0, 0.8, 24),
+    hpin("gems", -0.34, 1.9, -1.55, "LEFT", key=False),
+    hpin("trap", -0.2, 1.8, -3.71, "RIGHT", key=False),
+    vpin("gate", -0.6, -3.6, -1.2, "UP"),
+    enemy("MELEE", 0.8, -3.6, -1, moveSpeed=3),
+    hero(-1.4, -3.6, 1)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else [round(a, 3) for a in v] if isinstance(v, list) else v) for k, v in o.items()}
 def fmt(o):
