@@ -47,6 +47,7 @@ def sword(x, y, id=None, rot=None):
     if id: o["id"] = id
     if rot is not None: o["rot"] = rot
     return o
+def barrier(x, y, w, h): return {"type": "barrier", "x": x, "y": y, "w": w, "h": h}
 def saw(x, y, r=0.45): return {"type": "saw", "x": x, "y": y, "r": r, "rotationSpeed": 30}
 def spikes(x, y, w, h=0.3, rot=None):
     o = {"type": "spikes", "x": x, "y": y, "w": w, "h": h}
@@ -90,6 +91,19 @@ L["007"] = ("Goblin's Hoard", "COLLECT", sides() + floors((-2.9, -0.2, -3.6), (-
     vpin("gate", -0.6, -3.6, -1.2, "UP"),
     enemy("MELEE", 0.8, -3.6, -1, moveSpeed=3),
     hero(-1.4, -3.6, 1)])
+
+# A free pin is the tank's tap: touch it and it swings down out of the spout, across the hero's
+# way, and the water pours onto the lava; touch it again and it swings back and shuts the spout.
+# Let enough water through to set the whole pit before shutting it; shut it and the way is clear.
+L["008"] = ("The Tap", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.6, -3.6), (-0.7, 0.5, -4.25), (0.4, 2.9, -3.6)) + [
+    box(-2.85, -0.8, -0.5, -0.5), box(-1.2, 0.1, -0.9, 1.7), box(-0.1, -1.7, 0.15, 0.5), box(-2.85, 2.4, -1.5, 2.7),
+    box(0.6, 1.5, 2.85, 1.8), box(1.7, -1.2, 2.85, -0.9),
+    heap("lava", -0.1, -4.0, 0.95, 0.45, 20),
+    heap("water", -2.0, 0.2, 1.6, 1.3, 56),
+    valve("tap", -1.05, -0.55, 0.45, -0.75, -2.75),
+    barrier(-0.68, -3.45, 0.14, 0.3), barrier(0.48, -3.45, 0.14, 0.3),
+    vpin("gate", -1.75, -3.6, -1.7, "DOWN"),
+    hero(-2.4, -3.6, 1), hostage(1.55, -3.6)])
 
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else [round(a, 3) for a in v] if isinstance(v, list) else v) for k, v in o.items()}
