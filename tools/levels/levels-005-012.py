@@ -105,6 +105,20 @@ L["008"] = ("The Tap", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.6, -3.6), (-0.
     vpin("gate", -1.75, -3.6, -1.7, "DOWN"),
     hero(-2.4, -3.6, 1), hostage(1.55, -3.6)])
 
+# A free pin hangs over the spike pit: touch it and it glides down into place as a bridge, and
+# the hero sets off to the gate. Give the bridge time to settle before dropping the gate. The pin
+# under the gas box only lets the gas down onto the hostage.
+L["009"] = ("Bad Air", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.8, -3.6), (-0.9, 0.8, -4.7), (0.7, 2.9, -3.6)) + [
+    box(1.0, -2.0, 1.2, 0.6), box(1.0, 0.6, 2.85, 0.9), box(-2.85, -1.3, -1.9, -1.0), box(-2.85, 1.5, -0.6, 1.8),
+    box(-0.2, 2.7, 1.6, 3.0),
+    spikes(-0.05, -4.55, 1.7, 0.3),
+    heap("gas", 2.02, -0.6, 1.5, 2.2, 12),
+    hpin("lid", 1.1, 2.95, -2.1, "RIGHT", key=False),
+    {"type": "pin", "id": "bridge", "x": -0.05, "y": -1.0, "length": 1.7, "move": "FREE", "key": True,
+     "speed": 4.0, "end": [-0.05, -3.71], "rot": 0},
+    vpin("gate", -1.0, -3.6, -1.7, "DOWN", key=False),
+    hero(-1.5, -3.6, 1), hostage(1.6, -3.6)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else [round(a, 3) for a in v] if isinstance(v, list) else v) for k, v in o.items()}
 def fmt(o):
