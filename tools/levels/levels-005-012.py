@@ -119,6 +119,19 @@ L["009"] = ("Bad Air", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.8, -3.6), (-0.
     vpin("gate", -1.0, -3.6, -1.7, "DOWN", key=False),
     hero(-1.5, -3.6, 1), hostage(1.6, -3.6)])
 
+# The goblin waits in its den for the way to the hero to open; a sword hangs over the floor it
+# must run along. Open the way, let the goblin come, and drop the sword as he passes under it:
+# dropped too soon, it only lies in his way, out of the hero's reach up on his step.
+L["010"] = ("Falling Steel", "KILL", sides() + floors((-2.9, -1.0, -3.7), (-1.1, 2.9, -4.0)) + [
+    box(1.7, -2.1, 2.85, -1.8), box(-2.85, -1.8, -1.9, -1.5), box(-0.55, -1.56, -0.35, 0.4), box(0.75, -1.56, 0.95, 0.4),
+    box(-2.85, 1.0, -1.2, 1.3), box(0.4, 2.2, 2.85, 2.5),
+    sword(0.2, -1.56, "blade"),
+    hpin("sword", -0.35, 1.05, -1.67, "RIGHT", key=False),
+    vpin("gate", -0.8, -4.0, -2.5, "UP", key=False),
+    vpin("cage", 1.9, -4.0, -2.2, "UP", key=False),
+    enemy("MELEE", 2.4, -4.0, -1, moveSpeed=1.0),
+    hero(-1.5, -3.7, 1)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else [round(a, 3) for a in v] if isinstance(v, list) else v) for k, v in o.items()}
 def fmt(o):
