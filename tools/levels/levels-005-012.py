@@ -132,6 +132,19 @@ L["010"] = ("Falling Steel", "KILL", sides() + floors((-2.9, -1.0, -3.7), (-1.1,
     enemy("MELEE", 2.4, -4.0, -1, moveSpeed=1.0),
     hero(-1.5, -3.7, 1)])
 
+# The screen keeps the archer from seeing the hero; the rock over its head sits on a pin that runs
+# into the screen. Lift the screen, wait for it to clear the rock's pin, drop the rock on the
+# archer before it can draw on the hero, and only then open the gate.
+L["011"] = ("Rock the Archer", "SAVE_HOSTAGE", sides() + floors((-2.9, 1.9, -3.4), (1.8, 2.9, -4.2)) + [
+    box(0.35, -1.2, 1.3, -0.9), box(-2.85, -0.4, -1.5, -0.1), box(1.6, 0.5, 2.85, 0.8), box(-1.0, 1.9, 0.8, 2.2),
+    box(-2.85, 2.6, -1.8, 2.9),
+    stone("boulder", 0.8, -1.46, 0.3),
+    hpin("rock", 0.46, 1.6, -1.87, "LEFT"),
+    pin("screen", 0.2, -2.2, 2.4, "UP", key=False, speed=2.0),
+    vpin("gate", -0.7, -3.4, -2.15, "DOWN", key=False),
+    enemy("RANGE", 0.8, -3.4, -1),
+    hero(-1.2, -3.4, 1), hostage(2.35, -4.2)])
+
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else [round(a, 3) for a in v] if isinstance(v, list) else v) for k, v in o.items()}
 def fmt(o):
