@@ -1,4 +1,5 @@
-# Writes the level files 005-012: python3 tools/levels/levels-005-012.py content/levels [005 ...]
+# Writes the level files 005-011: python3 tools/levels/levels-005-012.py content/levels [005 ...]
+# (012 is not written here yet: it keeps its current file.)
 # The first chapter after the opening lessons: each level teaches one thing or puts two together,
 # so that a player who thinks wins and one who taps at random does not. Shell: side walls at
 # x +-3.1 (inner faces at +-2.85), a ceiling from 3.9 up under the heads-up bar, camera size 5.8
@@ -27,8 +28,8 @@ def pin(id, x, y, length, move, key=True, speed=SP):
     return o
 def hpin(id, x0, x1, y, move, key=True):  # a horizontal pin by its ends
     return pin(id, (x0 + x1) / 2, y, x1 - x0, move, key)
-def vpin(id, x, y0, y1, move="UP", key=True):  # a vertical pin by its ends
-    return pin(id, x, (y0 + y1) / 2, y1 - y0, move, key)
+def vpin(id, x, y0, y1, move="UP", key=True, speed=SP):  # a vertical pin by its ends
+    return pin(id, x, (y0 + y1) / 2, y1 - y0, move, key, speed)
 def valve(id, x, y0, y1, ex, ey, key=False, speed=SP):  # a free vertical pin gliding to (ex, ey) and back
     return {"type": "pin", "id": id, "x": x, "y": (y0 + y1) / 2, "length": y1 - y0, "move": "FREE",
             "key": key, "speed": speed, "end": [ex, ey], "rot": 90}
