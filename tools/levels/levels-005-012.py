@@ -1,5 +1,4 @@
-# Writes the level files 005-011: python3 tools/levels/levels-005-012.py content/levels [005 ...]
-# (012 is not written here yet: it keeps its current file.)
+# Writes the level files 005-012: python3 tools/levels/levels-005-012.py content/levels [005 ...]
 # The first chapter after the opening lessons: each level teaches one thing or puts two together,
 # so that a player who thinks wins and one who taps at random does not. Shell: side walls at
 # x +-3.1 (inner faces at +-2.85), a ceiling from 3.9 up under the heads-up bar, camera size 5.8
@@ -145,6 +144,17 @@ L["011"] = ("Rock the Archer", "SAVE_HOSTAGE", sides() + floors((-2.9, 1.9, -3.4
     vpin("gate", -0.7, -3.4, -2.15, "DOWN", key=False),
     enemy("RANGE", 0.8, -3.4, -1),
     hero(-1.2, -3.4, 1), hostage(2.35, -4.2)])
+
+# The hero stands on a pin over the beast, under a rock on a rope. Open his gate and let him get
+# clear first; cut the rope and the rock lands on his pin; pull the pin and it drops on the beast.
+L["012"] = ("Cut Loose", "KILL", sides() + floors((-2.9, 2.9, -4.0)) + [
+    box(-2.85, -1.6, -0.4, -1.09), box(1.0, -1.6, 2.85, -1.3), box(1.7, -2.7, 2.85, -2.4), box(-2.85, -2.9, -2.0, -2.6),
+    box(-0.3, 3.0, 0.9, 3.3), box(-2.85, 1.6, -1.6, 1.9), box(1.5, 1.0, 2.85, 1.3),
+    stone("rock", 0.3, 1.4, 0.35), rope("r1", 0.3, 3.0, "rock", 5),
+    hpin("floor", -0.4, 1.0, -1.2, "RIGHT", key=False),
+    vpin("gate", -0.6, -1.09, 0.9, "UP", speed=3.0),
+    enemy("MONSTER", 0.4, -4.0, -1),
+    hero(-0.15, -1.09, -1)])
 
 def rnd(o):
     return {k: (round(v, 3) if isinstance(v, float) else [round(a, 3) for a in v] if isinstance(v, list) else v) for k, v in o.items()}
