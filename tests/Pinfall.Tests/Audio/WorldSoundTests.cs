@@ -44,9 +44,9 @@ public sealed class WorldSoundTests
     // Level 5 lets water fall onto lava, level 26 lets gas out onto a goblin, level 8 has a saw
     // in view from the start; none is heard before it happens, and none doubles over itself.
     [Theory]
-    [InlineData("005", "acWaterPour", 0.3f)]
+    [InlineData("liquid-cool-it-down", "acWaterPour", 0.3f)]
     [InlineData("sound-gas-chamber", "acGasHiss", 0.55f)]
-    [InlineData("008", "acSawWhirr", 0f)]
+    [InlineData("saw-bury-the-saw", "acSawWhirr", 0f)]
     public void A_running_sound_starts_at_its_moment_one_voice_at_a_time(string level, string clip, float notBefore)
     {
         var times = Times(PlayShipped(level, 8f), clip);
@@ -60,7 +60,7 @@ public sealed class WorldSoundTests
     [Fact]
     public void Gas_kept_in_its_cage_never_hisses()
     {
-        Assert.Empty(Times(PlayShipped("006", 8f), "acGasHiss"));
+        Assert.Empty(Times(PlayShipped("gas-keep-the-lid-on", 8f), "acGasHiss"));
     }
 
     // Level 1: the hero walks to the hostage; every foot that lands is heard, two a cycle, and

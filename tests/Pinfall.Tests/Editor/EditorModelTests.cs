@@ -10,7 +10,7 @@ public class EditorModelTests
 {
     private static string Shipped(string name) => Path.Combine(AppContext.BaseDirectory, "content", "levels", name);
 
-    private static EditorModel ShippedModel() => new(Shipped("012.json"), LevelDocument.Load(Shipped("012.json")));
+    private static EditorModel ShippedModel() => new(Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, "rope-cut-the-rope.json"), LevelDocument.Load(Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, "rope-cut-the-rope.json")));
 
     public static TheoryData<string> Changes() => new() { "place", "move", "resize", "field", "type", "delete", "paste", "duplicate", "level" };
 
@@ -55,7 +55,7 @@ public class EditorModelTests
     [Fact]
     public void A_click_on_an_object_selects_it_without_moving_it()
     {
-        var model = new EditorModel(Shipped("005.json"), LevelDocument.Load(Shipped("005.json")));
+        var model = new EditorModel(Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, "liquid-cool-it-down.json"), LevelDocument.Load(Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, "liquid-cool-it-down.json")));
         string before = model.Text;
         var pointer = new EditorPointer(model);
         var pin = new Vector2(0.3f, -2.2f);

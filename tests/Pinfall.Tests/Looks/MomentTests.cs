@@ -38,7 +38,7 @@ public class MomentTests
     [Fact]
     public void A_hero_dying_in_lava_chars_in_full_view_while_the_camera_shakes_back_to_its_framing()
     {
-        using var level = WorldLevel.Play(Shipped("005.json"));
+        using var level = WorldLevel.Play(Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, "liquid-cool-it-down.json"));
         var framing = level.Engine.MainCamera!.transform.position;
         level.Pull("hero");
         var hero = PlayerManager.Instance!;
@@ -92,7 +92,7 @@ public class MomentTests
     [Fact]
     public void Cutting_the_first_rope_leaves_its_remains_as_a_drawing_and_retires_the_swipe_cue()
     {
-        using var level = WorldLevel.Play(Shipped("012.json"));
+        using var level = WorldLevel.Play(Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, "rope-cut-the-rope.json"));
         var cue = level.Map.GetComponentInChildren<RopeCue>();
         Assert.NotNull(cue);
         Assert.False(RopeCue.Done);
@@ -120,7 +120,7 @@ public class MomentTests
             var store = PreferenceStore.Open(dir, new Log { Output = TextWriter.Null });
             store.SetInt(RopeCue.DONE_KEY, 1);
             store.Save();
-            using var s = LevelSession.Start(new LevelSessionOptions { Level = Shipped("012.json"), DataDir = dir, Log = new Log { Output = TextWriter.Null } });
+            using var s = LevelSession.Start(new LevelSessionOptions { Level = Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, "rope-cut-the-rope.json"), DataDir = dir, Log = new Log { Output = TextWriter.Null } });
             s.RunToPlay();
             Assert.Null(s.Game!.mapLevel!.GetComponentInChildren<RopeCue>());
             Assert.NotNull(s.Game!.mapLevel!.GetComponentInChildren<RopeRemains>());

@@ -11,11 +11,11 @@ public class PinPaceTests
     [Theory]
     [InlineData("001.json", new[] { "p2", "p1" }, false)]
     [InlineData("003.json", new[] { "p1" }, true)]
-    [InlineData("006.json", new[] { "gate" }, true)]
-    [InlineData("011.json", new[] { "p1" }, false)]
+    [InlineData("gas-keep-the-lid-on.json", new[] { "gate" }, true)]
+    [InlineData("archer-the-archer.json", new[] { "p1" }, false)]
     public void Key_pins_leave_within_a_second_and_the_hero_sets_off_at_once(string file, string[] pins, bool heroOnGround)
     {
-        using var level = WorldLevel.Play(Path.Combine(ContentPaths.Levels, file));
+        using var level = WorldLevel.Play(char.IsDigit(file[0]) ? Path.Combine(ContentPaths.Levels, file) : Path.Combine(Pinfall.Tests.Level.GameSceneFixture.Fixtures, file));
         foreach (var id in pins)
         {
             var pin = level.Pin(id);

@@ -28,7 +28,7 @@ public class LiquidLookTests
     [Fact]
     public void Gas_and_liquids_draw_under_the_walls_and_pins_that_hold_them()
     {
-        using var session = LevelSession.Start(new LevelSessionOptions { Level = Level("006") });
+        using var session = LevelSession.Start(new LevelSessionOptions { Level = Level("gas-keep-the-lid-on") });
         session.RunToPlay();
         var heaps = All<LiquidHeapRenderer>(session.Engine);
         Assert.Contains(heaps, h => h.heap!._spawnType == Game.Level.MapLevelManager.SPAWNTYPE.GAS);
@@ -40,7 +40,7 @@ public class LiquidLookTests
     [Fact]
     public void Water_set_on_lava_draws_as_one_rock_crust_and_its_pebbles_are_not_drawn_again()
     {
-        var (session, renderer) = PlayTo("005", 6f);
+        var (session, renderer) = PlayTo("liquid-cool-it-down", 6f);
         using var _ = session;
         var set = All<Unit>(session.Engine).Where(u => u.gameObject.activeInHierarchy && u.stone != null && u.stone.activeSelf).ToList();
         Assert.True(set.Count > 10, "water met the lava and set");
@@ -54,8 +54,8 @@ public class LiquidLookTests
     // Once water has set on a lava pit, the pit reads as dark rock: no glowing lava is drawn under
     // the crust, and a unit that has turned leaves the lava's surface at once.
     [Theory]
-    [InlineData("005", 6f)]
-    [InlineData("007", 6f)]
+    [InlineData("liquid-cool-it-down", 6f)]
+    [InlineData("liquid-gems-on-stone", 6f)]
     [InlineData("liquid-over-the-fire", 9f)]
     [InlineData("liquid-two-pits", 8f)]
     public void Lava_under_set_stone_shows_no_glow(string level, float at)
@@ -75,9 +75,9 @@ public class LiquidLookTests
     // A pool at rest has one level surface: it spans the whole pool, and no unit of it stands
     // above the line, which is no higher than the bulge of a merged surface would have been.
     [Theory]
-    [InlineData("007", 7f)]
+    [InlineData("liquid-gems-on-stone", 7f)]
     [InlineData("liquid-two-pits", 8f)]
-    [InlineData("005", 7f)]
+    [InlineData("liquid-cool-it-down", 7f)]
     public void A_resting_pool_is_drawn_with_one_level_surface(string level, float at)
     {
         var (session, renderer) = PlayTo(level, at);
@@ -98,12 +98,12 @@ public class LiquidLookTests
         }
     }
 
-    // The hero walking through the pool in level 5 wades: the pool's surface is drawn again in
+    // The hero walking through the pool of the water-on-lava level wades: the pool's surface is drawn again in
     // front of him, from under his feet up to the water line.
     [Fact]
     public void The_hero_wades_through_the_pool_rather_than_walking_on_it()
     {
-        var (session, renderer) = PlayTo("005", 5.2f);
+        var (session, renderer) = PlayTo("liquid-cool-it-down", 5.2f);
         using var _ = session;
         var hero = Game.Characters.PlayerManager.Instance!;
         var feet = hero.transform.position;
