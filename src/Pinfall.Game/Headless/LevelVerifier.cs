@@ -25,7 +25,7 @@ public static class LevelVerifier
     // Analyses one level file (its path, its place in the list) for the gate; null leaves it out.
     public delegate LevelAnalysis AnalyzeLevel(string levelPath, LevelPlace place);
 
-    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, AnalyzeLevel? analyze = null, bool checkFraming = false, bool enforceGate = false,
+    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, AnalyzeLevel? analyze = null, bool checkFraming = false, bool enforceGate = false, bool checkShapes = false,
         string gateName = "gate")
     {
         LevelList list;
@@ -56,7 +56,7 @@ public static class LevelVerifier
                     if (reports[i].passed) (reports[i], verdicts[i]) = WithGate(list, i, reports[i], analyze, enforceGate, gateName);
                 });
             // The shipped levels each have a shape of their own (docs/level-play.md).
-            var shapes = checkFraming ? CheckShapes(list) : [];
+            var shapes = checkShapes ? CheckShapes(list) : [];
             int failed = shapes.Count;
             foreach (var r in reports)
             {
@@ -69,7 +69,7 @@ public static class LevelVerifier
             {
                 var judged = verdicts.Where(v => v != null).Select(v => v!).ToList();
                 int fails = judged.Count(v => !v.Passed);
-                gateSummary = $"; {gateName}{(enforceGate ? "" : " (reported, not enforced: verify --gate enforces the full gate)")}: {judged.Count(v => v.Passed && !v.Exempt)} pass, {fails} {(enforceGate ? "fail" : "would fail")}, {judged.Count(v => v.Passed && v.Exempt)} exempt";
+                gateSummary = $"; {gateName}{(enforceGate ? "" : " (reported, not enforced: plain verify enforces the full gate)")}: {judged.Count(v => v.Passed && !v.Exempt)} pass, {fails} {(enforceGate ? "fail" : "would fail")}, {judged.Count(v => v.Passed && v.Exempt)} exempt";
             }
             foreach (var p in shapes) output.WriteLine($"FAIL shapes: {p}");
             int levelsFailed = failed - shapes.Count;
