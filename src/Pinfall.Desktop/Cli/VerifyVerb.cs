@@ -14,14 +14,15 @@ public static class VerifyVerb
     public static readonly CliOption Levels = new("--levels", "DIR", "folder holding levels.json (default: the game's content/levels)");
     public static readonly CliOption Solve = new("--solve", null, "also analyse every level and report the gate's verdict (always on for the shipped list)");
     public static readonly CliOption NoSolve = new("--no-solve", null, "leave the solver's check and the gate out");
-    public static readonly CliOption Gate = new("--gate", null, "fail every level the gate fails (without it the gate's verdict is only reported)");
+    public static readonly CliOption Gate = new("--gate", null, "fail every level the gate fails (the default; kept for scripts that ask for it)");
+    public static readonly CliOption Quick = new("--quick", null, "judge the gate from a lighter analysis (the search on seed 1, waits 0.25/3) and only report it");
     public static readonly CliOption JourneyOption = new("--journey", null,
         "also play one journey through the list in this process (always on for the shipped list)");
     public const string QuickGate = "gate (quick: search on seed 1, waits 0.25/3)";
     public const int ChildTimeoutMs = 5 * 60 * 1000;    // per run, on a thread or in a child
     private const int RunStackBytes = 16 * 1024 * 1024;  // a run's thread gets a main thread's room
 
-    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not, report the gate's verdict on each (--gate enforces it), and play one journey through the shipped levels", [Levels, Solve, NoSolve, Gate, JourneyOption], Run);
+    public static Verb Create() => new("verify", [], "headless: check that every level's solution wins and idle play does not, put each to the gate (--quick: a lighter analysis, only reported), and play one journey through the shipped levels", [Levels, Solve, NoSolve, Gate, Quick, JourneyOption], Run);
 
     private static int Run(ParsedArgs args, CliContext context)
     {
@@ -29,9 +30,11 @@ public static class VerifyVerb
         string dir = given is { } d ? Path.GetFullPath(d) : ContentPaths.Levels;
         bool shipped = string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(ContentPaths.Levels)), StringComparison.Ordinal);
         bool journey = args.Has(JourneyOption.Name) || shipped;
-        bool gate = args.Has(Gate.Name);
-        if (gate && args.Has(NoSolve.Name)) throw new UsageException("--gate needs the solver; leave out --no-solve", "verify");
-        bool solve = gate || (!args.Has(NoSolve.Name) && (args.Has(Solve.Name) || shipped));
+        bool quick = args.Has(Quick.Name);
+        if (quick && args.Has(Gate.Name)) throw new UsageException("--gate and --quick ask for different analyses; give one", "verify");
+        if (args.Has(Gate.Name) && args.Has(NoSolve.Name)) throw new UsageException("--gate needs the solver; leave out --no-solve", "verify");
+        bool gate = !quick;
+        bool solve = args.Has(Gate.Name) || (!args.Has(NoSolve.Name) && (args.Has(Solve.Name) || shipped));
         // Level files given by folder may be anything, so each of their runs is a child; the
         // shipped levels play on threads of this process, one engine and session each.
         LevelVerifier.RunChild run = given != null ? RunChild : RunOnThread;
@@ -43,14 +46,14 @@ public static class VerifyVerb
         {
             using var workers = new SolverWorkers(Environment.ProcessorCount);
             var clock = Stopwatch.StartNew();
-            // Plain verify reports the gate from a lighter analysis (the search on seed 1 with two
-            // waits), so CI stays quick; --gate runs the full one and enforces it.
+            // The full analysis, enforced; --quick judges from a lighter one (the search on seed 1
+            // with two waits) and only reports it.
             var options = gate ? new SolverOptions() : SolverOptions.Quick();
             code = LevelVerifier.Verify(dir, run, context.Out, (level, place) => LevelAnalysis.Analyze(level, place, options, workers.For(level)),
-                checkFraming: shipped, enforceGate: gate, gateName: gate ? "gate" : QuickGate);
+                checkFraming: shipped, enforceGate: gate, checkShapes: shipped, gateName: gate ? "gate" : QuickGate);
             context.Out.WriteLine($"analysis: {workers.Played} solver runs on {Environment.ProcessorCount} workers; verify took {clock.Elapsed.TotalSeconds:0} s");
         }
-        else code = LevelVerifier.Verify(dir, run, context.Out, checkFraming: shipped);
+        else code = LevelVerifier.Verify(dir, run, context.Out, checkFraming: shipped, checkShapes: shipped);
         if (played == null) return code;
         var report = played.Result;
         context.Out.WriteLine($"{(report.passed ? "ok  " : "FAIL")} journey: {report.detail}");

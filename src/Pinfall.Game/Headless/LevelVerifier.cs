@@ -25,7 +25,7 @@ public static class LevelVerifier
     // Analyses one level file (its path, its place in the list) for the gate; null leaves it out.
     public delegate LevelAnalysis AnalyzeLevel(string levelPath, LevelPlace place);
 
-    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, AnalyzeLevel? analyze = null, bool checkFraming = false, bool enforceGate = false,
+    public static int Verify(string levelsDir, RunChild runChild, TextWriter output, AnalyzeLevel? analyze = null, bool checkFraming = false, bool enforceGate = false, bool checkShapes = false,
         string gateName = "gate")
     {
         LevelList list;
@@ -55,7 +55,9 @@ public static class LevelVerifier
                 {
                     if (reports[i].passed) (reports[i], verdicts[i]) = WithGate(list, i, reports[i], analyze, enforceGate, gateName);
                 });
-            int failed = 0;
+            // The shipped levels each have a shape of their own (docs/level-play.md).
+            var shapes = checkShapes ? CheckShapes(list) : [];
+            int failed = shapes.Count;
             foreach (var r in reports)
             {
                 output.WriteLine($"{(r.passed ? "ok  " : "FAIL")} {r.template,3} {r.file}: {r.detail}");
@@ -67,9 +69,11 @@ public static class LevelVerifier
             {
                 var judged = verdicts.Where(v => v != null).Select(v => v!).ToList();
                 int fails = judged.Count(v => !v.Passed);
-                gateSummary = $"; {gateName}{(enforceGate ? "" : " (reported, not enforced: verify --gate enforces the full gate)")}: {judged.Count(v => v.Passed && !v.Exempt)} pass, {fails} {(enforceGate ? "fail" : "would fail")}, {judged.Count(v => v.Passed && v.Exempt)} exempt";
+                gateSummary = $"; {gateName}{(enforceGate ? "" : " (reported, not enforced: plain verify enforces the full gate)")}: {judged.Count(v => v.Passed && !v.Exempt)} pass, {fails} {(enforceGate ? "fail" : "would fail")}, {judged.Count(v => v.Passed && v.Exempt)} exempt";
             }
-            output.WriteLine($"verify: {list.Count - failed} passed, {failed} failed{gateSummary}");
+            foreach (var p in shapes) output.WriteLine($"FAIL shapes: {p}");
+            int levelsFailed = failed - shapes.Count;
+            output.WriteLine($"verify: {list.Count - levelsFailed} passed, {levelsFailed} failed{(shapes.Count > 0 ? $", {shapes.Count} shape problem(s)" : "")}{gateSummary}");
             return failed == 0 ? 0 : 1;
         }
         finally
@@ -129,6 +133,23 @@ public static class LevelVerifier
         {
             return (report with { passed = false, detail = report.detail + "; solver: " + e.Message }, null);
         }
+    }
+
+    private static List<string> CheckShapes(LevelList list)
+    {
+        var files = new List<(string, LevelFile)>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                files.Add((list.Files[i], LevelFile.Load(list.FilePath(i))));
+            }
+            catch (LevelFormatException)
+            {
+                // its own line says why it cannot be read
+            }
+        }
+        return LevelShapes.Check(files);
     }
 
     // Null when the level frames its puzzle, else what lies outside the usable view.

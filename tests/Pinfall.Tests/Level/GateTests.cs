@@ -155,7 +155,7 @@ public class VerifyGateTests : IDisposable
         Assert.Contains("gate: exempt (tutorial)", text);
         Assert.Contains(line, text);
         Assert.Contains(enforce ? "FAIL   1 2.json" : "ok     1 2.json", text);
-        Assert.Contains(enforce ? "verify: 1 passed, 1 failed; gate: 0 pass, 1 fail, 1 exempt" : "verify: 2 passed, 0 failed; gate (reported, not enforced: verify --gate enforces the full gate): 0 pass, 1 would fail, 1 exempt", text);
+        Assert.Contains(enforce ? "verify: 1 passed, 1 failed; gate: 0 pass, 1 fail, 1 exempt" : "verify: 2 passed, 0 failed; gate (reported, not enforced: plain verify enforces the full gate): 0 pass, 1 would fail, 1 exempt", text);
     }
 }
 
