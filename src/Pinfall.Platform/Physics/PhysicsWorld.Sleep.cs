@@ -190,19 +190,15 @@ public sealed partial class PhysicsWorld
         if (_pairsWanted) MakePairsNow();
     }
 
-    // Something must carry it: a load that hung still from a rope and is let go touches nothing,
-    // and held still there it would stay in the air.
     private static bool OnlyRestingNeighbours(PhysicsBody b)
     {
-        bool carried = false;
         for (var edge = b.body.ContactList; edge != null; edge = edge.Next)
         {
             var contact = edge.Contact;
             if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
             if (!Resting(edge.Other)) return false;
-            if (contact.IsTouching) carried = true;
         }
-        return carried;
+        return true;
     }
 
     // Static, asleep, or an awake body that has rested as long as it takes and is not falling.
