@@ -38,11 +38,12 @@ public static class SolverRunner
                 bool scripted = player.PrepareFrame();
                 if (!scripted && now >= limit) break;
                 session.Frame();
-                ulong hash = session.Engine.Physics.MotionHash();
                 // Stillness counts from the script's last input on: a wait before a press is no rest.
-                still = !scripted && hash == lastHash ? still + 1 : 0;
+                if (scripted) continue;
+                ulong hash = session.Engine.Physics.MotionHash();
+                still = hash == lastHash ? still + 1 : 0;
                 lastHash = hash;
-                if (!scripted && now >= lastProbe && still >= stillFrames) break;
+                if (now >= lastProbe && still >= stillFrames) break;
             }
             string ended = decided != "NONE" ? decided : session.Result;
             string result = session.Engine.HandlerErrors > 0 ? "NONE" : ended;
