@@ -4,56 +4,14 @@
 # x +-3.1 (inner faces at +-2.85), a ceiling from 3.9 up under the heads-up bar, camera size 5.8
 # at the origin; floors are laid piece by piece down past the bottom of the view. Pins slide at
 # speed 6. The heroes run at 3 units/s. The .solution scripts are written by hand.
-import json, os, sys
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
-from canonical import canonical
+import sys
+import kit
+from kit import SP, W, box, sides, pin, hpin, vpin, hero, hostage, enemy, heap, stone, rope, sword, saw, spikes, barrier, write
 OUT = sys.argv[1]
-SP = 6.0
-def W(x, y, w, h, tag=None, rot=None):
-    o = {"type": "wall", "x": x, "y": y, "w": w, "h": h}
-    if rot is not None: o["rot"] = rot
-    if tag: o["tag"] = tag
-    return o
-def box(x0, y0, x1, y1, **k):  # a wall by its corners
-    return W((x0 + x1) / 2, (y0 + y1) / 2, x1 - x0, y1 - y0, **k)
-def sides(top=3.9):  # side walls and the ceiling
-    return [W(-3.1, 0, 0.5, 12.4), W(3.1, 0, 0.5, 12.4), W(0, (top + 6.2) / 2, 5.7, 6.2 - top)]
-def floors(*parts):  # floor pieces (x0, x1, top) down past the bottom of the view
-    return [box(x0, -6.2, x1, top, tag="Wall_Bottom") for x0, x1, top in parts]
-def pin(id, x, y, length, move, key=True, speed=SP):
-    o = {"type": "pin", "id": id, "x": x, "y": y, "length": length, "move": move}
-    if not key: o["key"] = False
-    o["speed"] = speed
-    return o
-def hpin(id, x0, x1, y, move, key=True):  # a horizontal pin by its ends
-    return pin(id, (x0 + x1) / 2, y, x1 - x0, move, key)
-def vpin(id, x, y0, y1, move="UP", key=True, speed=SP):  # a vertical pin by its ends
-    return pin(id, x, (y0 + y1) / 2, y1 - y0, move, key, speed)
+def floors(*parts): return kit.floors(*parts, bottom=-6.2)  # these floors reach down to -6.2
 def valve(id, x, y0, y1, ex, ey, key=False, speed=SP):  # a free vertical pin gliding to (ex, ey) and back
     return {"type": "pin", "id": id, "x": x, "y": (y0 + y1) / 2, "length": y1 - y0, "move": "FREE",
             "key": key, "speed": speed, "end": [ex, ey], "rot": 90}
-def hero(x, y, facing=1, speed=3): return {"type": "hero", "x": x, "y": y, "facing": facing, "moveSpeed": speed}
-def hostage(x, y): return {"type": "hostage", "x": x, "y": y}
-def chest(x, y, id=None):
-    o = {"type": "chest", "x": x, "y": y}
-    if id: o["id"] = id
-    return o
-def enemy(kind, x, y, facing=-1, **k): return dict({"type": "enemy", "kind": kind, "x": x, "y": y, "facing": facing}, **k)
-def heap(kind, x, y, w, h, count): return {"type": kind, "x": x, "y": y, "w": w, "h": h, "count": count}
-def stone(id, x, y, r=0.35): return {"type": "stone", "id": id, "x": x, "y": y, "r": r}
-def rope(id, x, y, holds, segments=6): return {"type": "rope", "id": id, "x": x, "y": y, "segments": segments, "holds": holds}
-def sword(x, y, id=None, rot=None):
-    o = {"type": "sword", "x": x, "y": y}
-    if id: o["id"] = id
-    if rot is not None: o["rot"] = rot
-    return o
-def barrier(x, y, w, h): return {"type": "barrier", "x": x, "y": y, "w": w, "h": h}
-def saw(x, y, r=0.45): return {"type": "saw", "x": x, "y": y, "r": r, "rotationSpeed": 30}
-def spikes(x, y, w, h=0.3, rot=None):
-    o = {"type": "spikes", "x": x, "y": y, "w": w, "h": h}
-    if rot is not None: o["rot"] = rot
-    return o
-CAM = {"x": 0, "y": 0, "size": 5.8}
 L = {}
 
 # The tank hangs over the lava: open it, give the water a moment to fall and set the lava, then
@@ -156,15 +114,4 @@ L["012"] = ("Cut Loose", "KILL", sides() + floors((-2.9, 2.9, -4.0)) + [
     enemy("MONSTER", 0.4, -4.0, -1),
     hero(-0.15, -1.09, -1)])
 
-def rnd(o):
-    return {k: (round(v, 3) if isinstance(v, float) else [round(a, 3) for a in v] if isinstance(v, list) else v) for k, v in o.items()}
-def fmt(o):
-    return "    " + json.dumps(rnd(o), separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
-only = sys.argv[2:]
-for k, (name, quest, objs) in L.items():
-    if only and k not in only: continue
-    text = '{\n  "format": 1,\n  "name": %s,\n  "questType": "%s",\n  "camera": %s,\n  "objects": [\n%s\n  ]\n}\n' % (
-        json.dumps(name), quest, json.dumps(CAM, separators=(", ", ": ")).replace('{', '{ ').replace('}', ' }'),
-        ",\n".join(fmt(o) for o in objs))
-    open(f"{OUT}/{k}.json", "w").write(text)
-canonical([f"{OUT}/{k}.json" for k in L if not only or k in only])
+write(L, OUT, sys.argv[2:])

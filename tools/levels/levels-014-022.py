@@ -2,55 +2,14 @@
 # The common frame: side walls at x +-3.1 (outer halves past the view's edge), a ceiling at 3.9
 # under the heads-up bar, camera size 5.8 at the origin; each level lays its own floors, ledges
 # and shafts inside it. Pins slide at speed 6 (12 units/s). The .solution scripts are by hand.
-import json, os, sys
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
-from canonical import canonical
+import sys
+import kit
+from kit import W, box, sides, floors, pin, hpin, vpin, hero, hostage, chest, enemy, heap, sword, saw, write
 OUT = sys.argv[1]
-SP = 6.0
-RUN = 3
-def W(x, y, w, h, tag=None, rot=None):
-    o = {"type": "wall", "x": x, "y": y, "w": w, "h": h}
-    if rot is not None: o["rot"] = rot
-    if tag: o["tag"] = tag
-    return o
-def box(x0, y0, x1, y1, **k):  # a wall by its corners
-    return W((x0 + x1) / 2, (y0 + y1) / 2, x1 - x0, y1 - y0, **k)
-def frame(top=3.9):  # side walls and ceiling; floors come with each level
-    return [W(-3.1, 0, 0.5, 12.4), W(3.1, 0, 0.5, 12.4), W(0, (top + 6.2) / 2, 5.7, 6.2 - top)]
-def floors(*parts):  # floor pieces (x0, x1, top) down to the bottom of the view
-    return [box(x0, -6.0, x1, top, tag="Wall_Bottom") for x0, x1, top in parts]
-def pin(id, x, y, length, move, key=True, speed=SP, **kw):
-    o = {"type": "pin", "id": id, "x": x, "y": y, "length": length, "move": move}
-    if not key: o["key"] = False
-    o["speed"] = speed
-    o.update(kw)
-    return o
-def hpin(id, x0, x1, y, move, key=True, **kw):  # a horizontal pin by its ends
-    return pin(id, (x0 + x1) / 2, y, x1 - x0, move, key, **kw)
-def vpin(id, x, y0, y1, move="UP", key=True, **kw):  # a vertical pin by its ends
-    return pin(id, x, (y0 + y1) / 2, y1 - y0, move, key, **kw)
+def frame(top=3.9): return sides(top)  # side walls and ceiling; floors come with each level
 def free(id, x0, x1, y, end, key=False, rot=0):  # a free pin by its ends, gliding its centre to end
     return pin(id, (x0 + x1) / 2, y, x1 - x0, "FREE", key, end=list(end), rot=rot)
-def hero(x, y, facing=1, speed=RUN): return {"type": "hero", "x": x, "y": y, "facing": facing, "moveSpeed": speed}
-def hostage(x, y): return {"type": "hostage", "x": x, "y": y}
-def chest(x, y, id=None):
-    o = {"type": "chest", "x": x, "y": y}
-    if id: o["id"] = id
-    return o
-def enemy(kind, x, y, facing=-1, **k): return dict({"type": "enemy", "kind": kind, "x": x, "y": y, "facing": facing}, **k)
-def heap(kind, x, y, w, h, count): return {"type": kind, "x": x, "y": y, "w": w, "h": h, "count": count}
-def stone(id, x, y, r=0.35, falling=False):
-    o = {"type": "stone", "id": id, "x": x, "y": y, "r": r}
-    if falling: o["falling"] = True
-    return o
-def rope(id, x, y, holds, segments=6): return {"type": "rope", "id": id, "x": x, "y": y, "segments": segments, "holds": holds}
-def sword(x, y, id=None):
-    o = {"type": "sword", "x": x, "y": y}
-    if id: o["id"] = id
-    return o
-def spikes(x0, x1, y, h=0.3): return {"type": "spikes", "x": (x0 + x1) / 2, "y": y + h / 2, "w": x1 - x0, "h": h}
-def saw(x, y, r=0.36): return {"type": "saw", "x": x, "y": y, "r": r, "rotationSpeed": 30}
-CAM = {"x": 0, "y": 0, "size": 5.8}
+def spikes(x0, x1, y, h=0.3): return kit.spikes((x0 + x1) / 2, y + h / 2, x1 - x0, h)  # by their ends, standing on y
 L = {}
 
 # Lava fills the pit below the hero's ledge. The water falls a long way from the top of the tower
@@ -166,19 +125,4 @@ L["021"] = ("Cool, Arm, Fight", "KILL", frame() + floors((-2.9, -1.7, -4.0), (-1
     box(-2.85, 2.2, 2.85, 3.9), box(1.6, -1.5, 2.85, 2.2), box(-2.85, -0.6, -2.2, 2.2),
     hero(-2.45, -4.0)])
 
-# ---- writing ----
-
-def rnd(o):
-    return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
-def fmt(o):
-    return "    " + json.dumps(rnd(o), separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
-only = sys.argv[2:]
-done = []
-for k, (name, quest, objs) in L.items():
-    if only and k not in only: continue
-    text = '{\n  "format": 1,\n  "name": %s,\n  "questType": "%s",\n  "camera": %s,\n  "objects": [\n%s\n  ]\n}\n' % (
-        json.dumps(name), quest, json.dumps(CAM, separators=(", ", ": ")).replace('{', '{ ').replace('}', ' }'),
-        ",\n".join(fmt(o) for o in objs))
-    open(f"{OUT}/{k}.json", "w").write(text)
-    done.append(f"{OUT}/{k}.json")
-canonical(done)
+write(L, OUT, sys.argv[2:])

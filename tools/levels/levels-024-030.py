@@ -2,51 +2,9 @@
 # Side walls at x +-3.1 and a ceiling under the heads-up bar, camera 5.8 at the origin, as the
 # rest of the game; each level has its own floors and inner walls. Pins slide at 12 units/s.
 # The .solution scripts are written by hand next to each file.
-import json, os, sys
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
-from canonical import canonical
+import sys
+from kit import W, box, sides, floors, hpin, vpin, hero, hostage, enemy, heap, stone, rope, sword, saw, write
 OUT = sys.argv[1]
-SP = 6.0
-def r3(v): return round(v, 3)
-def W(x, y, w, h, tag=None, rot=None):
-    o = {"type": "wall", "x": r3(x), "y": r3(y), "w": r3(w), "h": r3(h)}
-    if rot is not None: o["rot"] = rot
-    if tag: o["tag"] = tag
-    return o
-def box(x0, y0, x1, y1, **k):  # a wall by its corners
-    return W((x0 + x1) / 2, (y0 + y1) / 2, x1 - x0, y1 - y0, **k)
-def sides(top=3.9):
-    return [W(-3.1, 0, 0.5, 12.4), W(3.1, 0, 0.5, 12.4), W(0, (top + 6.2) / 2, 5.7, 6.2 - top)]
-def floors(*parts):  # floor pieces (x0, x1, top) down to the bottom of the view
-    return [box(x0, -6.0, x1, top, tag="Wall_Bottom") for x0, x1, top in parts]
-def pin(id, x, y, length, move, key=True, speed=SP, **kw):
-    o = {"type": "pin", "id": id, "x": r3(x), "y": r3(y), "length": r3(length), "move": move}
-    if not key: o["key"] = False
-    o["speed"] = speed
-    o.update(kw)
-    return o
-def hpin(id, x0, x1, y, move, key=True): return pin(id, (x0 + x1) / 2, y, x1 - x0, move, key)
-def vpin(id, x, y0, y1, move="UP", key=True): return pin(id, x, (y0 + y1) / 2, y1 - y0, move, key)
-def hero(x, y, facing=1, speed=3): return {"type": "hero", "x": x, "y": y, "facing": facing, "moveSpeed": speed}
-def hostage(x, y): return {"type": "hostage", "x": x, "y": y}
-def chest(x, y, id=None):
-    o = {"type": "chest", "x": x, "y": y}
-    if id: o["id"] = id
-    return o
-def enemy(kind, x, y, facing=-1, **k): return dict({"type": "enemy", "kind": kind, "x": x, "y": y, "facing": facing}, **k)
-def heap(kind, x, y, w, h, count): return {"type": kind, "x": r3(x), "y": r3(y), "w": r3(w), "h": r3(h), "count": count}
-def stone(id, x, y, r=0.35, falling=False):
-    o = {"type": "stone", "id": id, "x": x, "y": y, "r": r}
-    if falling: o["falling"] = True
-    return o
-def rope(id, x, y, holds, segments=6): return {"type": "rope", "id": id, "x": x, "y": y, "segments": segments, "holds": holds}
-def sword(x, y, id=None, rot=None):
-    o = {"type": "sword", "x": x, "y": y}
-    if id: o["id"] = id
-    if rot is not None: o["rot"] = rot
-    return o
-def saw(x, y, r=0.4): return {"type": "saw", "x": x, "y": y, "r": r, "rotationSpeed": 30}
-CAM = {"x": 0, "y": 0, "size": 5.8}
 L = {}
 
 # LEVELS
@@ -152,16 +110,4 @@ L["030"] = ("Last Stand", "KILL", sides() + [W(0, -5.0, 6.7, 2.0, "Wall_Bottom")
     vpin("cage", -1.6, -4.0, -1.2, "UP", key=False),
     enemy("MELEE", -2.4, -4.0, 1)])
 
-def fmt(o):
-    return "    " + json.dumps(o, separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
-only = sys.argv[2:]
-done = []
-for k, (name, quest, objs) in L.items():
-    if only and k not in only: continue
-    text = '{\n  "format": 1,\n  "name": %s,\n  "questType": "%s",\n  "camera": %s,\n  "objects": [\n%s\n  ]\n}\n' % (
-        json.dumps(name), quest, json.dumps(CAM, separators=(", ", ": ")).replace('{', '{ ').replace('}', ' }'),
-        ",\n".join(fmt(o) for o in objs))
-    path = f"{OUT}/{k}.json"
-    open(path, "w").write(text)
-    done.append(path)
-canonical(done)
+write(L, OUT, sys.argv[2:])

@@ -6,48 +6,9 @@
 # camera size 5.8 at the origin; each level has its own floors and inner walls. Pins slide at
 # speed 6 (12 units/s) into a wall that reaches past the view's edge. The .solution scripts are
 # written by hand.
-import json, os, sys
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
-from canonical import canonical
+import sys
+from kit import SP, box, sides, floors, hpin, vpin, hero, hostage, chest, enemy, heap, stone, write
 OUT = sys.argv[1]
-SP = 6.0
-RUN = 3
-def W(x, y, w, h, tag=None, rot=None):
-    o = {"type": "wall", "x": x, "y": y, "w": w, "h": h}
-    if rot is not None: o["rot"] = rot
-    if tag: o["tag"] = tag
-    return o
-def box(x0, y0, x1, y1, **k):  # a wall by its corners
-    return W((x0 + x1) / 2, (y0 + y1) / 2, x1 - x0, y1 - y0, **k)
-def sides(top=3.9):
-    return [W(-3.1, 0, 0.5, 12.4), W(3.1, 0, 0.5, 12.4), W(0, (top + 6.2) / 2, 5.7, 6.2 - top)]
-def floors(*parts):  # floor pieces (x0, x1, top) down to the bottom of the view
-    return [box(x0, -6.0, x1, top, tag="Wall_Bottom") for x0, x1, top in parts]
-def pin(id, x, y, length, move, key=True, speed=SP):
-    o = {"type": "pin", "id": id, "x": x, "y": y, "length": length, "move": move}
-    if not key: o["key"] = False
-    o["speed"] = speed
-    return o
-def hpin(id, x0, x1, y, move, key=True):  # a horizontal pin by its ends
-    return pin(id, (x0 + x1) / 2, y, x1 - x0, move, key)
-def vpin(id, x, y0, y1, move="UP", key=True):  # a vertical pin by its ends
-    return pin(id, x, (y0 + y1) / 2, y1 - y0, move, key)
-def hero(x, y, facing=1): return {"type": "hero", "x": x, "y": y, "facing": facing, "moveSpeed": RUN}
-def hostage(x, y): return {"type": "hostage", "x": x, "y": y}
-def chest(x, y, id=None):
-    o = {"type": "chest", "x": x, "y": y}
-    if id: o["id"] = id
-    return o
-def enemy(kind, x, y, facing=-1, **k): return dict({"type": "enemy", "kind": kind, "x": x, "y": y, "facing": facing}, **k)
-def heap(kind, x, y, w, h, count): return {"type": kind, "x": x, "y": y, "w": w, "h": h, "count": count}
-def stone(id, x, y, r=0.35): return {"type": "stone", "id": id, "x": x, "y": y, "r": r}
-def rope(id, x, y, holds, segments=6): return {"type": "rope", "id": id, "x": x, "y": y, "segments": segments, "holds": holds}
-def saw(x, y, r=0.4): return {"type": "saw", "x": x, "y": y, "r": r, "rotationSpeed": 30}
-def sword(x, y, id=None):
-    o = {"type": "sword", "x": x, "y": y}
-    if id: o["id"] = id
-    return o
-CAM = {"x": 0, "y": 0, "size": 5.8}
 L = {}
 
 # The shelf holding the rock runs into the hero's bar: lift the bar first (the brake holds him),
@@ -124,14 +85,4 @@ L["035"] = ("Crossfire", "KILL", sides() + floors((-2.9, -2.0, -4.65), (-2.05, 2
     enemy("RANGE", 2.2, -4.0, -1),
     hero(-1.7, -4.0, -1)])
 
-def rnd(o):
-    return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
-only = sys.argv[2:]
-done = []
-for k, (name, quest, objs) in L.items():
-    if only and k not in only: continue
-    level = {"format": 1, "name": name, "questType": quest, "camera": CAM, "objects": [rnd(o) for o in objs]}
-    p = f"{OUT}/{k}.json"
-    with open(p, "w") as f: json.dump(level, f)
-    done.append(p)
-canonical(done)
+write(L, OUT, sys.argv[2:])

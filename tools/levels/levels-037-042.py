@@ -2,53 +2,11 @@
 # The fifth chapter: timing windows that close. Side walls at x +-3.1, a ceiling under the
 # heads-up bar, camera size 5.8 at the origin; each level has its own floors, ledges and tanks.
 # Pins slide at speed 6 (12 units/s). The .solution scripts are by hand.
-import json, os, sys
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
-from canonical import canonical
+import sys
+from kit import SP, box, sides, floors, pin, hpin, vpin, hero, chest, enemy, heap, stone, rope, write
 OUT = sys.argv[1]
-SP = 6.0
-def W(x, y, w, h, tag=None, rot=None):
-    o = {"type": "wall", "x": x, "y": y, "w": w, "h": h}
-    if rot is not None: o["rot"] = rot
-    if tag: o["tag"] = tag
-    return o
-def box(x0, y0, x1, y1, **k):  # a wall by its corners
-    return W((x0 + x1) / 2, (y0 + y1) / 2, x1 - x0, y1 - y0, **k)
-def sides(top=3.9):
-    return [W(-3.1, 0, 0.5, 12.4), W(3.1, 0, 0.5, 12.4), W(0, (top + 6.2) / 2, 5.7, 6.2 - top)]
-def floors(*parts):  # floor pieces (x0, x1, top) down to the bottom of the view
-    return [box(x0, -6.0, x1, top, tag="Wall_Bottom") for x0, x1, top in parts]
-def pin(id, x, y, length, move, key=True, speed=SP, **k):
-    o = {"type": "pin", "id": id, "x": x, "y": y, "length": length, "move": move}
-    if not key: o["key"] = False
-    o["speed"] = speed
-    o.update(k)
-    return o
-def hpin(id, x0, x1, y, move, key=True):  # a horizontal pin by its ends
-    return pin(id, (x0 + x1) / 2, y, x1 - x0, move, key)
-def vpin(id, x, y0, y1, move="UP", key=True):  # a vertical pin by its ends
-    return pin(id, x, (y0 + y1) / 2, y1 - y0, move, key)
 def valve(id, x0, x1, y, dx, key=False, speed=SP):  # a free horizontal pin that glides dx along x and back
     return pin(id, (x0 + x1) / 2, y, x1 - x0, "FREE", key, speed, end=[(x0 + x1) / 2 + dx, y], rot=0 if dx > 0 else 180)
-def hero(x, y, facing=1): return {"type": "hero", "x": x, "y": y, "facing": facing, "moveSpeed": 3}
-def hostage(x, y): return {"type": "hostage", "x": x, "y": y}
-def chest(x, y, id=None):
-    o = {"type": "chest", "x": x, "y": y}
-    if id: o["id"] = id
-    return o
-def enemy(kind, x, y, facing=-1, **k): return dict({"type": "enemy", "kind": kind, "x": x, "y": y, "facing": facing}, **k)
-def heap(kind, x, y, w, h, count): return {"type": kind, "x": x, "y": y, "w": w, "h": h, "count": count}
-def stone(id, x, y, r=0.35, falling=False):
-    o = {"type": "stone", "id": id, "x": x, "y": y, "r": r}
-    if falling: o["falling"] = True
-    return o
-def rope(id, x, y, holds, segments=6): return {"type": "rope", "id": id, "x": x, "y": y, "segments": segments, "holds": holds}
-def sword(x, y, id=None):
-    o = {"type": "sword", "x": x, "y": y}
-    if id: o["id"] = id
-    return o
-def saw(x, y, r=0.36): return {"type": "saw", "x": x, "y": y, "r": r, "rotationSpeed": 30}
-CAM = {"x": 0, "y": 0, "size": 5.8}
 L = {}
 
 # Lift the screen so the goblin sees the hero and comes (slowly: he has a long way under the
@@ -138,15 +96,4 @@ L["042"] = ("Crossfire", "KILL", sides() + floors((-2.9, -1.6, -3.65), (-1.7, 2.
     enemy("RANGE", 1.75, -4.0, -1),
     hero(-2.25, -3.65)])
 
-def rnd(o):
-    return {k: (round(v, 3) if isinstance(v, float) else ([round(a, 3) for a in v] if isinstance(v, list) else v)) for k, v in o.items()}
-def fmt(o):
-    return "    " + json.dumps(rnd(o), separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
-only = sys.argv[2:]
-for k, (name, quest, objs) in L.items():
-    if only and k not in only: continue
-    text = '{\n  "format": 1,\n  "name": %s,\n  "questType": "%s",\n  "camera": %s,\n  "objects": [\n%s\n  ]\n}\n' % (
-        json.dumps(name), quest, json.dumps(CAM, separators=(", ", ": ")).replace('{', '{ ').replace('}', ' }'),
-        ",\n".join(fmt(o) for o in objs))
-    open(f"{OUT}/{k}.json", "w").write(text)
-canonical([f"{OUT}/{k}.json" for k in L if not only or k in only])
+write(L, OUT, sys.argv[2:])
