@@ -61,7 +61,7 @@ L["008"] = ("The Tap", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.6, -3.6), (-0.
     valve("tap", -1.05, -0.55, 0.45, -0.75, -2.75),
     barrier(-0.68, -3.45, 0.14, 0.3), barrier(0.48, -3.45, 0.14, 0.3),
     vpin("gate", -1.75, -3.6, -1.7, "DOWN"),
-    hero(-2.4, -3.6, 1), hostage(1.55, -3.6)])
+    hero(-2.4, -3.6, 1), hostage(1.25, -3.6)])
 
 # A free pin hangs over the spike pit: touch it and it glides down into place as a bridge, and
 # the hero sets off to the gate. Give the bridge time to settle before dropping the gate. The pin
