@@ -69,7 +69,7 @@ L["027"] = ("The Long Way", "SAVE_HOSTAGE", sides() + [W(0, -5.0, 6.7, 2.0, "Wal
 
 # A chain of pins: the gate rises into the hopper's floor, and the hopper's floor runs into the
 # latch. Latch, stones onto the saw, and the gate once the blade is buried.
-L["029"] = ("Bury the Blade", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.5, -3.6), (-0.6, 1.3, -4.9), (1.2, 2.9, -3.6)) + [
+L["029"] = ("The Saw Pit", "SAVE_HOSTAGE", sides() + floors((-2.9, -0.5, -3.6), (-0.6, 1.3, -4.9), (1.2, 2.9, -3.6)) + [
     saw(0.35, -4.45, 0.4),
     box(-0.55, 0.9, -0.4, 3.6), box(1.1, 0.9, 1.25, 3.6),
     heap("stones", 0.35, 2.2, 1.45, 2.3, 60),

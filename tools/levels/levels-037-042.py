@@ -84,7 +84,7 @@ L["041"] = ("Burn the Bridge", "KILL", sides() + floors((-2.9, -0.6, -3.6), (-0.
 # Crossfire: open the cage, and the goblin runs at the hero; raise the screen and the archer
 # shoots at the hero too, but the goblin is in the way. Lower the screen before the next arrow,
 # then bring the stone down on the archer. The hero stays behind his gate throughout.
-L["042"] = ("Crossfire", "KILL", sides() + floors((-2.9, -1.6, -3.65), (-1.7, 2.9, -4.0)) + [
+L["042"] = ("Arrow Screen", "KILL", sides() + floors((-2.9, -1.6, -3.65), (-1.7, 2.9, -4.0)) + [
     box(-2.85, -1.4, -1.55, 3.9), box(-1.55, 0.4, 0.5, 3.9), box(0.5, 0.4, 2.85, 3.9),
     box(-1.0, -1.6, -0.6, 0.4), box(2.3, -1.2, 2.85, 0.4),
     vpin("gate", -1.8, -3.15, -1.8, "UP"),
