@@ -1,36 +1,9 @@
 # Writes level 046 of the last chapter: python3 tools/levels/level-046.py content/levels
 # Side walls at x +-3.1, a ceiling under the heads-up bar, camera size 5.8 at the origin. Pins slide
 # at speed 6 (12 units/s). The hero runs (moveSpeed 3). The .solution script is written by hand.
-import json, os, sys
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
-from canonical import canonical
+import sys
+from kit import W, box, sides, floors, pin, hpin, hero, hostage, enemy, heap, saw, write
 OUT = sys.argv[1] if len(sys.argv) > 1 else "content/levels"
-SP = 6.0
-def W(x, y, w, h, tag=None, rot=None):
-    o = {"type": "wall", "x": x, "y": y, "w": w, "h": h}
-    if rot is not None: o["rot"] = rot
-    if tag: o["tag"] = tag
-    return o
-def box(x0, y0, x1, y1, **k):  # a wall by its corners
-    return W((x0 + x1) / 2, (y0 + y1) / 2, x1 - x0, y1 - y0, **k)
-def sides(top=3.9):  # side walls and the ceiling under the heads-up bar
-    return [W(-3.1, 0, 0.5, 12.4), W(3.1, 0, 0.5, 12.4), W(0, (top + 6.2) / 2, 5.7, 6.2 - top)]
-def floors(*parts):  # floor pieces (x0, x1, top) down past the bottom of the view
-    return [box(x0, -6.0, x1, top, tag="Wall_Bottom") for x0, x1, top in parts]
-def pin(id, x, y, length, move, key=True, speed=SP, **k):
-    o = {"type": "pin", "id": id, "x": x, "y": y, "length": length, "move": move}
-    if not key: o["key"] = False
-    o["speed"] = speed
-    o.update(k)
-    return o
-def hpin(id, x0, x1, y, move, key=True):  # a horizontal pin by its ends
-    return pin(id, (x0 + x1) / 2, y, x1 - x0, move, key)
-def hero(x, y, facing=1, speed=3): return {"type": "hero", "x": x, "y": y, "facing": facing, "moveSpeed": speed}
-def hostage(x, y): return {"type": "hostage", "x": x, "y": y}
-def enemy(kind, x, y, facing=-1, **k): return dict({"type": "enemy", "kind": kind, "x": x, "y": y, "facing": facing}, **k)
-def heap(kind, x, y, w, h, count): return {"type": kind, "x": x, "y": y, "w": w, "h": h, "count": count}
-def saw(x, y, r=0.3): return {"type": "saw", "x": x, "y": y, "r": r, "rotationSpeed": 30}
-CAM = {"x": 0, "y": 0, "size": 5.8}
 
 # The beast stands on a trapdoor over the saw: drop him onto the blade first, then bury the blade
 # and his body under the rubble (rubble first and he lands on it unhurt). Pour the water into the
@@ -55,12 +28,4 @@ objs = sides() + floors((-2.9, -1.5, -3.4), (-1.6, -0.3, -4.2), (-0.4, 0.15, -3.
     enemy("MONSTER", 1.05, -3.4, -1),
     hostage(2.6, -3.4)]
 
-def rnd(o):
-    return {k: (round(v, 3) if isinstance(v, float) else v) for k, v in o.items()}
-def fmt(o):
-    return "    " + json.dumps(rnd(o), separators=(", ", ": ")).replace("{", "{ ").replace("}", " }")
-text = '{\n  "format": 1,\n  "name": %s,\n  "questType": "%s",\n  "camera": %s,\n  "objects": [\n%s\n  ]\n}\n' % (
-    json.dumps("Beast on the Blade"), "SAVE_HOSTAGE", json.dumps(CAM, separators=(", ", ": ")).replace('{', '{ ').replace('}', ' }'),
-    ",\n".join(fmt(o) for o in objs))
-open(f"{OUT}/046.json", "w").write(text)
-canonical([f"{OUT}/046.json"])
+write({"046": ("Beast on the Blade", "SAVE_HOSTAGE", objs)}, OUT)
